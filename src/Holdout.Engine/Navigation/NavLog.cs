@@ -1,8 +1,10 @@
+using Holdout.Engine.Diagnostics;
+
 namespace Holdout.Engine.Navigation;
 
-/// <summary>The one place navigation writes its diagnostics, so the sink can change without touching callers.</summary>
+/// <summary>The one place navigation writes its diagnostics: the debug log of the host on this thread.</summary>
 internal static class NavLog
 {
-    public static void Error(string text) => System.Diagnostics.Debug.WriteLine(text);
-    public static void Debug(string text) => System.Diagnostics.Debug.WriteLine(text);
+    public static void Error(string text) => Log.Error(text);
+    public static void Debug(string text) => Log.Debug(text);
 }

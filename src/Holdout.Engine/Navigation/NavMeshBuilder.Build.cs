@@ -142,16 +142,17 @@ public sealed partial class NavMeshBuilder
         for (int island = 0; island < mesh.islandCount; island++)
         {
             if (island == main) continue;
-            var line = new StringBuilder("NavMesh: polygons ");
-            bool first = true;
+            var members = new StringBuilder();
+            int size = 0;
             for (int i = 0; i < count; i++)
             {
                 if (!mesh.polygons[i].valid || mesh.islands[i] != island) continue;
-                if (!first) line.Append(", ");
-                line.Append(i.ToString(CultureInfo.InvariantCulture));
-                first = false;
+                if (size++ > 0) members.Append(", ");
+                members.Append(i.ToString(CultureInfo.InvariantCulture));
             }
-            line.Append(" are unreachable from the main area (").Append(mainSize.ToString(CultureInfo.InvariantCulture))
+            var line = new StringBuilder("NavMesh: ");
+            line.Append(size == 1 ? "polygon " : "polygons ").Append(members).Append(size == 1 ? " is" : " are")
+                .Append(" unreachable from the main area (").Append(mainSize.ToString(CultureInfo.InvariantCulture))
                 .Append(" polygons from polygon ").Append(mainFirst.ToString(CultureInfo.InvariantCulture))
                 .Append("): no edge joins them; only an off-mesh link can lead there");
             NavLog.Debug(line.ToString());

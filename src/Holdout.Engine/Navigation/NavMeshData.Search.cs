@@ -34,6 +34,11 @@ public sealed partial class NavMeshData
             _closedStamp = new int[n];
             _query = 0;
         }
+        if (_linkHead.Length != n)
+        {
+            _linkHead = new int[n];
+            Array.Fill(_linkHead, -1);
+        }
         // Each polygon enters the heap once per improvement, at most once per way in, plus the start.
         int heap = portals.Length + _linkEdgeCount + 2;
         if (_heapNode.Length < heap)

@@ -27,6 +27,8 @@ public sealed partial class NavMeshData
     public float pathEndHorizontalDistance = 2f;
     /// <summary>How far (metres, up or down) a path's start or end may lie from the mesh.</summary>
     public float pathEndVerticalDistance = 1f;
+    /// <summary>How far (metres, on the ground and in height) an agent that is enabled or moved may be snapped onto the mesh.</summary>
+    public float agentPlacementDistance = 2f;
 
     internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavPortal[] portals, NavPolygonGrid grid)
     {
