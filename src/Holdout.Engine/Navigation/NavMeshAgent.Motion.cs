@@ -56,9 +56,11 @@ public sealed partial class NavMeshAgent
             bool exact = _next == count - 1 || _path.LinkAfter(_next) != null;
             float toTarget = NavGeometry.DistanceXZ(position, target);
 
-            if (_next == count - 1 && toTarget < 1e-3f && _stoppingDistance <= 0f)
+            // At the end already, or neighbours crowd the end and it lies within the agent's own body:
+            // pressing on would only push them about.
+            if (_next == count - 1 && _stoppingDistance <= 0f &&
+                (toTarget < 1e-3f || (toTarget <= _radius && separation.sqrMagnitude > 0f)))
             {
-                // Already at the end (a path that ends where it starts).
                 ClearPath();
                 _velocity = Vector3.zero;
                 _reportedVelocity = Vector3.zero;
@@ -96,7 +98,8 @@ public sealed partial class NavMeshAgent
         if (landing)
         {
             Vector3 target = _path.Corner(_next);
-            if (NavGeometry.DistanceXZ(simulatedPosition, target) < 1e-2f)
+            // Neighbours' pushes may keep it off the exact spot; it still counts as there.
+            if (NavGeometry.DistanceXZ(simulatedPosition, target) < 1e-2f + separation.magnitude)
             {
                 if (_path.LinkAfter(_next) != null) EnterLink(_next);
                 else if (_stoppingDistance <= 0f) { ClearPath(); _velocity = Vector3.zero; }
