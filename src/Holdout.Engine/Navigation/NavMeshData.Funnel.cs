@@ -96,7 +96,21 @@ public sealed partial class NavMeshData
 
     private static void AddCorner(NavMeshPath path, Vector3 corner)
     {
-        if (path.cornerCount > 0 && (path.Corner(path.cornerCount - 1) - corner).sqrMagnitude < 1e-8f) return;
+        int last = path.cornerCount - 1;
+        if (last >= 0 && (path.Corner(last) - corner).sqrMagnitude < 1e-8f) return;
+        // Portal ends lined up along a door's side make the funnel emit corners where the way runs straight
+        // on; drop such a corner unless a link starts or ends there.
+        if (last >= 1 && path.LinkAfter(last - 1) == null && path.LinkAfter(last) == null)
+        {
+            Vector3 a = path.Corner(last - 1), b = path.Corner(last);
+            float ax = b.x - a.x, az = b.z - a.z, bx = corner.x - b.x, bz = corner.z - b.z;
+            float cross = ax * bz - az * bx, dot = ax * bx + az * bz;
+            if (dot > 0f && MathF.Abs(cross) <= 1e-5f * MathF.Sqrt((ax * ax + az * az) * (bx * bx + bz * bz)))
+            {
+                path.ReplaceLast(corner);
+                return;
+            }
+        }
         path.Add(corner);
     }
 }

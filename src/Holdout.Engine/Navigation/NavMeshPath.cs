@@ -50,6 +50,8 @@ public sealed class NavMeshPath
         _count++;
     }
 
+    internal void ReplaceLast(Vector3 corner) => _corners[_count - 1] = corner;
+
     /// <summary>Marks the segment that starts at the last corner added as crossing <paramref name="link"/>.</summary>
     internal void MarkLastAsLink(OffMeshConnection link) => _links[_count - 1] = link;
 

@@ -162,6 +162,51 @@ public class NavMeshPathTests
         Assert.Equal(NavMeshPathStatus.Complete, path.status);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CalculatePath_RandomPairsInMaze_EverySegmentStaysOnTheMesh(int seed)
+    {
+        using var world = new NavWorld();
+        List<Vector3> centres = null!;
+        NavMeshData mesh = world.Load(b => centres = NavWorld.Maze(b, 6, seed));
+        Assert.Empty(world.Log);
+        var random = new Random(seed);
+        var path = new NavMeshPath();
+        for (int k = 0; k < 40; k++)
+        {
+            Vector3 from = centres[random.Next(centres.Count)] + new Vector3((float)random.NextDouble() * 3f - 1.5f, 0f, (float)random.NextDouble() * 3f - 1.5f);
+            Vector3 to = centres[random.Next(centres.Count)] + new Vector3((float)random.NextDouble() * 3f - 1.5f, 0f, (float)random.NextDouble() * 3f - 1.5f);
+            Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+            Assert.Equal(NavMeshPathStatus.Complete, path.status);
+            ReadOnlySpan<Vector3> c = path.corners;
+            Assert.True(Near(c[0], from) && Near(c[^1], to));
+            for (int i = 1; i < c.Length; i++)
+            {
+                int samples = (int)(NavWorld.Flat(c[i - 1], c[i]) / 0.05f) + 1;
+                for (int s = 0; s <= samples; s++)
+                {
+                    Vector3 p = Vector3.Lerp(c[i - 1], c[i], s / (float)samples);
+                    Assert.True(mesh.SamplePosition(p, out NavMeshHit hit, 0.5f, NavMesh.AllAreas) && hit.distance < 2e-3f,
+                        $"pair {k}: segment {i} leaves the mesh at {p}");
+                }
+            }
+            // The string is pulled tight: cutting out any corner would leave the mesh.
+            for (int i = 1; i + 1 < c.Length; i++)
+            {
+                bool leaves = false;
+                int samples = (int)(NavWorld.Flat(c[i - 1], c[i + 1]) / 0.01f) + 1;
+                for (int s = 0; s <= samples && !leaves; s++)
+                {
+                    Vector3 p = Vector3.Lerp(c[i - 1], c[i + 1], s / (float)samples);
+                    leaves = !mesh.SamplePosition(p, out NavMeshHit hit, 0.5f, NavMesh.AllAreas) || hit.distance > 1e-4f;
+                }
+                Assert.True(leaves, $"pair {k}: corner {i} at {c[i]} is not needed");
+            }
+        }
+    }
+
     [Fact]
     public void CalculatePath_ReusedPath_AllocatesNothing()
     {

@@ -90,6 +90,49 @@ internal sealed class NavWorld : IDisposable
         b.AddRectangle(20f, 0f, 25f, 5f, 0f);     // 3 island
     }
 
+    /// <summary>
+    /// A grid of 4 m rooms behind 0.5 m walls, joined by 1.2 m doors at random places along a random spanning
+    /// tree, so every room is reachable and the way between two rooms winds through doors and T-junctions.
+    /// </summary>
+    public static List<Vector3> Maze(NavMeshBuilder b, int rooms, int seed)
+    {
+        const float room = 4f, pitch = 4.5f;
+        var random = new Random(seed);
+        var centres = new List<Vector3>();
+        for (int j = 0; j < rooms; j++)
+            for (int i = 0; i < rooms; i++)
+            {
+                b.AddRectangle(i * pitch, j * pitch, i * pitch + room, j * pitch + room, 0f);
+                centres.Add(new Vector3(i * pitch + room / 2f, 0f, j * pitch + room / 2f));
+            }
+        var seen = new bool[rooms * rooms];
+        var stack = new Stack<int>();
+        stack.Push(0);
+        seen[0] = true;
+        var options = new List<int>(4);
+        while (stack.Count > 0)
+        {
+            int c = stack.Peek();
+            int ci = c % rooms, cj = c / rooms;
+            options.Clear();
+            if (ci > 0 && !seen[c - 1]) options.Add(c - 1);
+            if (ci < rooms - 1 && !seen[c + 1]) options.Add(c + 1);
+            if (cj > 0 && !seen[c - rooms]) options.Add(c - rooms);
+            if (cj < rooms - 1 && !seen[c + rooms]) options.Add(c + rooms);
+            if (options.Count == 0) { stack.Pop(); continue; }
+            int next = options[random.Next(options.Count)];
+            int lo = Math.Min(c, next), li = lo % rooms, lj = lo / rooms;
+            float offset = 0.3f + (float)random.NextDouble() * (room - 1.8f);
+            if (Math.Abs(next - c) == 1)
+                b.AddRectangle(li * pitch + room, lj * pitch + offset, (li + 1) * pitch, lj * pitch + offset + 1.2f, 0f);
+            else
+                b.AddRectangle(li * pitch + offset, lj * pitch + room, li * pitch + offset + 1.2f, (lj + 1) * pitch, 0f);
+            seen[next] = true;
+            stack.Push(next);
+        }
+        return centres;
+    }
+
     public static float Length(ReadOnlySpan<Vector3> corners)
     {
         float sum = 0f;
