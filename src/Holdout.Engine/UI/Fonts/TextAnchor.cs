@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>Where a text block sits in its box: vertical position first, then horizontal.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>
 /// Doubles a two-tone bitmap with the Scale2x (EPX) rule: a corner copies a neighbour only where two neighbours

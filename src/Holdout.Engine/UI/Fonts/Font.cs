@@ -1,6 +1,6 @@
 using System.Threading;
 
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>
 /// A face the UI lays text out with: glyph metrics by character plus the atlas they are cut from. The engine only

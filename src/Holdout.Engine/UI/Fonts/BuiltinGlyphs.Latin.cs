@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 internal static partial class BuiltinGlyphs
 {

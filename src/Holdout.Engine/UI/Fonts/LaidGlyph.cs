@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>One drawn character: its box relative to the top-left of the layout box (y grows downwards) and the
 /// atlas pixels it shows.</summary>

@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>
 /// The face drawn in code: printable ASCII, the Russian alphabet with Ё and ё, and the typographic marks the texts

@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>
 /// One character of a <see cref="Font"/>. Metrics are in font units (one unit is one pixel when the text is drawn at

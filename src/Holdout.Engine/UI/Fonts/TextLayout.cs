@@ -1,6 +1,6 @@
 using Holdout.Engine.Mathematics;
 
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>
 /// Measures and places text: characters are taken literally (no markup), '\n' breaks a line, and with wrapping on

@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>The drawings of the built-in face, parsed from the tables in the partial files.</summary>
 internal static partial class BuiltinGlyphs

@@ -1,4 +1,4 @@
-namespace Holdout.Engine.UI.Text;
+namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>Caller-owned result of <see cref="TextLayout.Layout"/>; reused between layouts so nothing is allocated
 /// once its lists have grown.</summary>

@@ -1,6 +1,6 @@
-using Holdout.Engine.UI.Text;
+using Holdout.Engine.UI.Fonts;
 
-namespace Holdout.Engine.Tests.UI.Text;
+namespace Holdout.Engine.Tests.UI.Fonts;
 
 public class BuiltinFontTests
 {
