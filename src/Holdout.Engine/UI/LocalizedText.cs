@@ -14,7 +14,19 @@ public sealed class LocalizedText : Text
     private readonly Action<Language> onLanguageChanged;
     private LocalizationState? subscribed;
 
-    public string key = "";
+    private string textKey = "";
+
+    /// <summary>The string-table key; setting it on a live label reads the text at once.</summary>
+    public string key
+    {
+        get => textKey;
+        set
+        {
+            textKey = value ?? "";
+            if (isActiveAndEnabled) Refresh();
+        }
+    }
+
     public LocalizedAsset<Font?>? fonts;
 
     public LocalizedText() => onLanguageChanged = _ => Refresh();
@@ -42,7 +54,7 @@ public sealed class LocalizedText : Text
     {
         var state = host.Localization;
         if (fonts != null) font = fonts.Get(state.CurrentLanguage);
-        if (key.Length == 0) return;
-        text = state.Get(key);
+        if (textKey.Length == 0) return;
+        text = state.Get(textKey);
     }
 }

@@ -143,6 +143,7 @@ public sealed partial class UiSystem
     {
         hit = default;
         hit.item = -1;
+        SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];

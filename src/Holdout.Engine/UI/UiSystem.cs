@@ -39,10 +39,23 @@ public sealed partial class UiSystem : EngineSystem
     {
         if (canvases.Contains(canvas)) return;
         canvas.registrationIndex = registrations++;
-        int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].sortingOrder > canvas.sortingOrder) at--;
-        canvases.Insert(at, canvas);
+        canvases.Add(canvas);
     }
+
+    // Sorting orders may change after a canvas is switched on; an insertion sort of a nearly sorted handful is cheap.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, canvases[j])) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.registrationIndex < b.registrationIndex);
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
@@ -66,6 +79,7 @@ public sealed partial class UiSystem : EngineSystem
         drawList.Clear();
         drawList.screenWidth = screenWidth;
         drawList.screenHeight = screenHeight;
+        SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
