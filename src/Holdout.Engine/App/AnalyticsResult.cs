@@ -1,0 +1,3 @@
+namespace Holdout.Engine.App;
+
+public enum AnalyticsResult { Ok, NotInitialized, InvalidData }

@@ -1,0 +1,52 @@
+namespace Holdout.Engine.Input;
+
+/// <summary>
+/// One named action control as sampled this frame. It reports only while one of its on-screen controls is active,
+/// and only presses that began while it was active: a panel opened by a press does not see that press, not even its release.
+/// </summary>
+public sealed class ControlAction
+{
+    internal readonly List<ActionControl> controls = new(1);
+    internal bool heldBySource;
+    internal bool tapPending;
+    internal int pointerHolds;
+    private bool previousHeld;
+    private bool armed;
+
+    public string Name { get; }
+
+    /// <summary>Pressed this frame.</summary>
+    public bool Down { get; private set; }
+    /// <summary>Held this frame.</summary>
+    public bool Press { get; private set; }
+    /// <summary>Released this frame.</summary>
+    public bool Up { get; private set; }
+    /// <summary>A whole press and release on the control ended this frame.</summary>
+    public bool Click { get; private set; }
+    /// <summary>One of its controls was active when the frame was sampled.</summary>
+    public bool IsActive { get; private set; }
+
+    internal ControlAction(string name) => Name = name;
+
+    internal void Sample()
+    {
+        bool active = false;
+        for (int i = 0; i < controls.Count; i++)
+            if (controls[i].IsShowing) { active = true; break; }
+        bool held = heldBySource || tapPending || pointerHolds > 0;
+        tapPending = false;
+
+        bool pressedNow = held && !previousHeld;
+        bool releasedNow = !held && previousHeld;
+        if (pressedNow) armed = active;
+        if (!active) armed = false;
+
+        Down = pressedNow && armed;
+        Press = held && armed;
+        Up = releasedNow && armed;
+        Click = Up;
+        if (!held) armed = false;
+        previousHeld = held;
+        IsActive = active;
+    }
+}
