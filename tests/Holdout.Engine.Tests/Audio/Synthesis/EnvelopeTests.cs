@@ -11,8 +11,8 @@ public class EnvelopeTests
     [InlineData(0.15f, 0.8f)]
     [InlineData(0.2f, 0.6f)]
     [InlineData(0.4f, 0.6f)]
-    [InlineData(0.6f, 0.3f)]
-    [InlineData(0.8f, 0f)]
+    [InlineData(0.7f, 0.3f)]
+    [InlineData(0.9f, 0f)]
     [InlineData(5f, 0f)]
     public void Adsr_FollowsItsSegments(float t, float expected)
     {

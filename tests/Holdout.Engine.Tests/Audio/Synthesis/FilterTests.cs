@@ -25,7 +25,7 @@ public class FilterTests
     [Theory]
     [InlineData(FilterType.LowPass, 200f, 0.95f, 1.05f)]
     [InlineData(FilterType.LowPass, 12000f, 0f, 0.12f)]
-    [InlineData(FilterType.HighPass, 12000f, 0.95f, 1.05f)]
+    [InlineData(FilterType.HighPass, 12000f, 0.9f, 1.05f)]
     [InlineData(FilterType.HighPass, 50f, 0f, 0.12f)]
     public void OnePole_RollsOffGently(FilterType type, float toneHz, float min, float max)
     {

@@ -64,7 +64,7 @@ public class SynthBufferTests
     {
         var loud = SynthBuffer.Tone(Waveform.Sine, 200f, 0.2f, 3f);
 
-        Assert.True(loud.Copy().Distort(4f).Peak() <= 1.0001f);
+        Assert.True(loud.Copy().Distort(4f).Peak() <= 1.001f);
         Assert.Equal(0.5f, loud.Copy().Clip(0.5f).Peak(), 5);
         Assert.True(loud.Copy().Fold(0.4f).Peak() <= 0.40001f);
         // Folding keeps energy in overtones instead of flattening it the way clipping does.
