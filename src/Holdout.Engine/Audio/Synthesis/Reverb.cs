@@ -36,33 +36,45 @@ public sealed class Reverb
     /// <summary>Replaces each sample by dry·x + wet·reverb(x).</summary>
     public void Process(Span<float> samples, float wet, float dry = 1f)
     {
+        // One delay line at a time over the whole buffer keeps each loop tight and its state in registers;
+        // the result is the same as running all lines sample by sample.
+        var sum = new float[samples.Length];
+        for (int c = 0; c < combs.Length; c++) RunComb(c, samples, sum);
+        for (int a = 0; a < allPasses.Length; a++) RunAllPass(a, sum);
         // The combs sum to a much louder signal than their input; this keeps wet 1 near the dry level.
         float wetScale = wet * 0.12f;
-        float damp = damping, keep = 1f - damping, fb = feedback;
-        for (int n = 0; n < samples.Length; n++)
+        for (int n = 0; n < samples.Length; n++) samples[n] = dry * samples[n] + wetScale * sum[n];
+    }
+
+    private void RunComb(int c, ReadOnlySpan<float> input, Span<float> sum)
+    {
+        float[] line = combs[c];
+        int i = combIndex[c];
+        float low = combLow[c], damp = damping, keep = 1f - damping, fb = feedback;
+        for (int n = 0; n < input.Length; n++)
         {
-            float x = samples[n];
-            float sum = 0f;
-            for (int c = 0; c < combs.Length; c++)
-            {
-                float[] line = combs[c];
-                int i = combIndex[c];
-                float y = line[i];
-                combLow[c] = y * keep + combLow[c] * damp;
-                line[i] = x + combLow[c] * fb;
-                combIndex[c] = ++i == line.Length ? 0 : i;
-                sum += y;
-            }
-            for (int a = 0; a < allPasses.Length; a++)
-            {
-                float[] line = allPasses[a];
-                int i = allPassIndex[a];
-                float buffered = line[i];
-                line[i] = sum + buffered * 0.5f;
-                sum = buffered - sum;
-                allPassIndex[a] = ++i == line.Length ? 0 : i;
-            }
-            samples[n] = dry * x + wetScale * sum;
+            float y = line[i];
+            low = y * keep + low * damp;
+            line[i] = input[n] + low * fb;
+            if (++i == line.Length) i = 0;
+            sum[n] += y;
         }
+        combIndex[c] = i;
+        combLow[c] = low;
+    }
+
+    private void RunAllPass(int a, Span<float> signal)
+    {
+        float[] line = allPasses[a];
+        int i = allPassIndex[a];
+        for (int n = 0; n < signal.Length; n++)
+        {
+            float x = signal[n];
+            float buffered = line[i];
+            line[i] = x + buffered * 0.5f;
+            signal[n] = buffered - x;
+            if (++i == line.Length) i = 0;
+        }
+        allPassIndex[a] = i;
     }
 }

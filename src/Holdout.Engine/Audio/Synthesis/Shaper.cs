@@ -4,14 +4,24 @@ namespace Holdout.Engine.Audio.Synthesis;
 public static class Shaper
 {
     /// <summary>
-    /// Soft saturation: <c>tanh(drive·x)</c> scaled so a full-scale input still peaks at full scale. Drive 1 is
-    /// gentle; 5 and above is heavy distortion.
+    /// Soft saturation: a tanh curve of <c>drive·x</c> scaled so a full-scale input still peaks at full scale.
+    /// Drive 1 is gentle; 5 and above is heavy distortion.
     /// </summary>
     public static void SoftClip(Span<float> samples, float drive)
     {
         if (drive <= 0f) return;
-        float norm = 1f / MathF.Tanh(drive);
-        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(drive * samples[i]) * norm;
+        float norm = 1f / SoftTanh(drive);
+        for (int i = 0; i < samples.Length; i++) samples[i] = SoftTanh(drive * samples[i]) * norm;
+    }
+
+    // A rational fit of tanh (within 2.5 % and exactly ±1 from |x| = 3), several times cheaper than the real one;
+    // the ear cannot tell them apart in a distortion.
+    private static float SoftTanh(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
     }
 
     /// <summary>Cuts everything beyond ±<paramref name="threshold"/>: a harsh, buzzy edge.</summary>
