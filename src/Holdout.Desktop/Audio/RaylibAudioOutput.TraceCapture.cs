@@ -1,5 +1,4 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Holdout.Desktop.Platform;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Audio;
@@ -7,53 +6,32 @@ namespace Holdout.Desktop.Audio;
 public sealed unsafe partial class RaylibAudioOutput
 {
     /// <summary>
-    /// raylib's trace-log callback: forwards lines to a sink on the game thread, and while the device opens
-    /// picks out the line that names the audio backend ("    > Backend:       miniaudio | ALSA").
+    /// While the device opens, picks out of raylib's log the line that names the audio backend
+    /// ("    > Backend:       miniaudio | ALSA"). The program's one raylib log callback delivers the lines.
     /// </summary>
     private static class TraceCapture
     {
-        private static Action<string>? sink;
-        private static int gameThread;
         private static bool capturing;
         private static string? backend;
-
-        public static void Install(Action<string> lineSink)
-        {
-            sink = lineSink;
-            gameThread = Environment.CurrentManagedThreadId;
-            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-            Raylib.SetTraceLogCallback(&OnLine);
-        }
 
         public static void BeginCapture()
         {
             backend = null;
             capturing = true;
+            RaylibLog.Install();
+            RaylibLog.LineLogged += OnLine;
         }
 
         public static string? EndCapture()
         {
             capturing = false;
+            RaylibLog.LineLogged -= OnLine;
             return backend;
         }
 
-        // The host's log is not ours to reach from other threads, and may be gone after shutdown.
-        public static void Detach() => sink = null;
-
-        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-        private static void OnLine(int level, sbyte* format, sbyte* args)
+        private static void OnLine(TraceLogLevel level, string line)
         {
-            if (Environment.CurrentManagedThreadId != gameThread) return;
-            try
-            {
-                string line = Logging.GetLogMessage((IntPtr)format, (IntPtr)args) ?? "";
-                if (capturing) backend ??= ParseBackendLine(line);
-                sink?.Invoke(line);
-            }
-            catch (Exception)
-            {
-                // An exception must never cross back into native code; a lost log line is the lesser harm.
-            }
+            if (capturing) backend ??= ParseBackendLine(line);
         }
     }
 

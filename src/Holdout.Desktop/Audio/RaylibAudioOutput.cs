@@ -65,9 +65,9 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
     /// <summary>
     /// Opens the sound device and starts streaming <paramref name="system"/>'s mix, or, when <paramref name="mute"/>
     /// is set or there is no real device, returns a silent output after one log line. Never throws for a missing
-    /// device. <paramref name="raylibLog"/> receives raylib's log lines on the game thread (the host's debug log when null).
+    /// device.
     /// </summary>
-    public static RaylibAudioOutput TryStart(AudioSystem system, bool mute, Action<string>? raylibLog = null)
+    public static RaylibAudioOutput TryStart(AudioSystem system, bool mute)
     {
         var log = system.Host.Log;
         if (mute)
@@ -81,7 +81,6 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
             return new RaylibAudioOutput(system, null, "already in use");
         }
 
-        TraceCapture.Install(raylibLog ?? (line => log.Debug("raylib: " + line)));
         string? backend;
         bool ready;
         TraceCapture.BeginCapture();
@@ -183,7 +182,6 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
 
     public void Dispose()
     {
-        TraceCapture.Detach();
         if (!deviceOpen) return;
         deviceOpen = false;
         Raylib.StopAudioStream(stream);

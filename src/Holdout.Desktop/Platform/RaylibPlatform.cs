@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Holdout.Desktop.Audio;
 using Holdout.Desktop.Input;
 using Holdout.Desktop.UI;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.UI;
 using Raylib_cs;
@@ -19,6 +21,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly Host host;
     private readonly UiSystem ui;
     private readonly UiPainter painter;
+    private readonly RaylibAudioOutput audio;
     private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
@@ -31,7 +34,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
-    public RaylibPlatform(Host host, bool windowed)
+    public RaylibPlatform(Host host, bool windowed, bool mute)
     {
         this.host = host;
         this.windowed = windowed;
@@ -47,6 +50,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         painter = new UiPainter();
         painter.Attach(ui);
         host.DrawPhase = Draw;
+        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute);
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
@@ -120,12 +124,13 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         return Path.Combine(dir, name);
     }
 
-    public void EndFrame(Host h) { }
+    public void EndFrame(Host h) => audio.Pump();
 
     public void Dispose()
     {
         RaylibLog.LineLogged -= ForwardLog;
         host.DrawPhase = null;
+        audio.Dispose();
         painter.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
