@@ -76,7 +76,8 @@ public sealed class CharacterController : Collider
         float dt = Timing.Time.deltaTime;
         var t = transform;
         var start = t.position;
-        var c = w.Depenetrate(this, start + centerValue, radiusValue, HalfLength, out _);
+        // Out of anything that came within the skin (a teleport, a body that moved into us), so sweeps start clear.
+        var c = w.Depenetrate(this, start + centerValue, radiusValue + Skin, HalfLength, out _);
 
         bool wasGrounded = isGrounded;
         var horizontal = new Vector3(motion.x, 0f, motion.z);
@@ -105,6 +106,7 @@ public sealed class CharacterController : Collider
         float skin = Skin;
         float r = radiusValue, half = HalfLength;
 
+        float feetBefore = c.y - half - r;
         float lifted = 0f;
         if (lift > 0f)
         {
@@ -126,6 +128,13 @@ public sealed class CharacterController : Collider
             return c;
         }
         float travel = MathF.Max(0f, hit.distance - skin);
+        // A lifted move may only come down on something no higher than a step above where the feet were.
+        if (lifted > 0f && hit.point.y - feetBefore > stepOffset + skin)
+        {
+            steepLanding = true;
+            c.y -= MathF.Min(travel, down);
+            return c;
+        }
         bool walkable = Walkable(w, hit, c);
         if (travel > down && !walkable)
         {
@@ -167,8 +176,9 @@ public sealed class CharacterController : Collider
             if (hit.distance <= 0f)
             {
                 // Already touching inside the skin: step out and try again.
-                c = w.Depenetrate(this, c, r, half, out bool moved);
-                if (moved) continue;
+                c = w.Depenetrate(this, c, r + skin, half, out bool moved);
+                if (moved && i < 3) continue;
+                break;
             }
             float travel = Math.Clamp(hit.distance - skin, 0f, length);
             c += dir * travel;
