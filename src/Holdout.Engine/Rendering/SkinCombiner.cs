@@ -50,8 +50,8 @@ public sealed class SkinCombiner : Component
     }
 
     /// <summary>
-    /// Queues every mesh and skinned renderer under <paramref name="root"/> (active or not) for the next
-    /// <see cref="Apply"/>. With <paramref name="hideRenderers"/> their own drawing is switched off
+    /// Queues every mesh and skinned renderer under <paramref name="root"/> (active or not; below an object
+    /// holding another combination, only that combination's result) for the next <see cref="Apply"/>. With <paramref name="hideRenderers"/> their own drawing is switched off
     /// (enabled = false) so they show only through the combination.
     /// </summary>
     public void Add(GameObject root, bool hideRenderers)
@@ -87,12 +87,20 @@ public sealed class SkinCombiner : Component
         for (int i = 0; i < roots.Count; i++) Add(roots[i], hideRenderers);
     }
 
+    /// <summary>
+    /// The renderers under <paramref name="t"/>. An object that holds a combination owns the drawing of what
+    /// lies below it: its result is taken and its children are not, or a figure's parts would be drawn both
+    /// through its own combination and again on their own (also once it gets its look later).
+    /// </summary>
     private static void Collect(Transform t, List<Renderer> into)
     {
         var go = t.gameObject;
+        var combiner = go.GetComponent<SkinCombiner>();
+        _ = combiner?.resultRenderer;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer or SkinnedMeshRenderer) into.Add((Renderer)comps[i]);
+        if (combiner != null) return;
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }
 
