@@ -6,9 +6,11 @@ namespace Holdout.Content.Scenes;
 public static class ContentScenes
 {
     public const string MainMenu = "MainMenuBuild";
+    public const string Map1 = "Map1Build";
 
     public static void RegisterAll(SceneDirector scenes)
     {
         scenes.Register(MainMenuBuild.Definition);
+        scenes.Register(Map1Build.Definition);
     }
 }

@@ -1,0 +1,52 @@
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Content.Map;
+
+/// <summary>
+/// The few meshes the whole map is drawn from, built once per process and shared by every object and every load:
+/// walls, floors, planks and crates are the unit cube scaled by their transforms, so they batch into one draw per
+/// material. Meshes are read-only after building, so hosts running side by side may share them.
+/// </summary>
+public static class MapMeshes
+{
+    public static readonly Mesh Cube = MeshBuilder.Cube(1f);
+    public static readonly Mesh Cylinder = MeshBuilder.Cylinder(0.5f, 1f, 18, "UnitCylinder");
+    public static readonly Mesh Sphere = MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere");
+    public static readonly Mesh Capsule = MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule");
+
+    /// <summary>The triangle that closes a gable roof: base z −0.5..0.5 on y 0, apex at y 1, x −0.5..0.5 thick.</summary>
+    public static readonly Mesh Gable = BuildGable();
+
+    private static Mesh BuildGable()
+    {
+        var a = new Vector3(0f, 0f, -0.5f);
+        var b = new Vector3(0f, 0f, 0.5f);
+        var c = new Vector3(0f, 1f, 0f);
+        var half = new Vector3(0.5f, 0f, 0f);
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var idx = new List<int>();
+        Tri(a + half, c + half, b + half, Vector3.right);
+        Tri(a - half, b - half, c - half, Vector3.left);
+        Quad(a - half, c - half, c + half, a + half, new Vector3(0f, 0.447f, -0.894f));
+        Quad(c - half, b - half, b + half, c + half, new Vector3(0f, 0.447f, 0.894f));
+        var mesh = new Mesh("Gable");
+        mesh.SetData(v.ToArray(), n.ToArray(), null, null, idx.ToArray());
+        return mesh;
+
+        void Tri(Vector3 p, Vector3 q, Vector3 r, Vector3 normal)
+        {
+            int s = v.Count;
+            v.Add(p); v.Add(q); v.Add(r);
+            n.Add(normal); n.Add(normal); n.Add(normal);
+            idx.Add(s); idx.Add(s + 1); idx.Add(s + 2);
+        }
+
+        void Quad(Vector3 p, Vector3 q, Vector3 r, Vector3 t, Vector3 normal)
+        {
+            Tri(p, q, r, normal);
+            Tri(p, r, t, normal);
+        }
+    }
+}

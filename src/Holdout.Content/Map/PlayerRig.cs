@@ -1,0 +1,41 @@
+using Holdout.Engine.Audio;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Physics;
+using Holdout.Game.Player;
+
+namespace Holdout.Content.Map;
+
+/// <summary>
+/// The player's body: its origin 1 m above the feet at the centre of a 2 m capsule, the first-person controller
+/// on it, and the main camera (with the listener) on a pivot at eye height.
+/// </summary>
+public static class PlayerRig
+{
+    /// <summary>Where the player's feet stand at the start, in the middle of the house facing the front windows.</summary>
+    public static readonly Vector3 StartFeet = new(0f, 0f, 0.5f);
+    public const float StartYaw = 180f;
+    public const float EyeHeight = 0.65f;
+    public const float FieldOfView = 70f;
+
+    public static GameObject Build()
+    {
+        var player = Block.Empty(null, "Player", StartFeet + new Vector3(0f, 1f, 0f), StartYaw);
+        player.tag = MapTags.Player;
+        player.layer = Layers.Player;
+        var body = player.AddComponent<CharacterController>();
+        body.radius = 0.4f;
+        body.height = 2f;
+
+        var pivot = Block.Empty(player.transform, "CameraPivot", new Vector3(0f, EyeHeight, 0f));
+        var cam = Block.Empty(pivot.transform, "MainCamera", Vector3.zero);
+        cam.tag = MapTags.MainCamera;
+        NightLighting.SetUpCamera(cam, FieldOfView);
+        cam.AddComponent<AudioListener>();
+
+        var controller = player.AddComponent<FirstPersonController>();
+        controller.cameraPivot = pivot.transform;
+        controller.settings.eyeHeight = EyeHeight;
+        return player;
+    }
+}

@@ -1,0 +1,42 @@
+using Holdout.Content.Map;
+using Holdout.Content.Texts;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Content.Scenes;
+
+/// <summary>
+/// The map: a house at night in a fenced yard, with a garage and a walled back yard behind closed ways. Built in
+/// a few steps so the loading bar moves; every mesh and material comes from the shared map palette.
+/// </summary>
+public static class Map1Build
+{
+    public static readonly SceneDefinition Definition = new(ContentScenes.Map1, Build);
+
+    private static IEnumerable<float> Build(Scene scene)
+    {
+        ContentTexts.EnsureRegistered(scene.Host.Localization);
+        var world = Block.Empty(null, "World", Holdout.Engine.Mathematics.Vector3.zero).transform;
+        NightLighting.Apply(world);
+        yield return 0.1f;
+
+        YardArea.Build(world);
+        yield return 0.3f;
+
+        HouseArea.Build(world);
+        yield return 0.5f;
+
+        GarageArea.Build(world);
+        BackyardArea.Build(world);
+        var ways = Block.Empty(world, "Ways", Holdout.Engine.Mathematics.Vector3.zero).transform;
+        foreach (var way in WayPlan.All) WayBuilder.Build(ways, way);
+        PropBuilder.BuildAll(world);
+        yield return 0.7f;
+
+        NavMesh.Load(MapNavigation.BuildMesh());
+        yield return 0.85f;
+
+        PlayerRig.Build();
+        yield return 1f;
+    }
+}
