@@ -1,0 +1,66 @@
+using Holdout.Content.Texts;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Scenes;
+using Holdout.Engine.UI;
+using Holdout.Engine.UI.Fonts;
+
+namespace Holdout.Content.Menu;
+
+/// <summary>
+/// The main menu's panels: the title and lifetime totals with play, settings and quit; the map choice; the
+/// first-start welcome; the exit confirmation; the loading panel. Buttons only switch panels and load the map for
+/// now: the menu's own logic, the stored totals and the settings screen join when the front end lands.
+/// </summary>
+public static class MainMenuPanels
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0.18f, 0.5f);
+
+    public static GameObject Build()
+    {
+        var canvasObject = new GameObject("MainMenu");
+        canvasObject.AddComponent<Canvas>().rectTransform.Stretch();
+        var root = canvasObject.transform;
+
+        var main = MenuWidgets.Panel(root, "MainMenus", true);
+        MenuWidgets.Label(main.transform, "Title", MenuWording.Title, new Vector2(0.5f, 0.80f), new Vector2(1000f, 140f), Vector2.zero, 104f, color: MenuWidgets.Blood).outlineWidth = 3f;
+        var totals = MenuWidgets.Panel(main.transform, "Totals", true);
+        MenuWidgets.Label(totals.transform, "KillsLabel", MenuWording.ZombiesKilled, new Vector2(0.5f, 0.63f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
+        MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
+        MenuWidgets.Label(totals.transform, "WavesLabel", MenuWording.WavesSurvived, new Vector2(0.5f, 0.57f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
+        MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
+        var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
+        var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
+        var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));
+        MenuWidgets.Value(main.transform, "VersionText", Holdout.Engine.App.Application.version, new Vector2(1f, 0f), new Vector2(300f, 30f), new Vector2(-16f, 12f), 18f, TextAnchor.LowerRight);
+
+        var maps = MenuWidgets.Panel(root, "SinglePlayerMenu", false, MenuWidgets.PanelShade);
+        MenuWidgets.Label(maps.transform, "Heading", MenuWording.ChooseMap, new Vector2(0.5f, 0.75f), new Vector2(800f, 80f), Vector2.zero, 56f);
+        var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
+        var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -120f));
+
+        var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
+        MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);
+        var yes = MenuWidgets.Button(sure.transform, "YesBtn", MenuWording.Yes, Centre, new Vector2(-180f, -40f), new Vector2(240f, 64f));
+        var no = MenuWidgets.Button(sure.transform, "NoBtn", MenuWording.No, Centre, new Vector2(180f, -40f), new Vector2(240f, 64f));
+
+        var first = MenuWidgets.Panel(root, "FirstStart", false, MenuWidgets.PanelShade);
+        MenuWidgets.Label(first.transform, "Welcome", MenuWording.Welcome, new Vector2(0.5f, 0.6f), new Vector2(900f, 200f), Vector2.zero, 36f);
+        var go = MenuWidgets.Button(first.transform, "ContinueBtn", MenuWording.Continue, Centre, new Vector2(0f, -120f));
+
+        var loading = MenuWidgets.Panel(root, "LoadMenu", false, new Color(0f, 0f, 0f, 0.85f));
+        MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), Vector2.zero, 48f);
+        MenuWidgets.Panel(root, "StartLoad", false, new Color(0f, 0f, 0f, 1f));
+
+        play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
+        mapsBack.onClick.AddListener(() => { maps.SetActive(false); main.SetActive(true); });
+        map1.onClick.AddListener(() => { maps.SetActive(false); loading.SetActive(true); SceneManager.LoadSceneAsync(Scenes.ContentScenes.Map1); });
+        quit.onClick.AddListener(() => { main.SetActive(false); sure.SetActive(true); });
+        no.onClick.AddListener(() => { sure.SetActive(false); main.SetActive(true); });
+        yes.onClick.AddListener(() => Holdout.Engine.App.Application.Quit());
+        go.onClick.AddListener(() => { first.SetActive(false); main.SetActive(true); });
+        settings.interactable = true;
+        return canvasObject;
+    }
+}
