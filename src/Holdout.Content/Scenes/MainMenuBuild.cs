@@ -1,3 +1,4 @@
+using Holdout.Content.Audio;
 using Holdout.Content.Menu;
 using Holdout.Content.Texts;
 using Holdout.Engine.Scenes;
@@ -13,6 +14,8 @@ public static class MainMenuBuild
     {
         ContentTexts.EnsureRegistered(scene.Host.Localization);
         MenuBackdrop.Build();
+        var mixer = MixerBuild.Create();
+        MusicPlayer.Build(null, mixer, SoundBank.Shared, withWaveLoop: false);
         yield return 0.7f;
         MainMenuPanels.Build();
         yield return 1f;

@@ -1,6 +1,7 @@
+using Holdout.Content.Audio;
 using Holdout.Content.Map;
 using Holdout.Content.Texts;
-using Holdout.Engine.Navigation;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Scenes;
 
 namespace Holdout.Content.Scenes;
@@ -16,9 +17,19 @@ public static class Map1Build
     private static IEnumerable<float> Build(Scene scene)
     {
         ContentTexts.EnsureRegistered(scene.Host.Localization);
+        // The mesh goes in before anything wakes, so the windows' links find it on their first bind.
+        var nav = Block.Empty(null, "Navigation", Holdout.Engine.Mathematics.Vector3.zero);
+        nav.AddComponent<NavMeshSource>().mesh = MapNavigation.BuildMesh();
         var world = Block.Empty(null, "World", Holdout.Engine.Mathematics.Vector3.zero).transform;
         NightLighting.Apply(world);
-        yield return 0.1f;
+        yield return 0.05f;
+
+        var bank = SoundBank.Shared;
+        var mixer = MixerBuild.Create();
+        var audio = scene.Host.GetSystem<AudioSystem>();
+        audio.defaultOutputGroup = mixer.FindGroup("World");
+        MusicPlayer.Build(world, mixer, bank);
+        yield return 0.2f;
 
         YardArea.Build(world);
         yield return 0.3f;
@@ -33,10 +44,9 @@ public static class Map1Build
         PropBuilder.BuildAll(world);
         yield return 0.7f;
 
-        NavMesh.Load(MapNavigation.BuildMesh());
-        yield return 0.85f;
-
         PlayerRig.Build();
+        var screen = Block.Empty(null, "GamePlayMenu", Holdout.Engine.Mathematics.Vector3.zero);
+        BodyControls.Build(screen.transform);
         yield return 1f;
     }
 }

@@ -1,0 +1,122 @@
+using Holdout.Content.Audio;
+using Holdout.Content.Map;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Hosting;
+
+namespace Holdout.Content.Tests.Audio;
+
+public class SoundBankTests
+{
+    private static float[] Samples(AudioClip clip)
+    {
+        var s = new float[clip.samples];
+        clip.GetData(s, 0);
+        return s;
+    }
+
+    /// <summary>Zero crossings per second: a rough measure of how bright a sound is.</summary>
+    private static float Brightness(AudioClip clip)
+    {
+        var s = Samples(clip);
+        int crossings = 0;
+        for (int i = 1; i < s.Length; i++) if ((s[i - 1] < 0f) != (s[i] < 0f)) crossings++;
+        return crossings / clip.length;
+    }
+
+    public static IEnumerable<object[]> EveryClip() => SoundBank.Shared.All.Select(c => new object[] { c.name });
+
+    [Theory]
+    [MemberData(nameof(EveryClip))]
+    public void EveryClip_IsFinite_Audible_AndBelowFullScale(string name)
+    {
+        var clip = SoundBank.Shared.Find(name)!;
+        var s = Samples(clip);
+        Assert.InRange(clip.length, 0.03f, 20f);
+        float peak = 0f;
+        double sum = 0;
+        foreach (var x in s)
+        {
+            Assert.True(float.IsFinite(x), $"{name}: a sample is not a number");
+            peak = MathF.Max(peak, MathF.Abs(x));
+            sum += x * x;
+        }
+        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.True(Math.Sqrt(sum / s.Length) > 0.01, $"{name}: too quiet");
+    }
+
+    [Fact]
+    public void Names_AreUnique_AndEveryGunKindHasItsOwnShotAndReload()
+    {
+        var bank = SoundBank.Shared;
+        Assert.Equal(bank.All.Count, bank.All.Select(c => c.name).Distinct().Count());
+        foreach (GunKind kind in Enum.GetValues<GunKind>())
+        {
+            Assert.NotNull(bank.Shot(kind));
+            Assert.NotNull(bank.Reload(kind));
+        }
+        Assert.Equal(Enum.GetValues<GunKind>().Length, bank.shots.Select(c => c.name).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(Surface.Metal, Surface.Dirt)]
+    [InlineData(Surface.Metal, Surface.Wood)]
+    [InlineData(Surface.Concrete, Surface.Dirt)]
+    public void Casings_RingBrighterOnHardSurfaces(Surface hard, Surface soft)
+    {
+        var bank = SoundBank.Shared;
+        Assert.True(Brightness(bank.Casing(hard)) > Brightness(bank.Casing(soft)) * 1.5f);
+    }
+
+    [Fact]
+    public void Voices_SitWhereTheirClassesAre_HulkLowest_ScreamsAboveGroans()
+    {
+        var bank = SoundBank.Shared;
+        float groan = Brightness(bank.groans[0]);
+        Assert.True(Brightness(bank.hulkGroans[0]) < groan);
+        Assert.True(Brightness(bank.screams[0]) > groan);
+        Assert.True(bank.explosion.length > bank.Shot(GunKind.Pistol).length * 2f);
+        Assert.True(bank.Shot(GunKind.Shotgun).length > bank.Shot(GunKind.Minigun).length);
+    }
+
+    [Theory]
+    [InlineData("Music_BetweenWaves")]
+    [InlineData("Music_Wave")]
+    public void MusicLoops_AreSixteenSeconds_AndJoinWithoutAClick(string name)
+    {
+        var clip = SoundBank.Shared.Find(name)!;
+        Assert.Equal(MusicLoops.LoopSeconds, clip.length, 3);
+        var s = Samples(clip);
+        double step = 0;
+        for (int i = 1; i < s.Length; i++) step += Math.Abs(s[i] - s[i - 1]);
+        step /= s.Length - 1;
+        float seam = MathF.Abs(s[0] - s[^1]);
+        Assert.True(seam < step * 8 + 1e-4, $"{name}: seam jump {seam} against an average step of {step}");
+    }
+
+    [Fact]
+    public void Mixer_ExposesTheFourVolumes_AndPauseLeavesWhatCodeSetAlone()
+    {
+        using var host = new Host(HostOptions.ForTest());
+        host.Scenes.CreateRunningScene("t");
+        var mixer = MixerBuild.Create();
+        foreach (var p in new[] { MixerBuild.StartWaveVolume, MixerBuild.EndWaveVolume, MixerBuild.Music, MixerBuild.Sound })
+            Assert.True(mixer.GetFloat(p, out _), $"{p} is not exposed");
+        foreach (var g in new[] { "Master", "Music", "Sound" }) Assert.NotNull(mixer.FindGroup(g));
+
+        var pause = mixer.FindSnapshot(MixerBuild.PauseSnapshot)!;
+        foreach (var group in mixer.groups)
+        {
+            bool exposed = group.name is "Music" or "Sound" or "BetweenWaves" or "Wave";
+            Assert.False(exposed && pause.TryGetVolume(group, out _), $"the pause snapshot holds '{group.name}', which code sets");
+        }
+        Assert.True(pause.TryGetVolume(mixer.FindGroup("World")!, out float duck) && duck < -10f);
+
+        mixer.SetFloat(MixerBuild.Music, -80f);
+        float worldBefore = mixer.FindGroup("World")!.volumeDb;
+        pause.TransitionTo(0f);
+        for (int i = 0; i < 5; i++) host.RunFrame(1.0 / 60.0);
+        mixer.GetFloat(MixerBuild.Music, out float music);
+        Assert.Equal(-80f, music, 3);
+        Assert.True(mixer.FindGroup("World")!.volumeDb < worldBefore - 10f);
+    }
+}

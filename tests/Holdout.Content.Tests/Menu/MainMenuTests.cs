@@ -1,0 +1,71 @@
+using Holdout.Content.Scenes;
+using Holdout.Content.Tests.Support;
+using Holdout.Engine.Languages;
+using Holdout.Engine.UI;
+
+namespace Holdout.Content.Tests.Menu;
+
+public class MainMenuTests
+{
+    public static readonly string[] NamedControls = { "PlayBtn", "SettingsBtn", "QuitBtn", "Map1Btn", "BackBtn", "YesBtn", "NoBtn", "ContinueBtn" };
+    public static readonly string[] Panels = { "MainMenus", "SinglePlayerMenu", "AreYouSure", "FirstStart", "LoadMenu", "StartLoad" };
+
+    [Fact]
+    public void EveryNamedControlAndPanel_ExistsOnce()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        var all = s.AllObjects();
+        var problems = new List<string>();
+        foreach (var name in NamedControls.Concat(Panels))
+        {
+            int n = all.Count(g => g.name == name);
+            if (n != 1) problems.Add($"{name}: found {n} times");
+        }
+        foreach (var name in NamedControls)
+            if (all.FirstOrDefault(g => g.name == name)?.GetComponent<Button>() == null) problems.Add($"{name}: Button: missing");
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void EveryLabel_ResolvesInBothLanguages()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        foreach (var label in s.Host.Scenes.FindObjectsOfType<LocalizedText>(true))
+        {
+            Assert.True(s.Host.Localization.Has(label.key, Language.English), $"{BuiltScene.PathOf(label.gameObject)}: key '{label.key}' has no English");
+            Assert.True(s.Host.Localization.Has(label.key, Language.Russian), $"{BuiltScene.PathOf(label.gameObject)}: key '{label.key}' has no Russian");
+        }
+    }
+
+    [Fact]
+    public void SwitchingToRussian_RelabelsTheMenu()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        var caption = s.Find("MainMenu/MainMenus/PlayBtn/Caption").GetComponent<LocalizedText>()!;
+        Assert.Equal("Play", caption.text);
+        s.Host.Localization.CurrentLanguage = Language.Russian;
+        s.Step();
+        Assert.Equal("Играть", caption.text);
+    }
+
+    [Fact]
+    public void Play_OpensTheMapChoice_AndTheMapButtonLoadsTheMap()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        s.Find("MainMenu/MainMenus/PlayBtn").GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(s.Find("MainMenu/SinglePlayerMenu").activeSelf);
+        Assert.False(s.Host.Scenes.Find("MainMenu/MainMenus")?.activeInHierarchy ?? false);
+        s.Find("MainMenu/SinglePlayerMenu/Map1Btn").GetComponent<Button>()!.onClick.Invoke();
+        for (int i = 0; i < 30 && s.Scene.name != ContentScenes.Map1; i++) s.Step();
+        Assert.Equal(ContentScenes.Map1, s.Scene.name);
+    }
+
+    [Fact]
+    public void Backdrop_HasTheLitHouseAndAMainCamera()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        Assert.NotNull(Holdout.Engine.Rendering.Camera.main);
+        Assert.NotNull(s.Host.Scenes.Find("Backdrop/House/Windows"));
+        Assert.True(s.Host.GetSystem<Holdout.Engine.Rendering.RenderingSystem>().Environment.fog);
+    }
+}

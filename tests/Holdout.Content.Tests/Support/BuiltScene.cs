@@ -1,0 +1,56 @@
+using Holdout.Content.Scenes;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Content.Tests.Support;
+
+/// <summary>A host of its own with one content scene loaded and a few frames run, and a walk over every object in it.</summary>
+public sealed class BuiltScene : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    public Host Host { get; }
+    public Scene Scene => Host.Scenes.ActiveScene!;
+
+    public BuiltScene(string sceneName, int frames = 3)
+    {
+        Host = new Host(HostOptions.ForTest(7));
+        ContentScenes.RegisterAll(Host.Scenes);
+        if (!Host.Scenes.LoadNow(sceneName)) throw new InvalidOperationException($"scene {sceneName} did not build");
+        Step(frames);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
+    }
+
+    /// <summary>Every object of the scene, inactive ones included, parents before children.</summary>
+    public List<GameObject> AllObjects()
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < Scene.rootCount; i++) Collect(Scene.GetRoot(i).transform, list);
+        return list;
+    }
+
+    private static void Collect(Transform t, List<GameObject> into)
+    {
+        into.Add(t.gameObject);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    /// <summary>The object's path from its root, as a failure message names it.</summary>
+    public static string PathOf(GameObject go)
+    {
+        var parts = new List<string>();
+        for (var t = go.transform; t != null; t = t.parent) parts.Add(t.gameObject.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    public GameObject Find(string path) =>
+        Host.Scenes.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
+
+    public void Dispose() => Host.Dispose();
+}
