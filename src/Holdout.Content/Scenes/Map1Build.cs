@@ -47,6 +47,7 @@ public static class Map1Build
         PlayerRig.Build();
         var screen = Block.Empty(null, "GamePlayMenu", Holdout.Engine.Mathematics.Vector3.zero);
         BodyControls.Build(screen.transform);
+        screen.AddComponent<PlayCursor>();
         yield return 1f;
     }
 }
