@@ -10,7 +10,8 @@ public partial class UIManager
 {
     // What each entry was last set to by the cost form, so a refresh every physics step (barricades, the box)
     // that would write the same words again allocates nothing.
-    private string?[] costTextSet = Array.Empty<string?>();
+    private string?[] costSource = Array.Empty<string?>();
+    private string?[] costResult = Array.Empty<string?>();
     private int[] costSet = Array.Empty<int>();
 
     public void ShowInteractBtn(bool isShow)
@@ -40,12 +41,20 @@ public partial class UIManager
         if (text == null) return;
         if (costSet.Length != Texts.Length)
         {
-            costTextSet = new string?[Texts.Length];
+            costSource = new string?[Texts.Length];
+            costResult = new string?[Texts.Length];
             costSet = new int[Texts.Length];
         }
-        if (ReferenceEquals(costTextSet[whichText], text.text) && costSet[whichText] == cost) return;
-        text.text = WithCost(text.text, cost);
-        costTextSet[whichText] = text.text;
+        string current = text.text;
+        if (costSet[whichText] == cost && (ReferenceEquals(current, costResult[whichText]) || ReferenceEquals(current, costSource[whichText])))
+        {
+            text.text = costResult[whichText]!;
+            return;
+        }
+        string composed = WithCost(current, cost);
+        text.text = composed;
+        costSource[whichText] = current;
+        costResult[whichText] = composed;
         costSet[whichText] = cost;
     }
 

@@ -55,11 +55,11 @@ public partial class UIManager : Behaviour
     public GameObject? PauseMenu;
     public GameObject? crosshair;
 
-    protected override void Awake()
-    {
-        HudTexts.EnsureRegistered(host.Localization);
-        UpdatePoints();
-    }
+    protected override void Awake() => HudTexts.EnsureRegistered(host.Localization);
+
+    // At Start rather than Awake: an object built in code wakes as soon as the component is added, before the
+    // builder has set its references.
+    protected override void Start() => UpdatePoints();
 
     /// <summary>The fade routines' running flags, for tools and tests.</summary>
     public bool IsMessageFading(int whatCor) => whatCor switch
