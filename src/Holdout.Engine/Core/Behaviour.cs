@@ -121,8 +121,8 @@ public abstract class Behaviour : Component
 
     // Delayed calls by method name: they run in game time, also while the object is inactive, and end with the component.
 
-    public void Invoke(string methodName, float delay) => host.Invokes.Schedule(this, methodName, delay, -1f);
-    public void InvokeRepeating(string methodName, float delay, float rate) => host.Invokes.Schedule(this, methodName, delay, rate);
+    public void Invoke(string methodName, float delay) => host.Invokes.Schedule(this, methodName, delay, 0f, false);
+    public void InvokeRepeating(string methodName, float delay, float rate) => host.Invokes.Schedule(this, methodName, delay, rate, true);
     public void CancelInvoke(string methodName) { if (invokeCount > 0) host.Invokes.Cancel(this, methodName); }
     public void CancelInvoke() { if (invokeCount > 0) host.Invokes.CancelAll(this); }
     public bool IsInvoking(string methodName) => invokeCount > 0 && host.Invokes.IsInvoking(this, methodName);

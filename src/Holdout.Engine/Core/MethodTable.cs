@@ -56,12 +56,7 @@ public static class MethodTable
     {
         var m = FindMethod(type, name, 1, null);
         if (m == null) return null;
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var ps = m.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(Expression.Convert(target, m.DeclaringType!), m)
-            : Expression.Call(Expression.Convert(target, m.DeclaringType!), m, ConvertArgument(arg, ps[0].ParameterType));
+        var (call, target, arg) = CallWithOptionalArgument(m);
         return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
     }
 
@@ -69,13 +64,21 @@ public static class MethodTable
     {
         var m = FindMethod(type, name, 1, typeof(IEnumerator));
         if (m == null) return null;
+        var (call, target, arg) = CallWithOptionalArgument(m);
+        return Expression.Lambda<Func<object, object?, IEnumerator>>(Expression.Convert(call, typeof(IEnumerator)), target, arg).Compile();
+    }
+
+    /// <summary>target.m() or target.m((T)arg), over untyped target and argument parameters.</summary>
+    private static (Expression call, ParameterExpression target, ParameterExpression arg) CallWithOptionalArgument(MethodInfo m)
+    {
         var target = Expression.Parameter(typeof(object), "target");
         var arg = Expression.Parameter(typeof(object), "arg");
         var ps = m.GetParameters();
+        var typedTarget = Expression.Convert(target, m.DeclaringType!);
         Expression call = ps.Length == 0
-            ? Expression.Call(Expression.Convert(target, m.DeclaringType!), m)
-            : Expression.Call(Expression.Convert(target, m.DeclaringType!), m, ConvertArgument(arg, ps[0].ParameterType));
-        return Expression.Lambda<Func<object, object?, IEnumerator>>(Expression.Convert(call, typeof(IEnumerator)), target, arg).Compile();
+            ? Expression.Call(typedTarget, m)
+            : Expression.Call(typedTarget, m, ConvertArgument(arg, ps[0].ParameterType));
+        return (call, target, arg);
     }
 
     private static Expression ConvertArgument(ParameterExpression arg, Type to)

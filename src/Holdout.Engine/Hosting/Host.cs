@@ -49,6 +49,9 @@ public sealed class Host : IDisposable
     public Rng Random { get; }
     public Rng CosmeticRandom { get; }
 
+    /// <summary>Components and systems that add fields to the run report.</summary>
+    public List<IReportSource> ReportSources { get; } = new();
+
     /// <summary>The desktop's drawing, called between LateUpdate and the end-of-frame routines; null headless.</summary>
     public Action? DrawPhase { get; set; }
 
@@ -146,6 +149,9 @@ public sealed class Host : IDisposable
     }
 
     private static int slotCounter;
+
+    /// <summary>Every system made so far, in phase order.</summary>
+    public IReadOnlyList<EngineSystem> Systems => systemsInOrder;
 
     /// <summary>The host's system of type <typeparamref name="T"/>, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool Headless { get; init; } = true;
 
+    /// <summary>Testing aids for players who ask for them (a refill key); off for everyone else.</summary>
+    public bool Cheats { get; init; }
+
     /// <summary>Options for a test: files under a fresh temporary folder, log captured.</summary>
     public static HostOptions ForTest(ulong seed = 1)
     {

@@ -35,6 +35,9 @@ public sealed class ControlsState
         return p;
     }
 
+    /// <summary>Whether the game wants the pointer captured (playing) or free (any menu); the desktop applies it.</summary>
+    public bool CursorLocked { get; set; }
+
     public IReadOnlyList<ControlAction> AllActions => actions;
     public IReadOnlyList<ControlPad> AllPads => pads;
 

@@ -18,6 +18,7 @@ public sealed class Coroutine
     internal double until;
     internal long resumeAt;
     internal Coroutine? waitingOn;
+    internal Coroutine? waiter;
     internal Func<bool>? condition;
     internal bool running;
     internal bool stopRequested;

@@ -14,6 +14,7 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine?> main = new(256);
     private readonly List<Coroutine?> endOfFrame = new(64);
     private readonly List<Coroutine?> fixedStep = new(64);
+    private readonly List<Coroutine?> runningNow = new(8);
     private bool inEndOfFrame;
     private long completedFixedSteps;
 
@@ -51,6 +52,7 @@ public sealed class CoroutineScheduler
         StopMatching(main, owner, name);
         StopMatching(endOfFrame, owner, name);
         StopMatching(fixedStep, owner, name);
+        StopMatching(runningNow, owner, name);
     }
 
     internal void StopAll(Behaviour owner)
@@ -58,6 +60,7 @@ public sealed class CoroutineScheduler
         StopMatching(main, owner, null);
         StopMatching(endOfFrame, owner, null);
         StopMatching(fixedStep, owner, null);
+        StopMatching(runningNow, owner, null);
     }
 
     private void StopMatching(List<Coroutine?> list, Behaviour owner, string? name)
@@ -79,10 +82,27 @@ public sealed class CoroutineScheduler
         RunningCount--;
         for (int i = 0; i < co.depth; i++) co.stack[i] = null!;
         co.depth = 0;
+        // A routine waiting on this one goes on in the same frame, as if the nested work had run inline.
+        var w = co.waiter;
+        co.waiter = null;
+        if (w != null && !w.IsDone && !w.running && w.wait == Coroutine.WaitKind.Routine && w.waitingOn == co)
+        {
+            w.waitingOn = null;
+            var before = w.list;
+            Advance(w);
+            if (ListFor(w) != before) { w.list = Coroutine.ListKind.None; Place(w); }
+        }
     }
 
     /// <summary>Runs the routine until its next wait; a nested routine runs at once, and a finished one hands back to its caller at once.</summary>
     private void Advance(Coroutine co)
+    {
+        runningNow.Add(co);
+        try { AdvanceInner(co); }
+        finally { runningNow.RemoveAt(runningNow.Count - 1); }
+    }
+
+    private void AdvanceInner(Coroutine co)
     {
         co.running = true;
         var clock = host.Clock;
@@ -142,6 +162,7 @@ public sealed class CoroutineScheduler
                     if (other.IsDone) continue;
                     co.wait = Coroutine.WaitKind.Routine;
                     co.waitingOn = other;
+                    other.waiter = co;
                     break;
                 case IEnumerator nested:
                     co.Push(nested);

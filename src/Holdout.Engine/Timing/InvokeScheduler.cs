@@ -17,6 +17,7 @@ public sealed class InvokeScheduler
         public string name;
         public Action<object>? call;
         public float rate;
+        public bool repeating;
     }
 
     private readonly Host host;
@@ -32,7 +33,7 @@ public sealed class InvokeScheduler
 
     public int PendingCount => count;
 
-    internal void Schedule(Behaviour owner, string name, float delay, float rate)
+    internal void Schedule(Behaviour owner, string name, float delay, float rate, bool repeating)
     {
         var call = MethodTable.Action(owner.GetType(), name);
         if (call == null)
@@ -49,7 +50,8 @@ public sealed class InvokeScheduler
             owner = owner,
             name = name,
             call = call,
-            rate = float.IsFinite(rate) ? rate : -1f,
+            rate = float.IsFinite(rate) ? rate : 0f,
+            repeating = repeating,
         });
         owner.invokeCount++;
     }
@@ -101,14 +103,14 @@ public sealed class InvokeScheduler
             runningOwner = e.owner;
             runningName = e.name;
             runningCancelled = false;
-            runningRepeats = e.rate >= 0f;
+            runningRepeats = e.repeating;
             try { e.call(e.owner); }
             catch (Exception ex)
             {
                 host.Loop.CountException();
                 host.Log.Error($"Exception in {e.owner.GetType().Name}.{e.name} (delayed call) on '{e.owner.Path}': {ex}");
             }
-            bool keep = e.rate >= 0f && !runningCancelled && !e.owner.IsDestroyed;
+            bool keep = e.repeating && !runningCancelled && !e.owner.IsDestroyed;
             runningOwner = null;
             runningName = null;
             if (keep)

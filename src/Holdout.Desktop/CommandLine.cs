@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace Holdout.Desktop;
+
+/// <summary>The program's options, parsed strictly: an unknown flag, a missing or malformed value is an error.</summary>
+public sealed record CommandLine
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public bool Bot { get; init; }
+    public double? Seconds { get; init; }
+    public long? Frames { get; init; }
+    public ulong? Seed { get; init; }
+    public string? Report { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Prefs { get; init; }
+    public bool Offline { get; init; }
+    public bool Windowed { get; init; }
+    public bool Mute { get; init; }
+    public bool Verbose { get; init; }
+    public bool Cheats { get; init; }
+    public bool Fuzz { get; init; }
+    public int? Zombies { get; init; }
+    public bool Help { get; init; }
+
+    public bool ReportToStdout => Report == "-";
+
+    public const string Usage = """
+        usage: holdout [options]
+          --scene NAME        start in scene NAME (default: the main menu)
+          --headless          no window, no sound, fixed 1/60 s frames as fast as possible
+          --bot               the autoplayer plays
+          --seconds N         stop after N seconds of loop time (paused time counts)
+          --frames N          stop after N frames
+          --seed N            seed of the game's random stream (default 1)
+          --report PATH|-     write a JSON summary at exit (- for standard output)
+          --screenshot PATH   save a PNG of the last frame at exit
+          --prefs PATH        settings file (default: $XDG_CONFIG_HOME/holdout/prefs.json)
+          --offline           no network: the revive is not offered
+          --windowed          never full screen
+          --mute              no sound
+          --verbose           debug log on the console too
+          --cheats            key R refills the weapon in hand
+          --fuzz              random presses of every control, for robustness runs
+          --zombies N         a bench scene with N zombies in play
+          --help              this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(string[] args, out CommandLine result, out string? error)
+    {
+        result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-")) return null;
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless": result = result with { Headless = true }; break;
+                case "--bot": result = result with { Bot = true }; break;
+                case "--offline": result = result with { Offline = true }; break;
+                case "--windowed": result = result with { Windowed = true }; break;
+                case "--mute": result = result with { Mute = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
+                case "--cheats": result = result with { Cheats = true }; break;
+                case "--fuzz": result = result with { Fuzz = true }; break;
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--scene needs a scene name"; return false; }
+                    result = result with { Scene = v };
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s <= 0)
+                    { error = "--seconds needs a positive number"; return false; }
+                    result = result with { Seconds = s };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)
+                    { error = "--frames needs a positive whole number"; return false; }
+                    result = result with { Frames = f };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s))
+                    { error = "--seed needs a whole number from 0"; return false; }
+                    result = result with { Seed = s };
+                    break;
+                }
+                case "--zombies":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int z) || z < 0 || z > 10_000)
+                    { error = "--zombies needs a whole number from 0 to 10000"; return false; }
+                    result = result with { Zombies = z };
+                    break;
+                }
+                case "--report":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--report needs a path or -"; return false; }
+                    result = result with { Report = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--screenshot needs a path"; return false; }
+                    result = result with { Screenshot = v };
+                    break;
+                }
+                case "--prefs":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--prefs needs a path"; return false; }
+                    result = result with { Prefs = v };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,89 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Mathematics;
+using Raylib_cs;
+using Key = Holdout.Engine.Input.Key;
+
+namespace Holdout.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse and gamepad pressing the game's named controls, with the default desktop keys.
+/// Called once a frame before the host samples its controls, so a press is seen the same at any frame rate.
+/// </summary>
+internal sealed class DesktopBindings
+{
+    private static readonly (Key key, KeyboardKey raylib)[] rawKeys = BuildRawKeys();
+
+    /// <summary>Degrees are the look controller's business; the pad carries mouse pixels per frame.</summary>
+    private const float GamepadLookPixelsPerSecond = 900f;
+
+    public bool Cheats { get; init; }
+
+    public void Feed(Host host, float realDelta, bool pointerOnUi)
+    {
+        var keyboard = host.Keyboard;
+        for (int i = 0; i < rawKeys.Length; i++) keyboard.Set(rawKeys[i].key, Raylib.IsKeyDown(rawKeys[i].raylib));
+
+        var c = host.Controls;
+        bool pad = Raylib.IsGamepadAvailable(0);
+        bool Button(GamepadButton b) => pad && Raylib.IsGamepadButtonDown(0, b);
+        float Axis(GamepadAxis a)
+        {
+            if (!pad) return 0f;
+            float v = Raylib.GetGamepadAxisMovement(0, a);
+            return MathF.Abs(v) < 0.15f ? 0f : v;
+        }
+
+        // A click on a menu button is the button's, not a shot.
+        c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
+        c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
+        c.SetHeld("ReloadBtn", Raylib.IsKeyDown(KeyboardKey.R) || Button(GamepadButton.RightFaceLeft));
+        c.SetHeld("InteractBtn", Raylib.IsKeyDown(KeyboardKey.E) || Button(GamepadButton.RightFaceUp));
+        c.SetHeld("Gun1Btn", Raylib.IsKeyDown(KeyboardKey.One));
+        c.SetHeld("Gun2Btn", Raylib.IsKeyDown(KeyboardKey.Two));
+        c.SetHeld("Gun3Btn", Raylib.IsKeyDown(KeyboardKey.Three));
+        float wheel = Raylib.GetMouseWheelMove();
+        c.SetHeld("SwtichWeaponBtn", Raylib.IsKeyDown(KeyboardKey.Q) || wheel != 0f || Button(GamepadButton.RightTrigger1));
+        c.SetHeld("GrndBtn", Raylib.IsKeyDown(KeyboardKey.G) || Button(GamepadButton.LeftTrigger1));
+        c.SetHeld("MeleeBtn", Raylib.IsKeyDown(KeyboardKey.V) || Button(GamepadButton.RightThumb));
+        c.SetHeld("PauseBtn", Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P) || Button(GamepadButton.MiddleRight));
+        c.SetHeld("RunBtn", Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
+        c.SetHeld("JumpBtn", Raylib.IsKeyDown(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
+
+        float mx = (Raylib.IsKeyDown(KeyboardKey.D) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.A) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
+        float my = (Raylib.IsKeyDown(KeyboardKey.W) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.S) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
+        c.SetPad("MovePad", Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
+
+        var look = Vector2.zero;
+        if (c.CursorLocked)
+        {
+            var d = Raylib.GetMouseDelta();
+            look = new Vector2(d.X, -d.Y);
+        }
+        look += new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta);
+        c.SetPad("LookPad", look);
+    }
+
+    private static (Key, KeyboardKey)[] BuildRawKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.Add((Key.Escape, KeyboardKey.Escape));
+        list.Add((Key.Space, KeyboardKey.Space));
+        list.Add((Key.Enter, KeyboardKey.Enter));
+        list.Add((Key.Tab, KeyboardKey.Tab));
+        list.Add((Key.Backspace, KeyboardKey.Backspace));
+        list.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        list.Add((Key.RightShift, KeyboardKey.RightShift));
+        list.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        list.Add((Key.RightControl, KeyboardKey.RightControl));
+        list.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        list.Add((Key.UpArrow, KeyboardKey.Up));
+        list.Add((Key.DownArrow, KeyboardKey.Down));
+        list.Add((Key.LeftArrow, KeyboardKey.Left));
+        list.Add((Key.RightArrow, KeyboardKey.Right));
+        return list.ToArray();
+    }
+}

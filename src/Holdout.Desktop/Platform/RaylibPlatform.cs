@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Holdout.Desktop.Audio;
+using Holdout.Desktop.Input;
+using Holdout.Desktop.UI;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.UI;
+using Raylib_cs;
+
+namespace Holdout.Desktop.Platform;
+
+/// <summary>
+/// The window: opens it, feeds device input to the host each frame, draws in the host's draw phase and shows
+/// the frame. raylib's exit key is off (Esc is the game's pause and back key); the window closes by its close
+/// button or by quitting.
+/// </summary>
+internal sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly DesktopBindings bindings = new();
+    private readonly Host host;
+    private readonly UiSystem ui;
+    private readonly UiPainter painter;
+    private readonly RaylibAudioOutput audio;
+    private readonly bool windowed;
+    private double lastFrameStart;
+    private bool cursorLocked;
+    private string? screenshotPath;
+    private bool f12Down;
+
+    public double LastDrawMilliseconds { get; private set; }
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>When set, the frame drawn next is also saved to this path.</summary>
+    public string? CaptureNextFrameTo { get; set; }
+
+    public RaylibPlatform(Host host, bool windowed, bool mute)
+    {
+        this.host = host;
+        this.windowed = windowed;
+        RaylibLog.LineLogged += ForwardLog;
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Holdout");
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Textures need the window's context, so the painter comes after it.
+        ui = host.GetSystem<UiSystem>();
+        ui.showTouchControls = false;
+        painter = new UiPainter();
+        painter.Attach(ui);
+        host.DrawPhase = Draw;
+        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute);
+        lastFrameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    private void ForwardLog(TraceLogLevel level, string text)
+    {
+        if (level >= TraceLogLevel.Warning) host.Log.Debug($"raylib {level}: {text}");
+        else host.Log.Debug($"raylib: {text}");
+    }
+
+    public double BeginFrame(Host h)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        double dt = now - lastFrameStart;
+        lastFrameStart = now;
+        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);
+        if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
+        else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
+        ApplyCursor(h.Controls.CursorLocked);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) && !windowed) Raylib.ToggleBorderlessWindowed();
+        f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
+        return dt;
+    }
+
+    private void ApplyCursor(bool locked)
+    {
+        if (locked == cursorLocked) return;
+        cursorLocked = locked;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    private void Draw()
+    {
+        long start = clock.ElapsedTicks;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(12, 14, 22, 255));
+        painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (f12Down) screenshotPath = PicturesPath();
+        if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
+        if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
+        Raylib.EndDrawing();
+        LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private void Capture(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // What was drawn still sits in raylib's batch until the frame ends: flush it first.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            host.Log.Debug(ok ? $"screenshot saved to {full}" : $"screenshot: could not write {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>F12 pictures go to the pictures folder, named by date, one file a press.</summary>
+    private static string PicturesPath()
+    {
+        string dir = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR") is { Length: > 0 } d
+            ? d
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        string name = $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        return Path.Combine(dir, name);
+    }
+
+    public void EndFrame(Host h) => audio.Pump();
+
+    public void Dispose()
+    {
+        RaylibLog.LineLogged -= ForwardLog;
+        host.DrawPhase = null;
+        audio.Dispose();
+        painter.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

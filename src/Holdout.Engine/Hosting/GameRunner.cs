@@ -1,0 +1,113 @@
+using System.Diagnostics;
+
+namespace Holdout.Engine.Hosting;
+
+/// <summary>
+/// The program's loop: frames until the time or frame budget is spent, quitting is asked or the window closes,
+/// measuring each frame's time, simulation time and allocation for the report.
+/// </summary>
+public sealed class GameRunner
+{
+    private readonly Host host;
+    private readonly IPlatform platform;
+    private readonly List<IReportSource> reportSources = new();
+
+    public FrameStats FrameMs { get; } = new();
+    public FrameStats SimMs { get; } = new();
+    public FrameStats AllocBytes { get; } = new();
+
+    /// <summary>Stop once the loop's unscaled time reaches this, if set.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames, if set.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Called before each frame with whether it will be the run's last (to capture its picture).</summary>
+    public Action<Host, bool>? BeforeFrame { get; set; }
+
+    /// <summary>Called after each frame, with the host still current (screenshots, invariants, fuzzing).</summary>
+    public Action<Host>? AfterFrame { get; set; }
+
+    /// <summary>The error that ended the run, if one did.</summary>
+    public Exception? Fatal { get; private set; }
+
+    public GameRunner(Host host, IPlatform platform)
+    {
+        this.host = host;
+        this.platform = platform;
+    }
+
+    public void AddReportSource(IReportSource source) => reportSources.Add(source);
+
+    /// <summary>Runs until a stop condition holds; returns 0, or 1 when an error escaped the frame.</summary>
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (!ShouldStop())
+            {
+                long frameStart = clock.ElapsedTicks;
+                double dt = platform.BeginFrame(host);
+                BeforeFrame?.Invoke(host, IsFinalFrame(dt));
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+                long simStart = clock.ElapsedTicks;
+                host.RunFrame(dt);
+                long simEnd = clock.ElapsedTicks;
+                long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+                platform.EndFrame(host);
+                long frameEnd = clock.ElapsedTicks;
+
+                double tickMs = 1000.0 / Stopwatch.Frequency;
+                FrameMs.Add((frameEnd - frameStart) * tickMs);
+                SimMs.Add(Math.Max(0, (simEnd - simStart) * tickMs - platform.LastDrawMilliseconds));
+                AllocBytes.Add(allocAfter - allocBefore);
+                AfterFrame?.Invoke(host);
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Fatal = e;
+            host.Log.Error($"The run stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            host.Prefs.FlushIfDirty();
+            host.Log.Flush();
+        }
+    }
+
+    private bool IsFinalFrame(double dt) =>
+        (Frames.HasValue && host.Clock.FrameCount + 1 >= Frames.Value) ||
+        (Seconds.HasValue && host.Clock.UnscaledTime + dt >= Seconds.Value - 1e-9);
+
+    private bool ShouldStop()
+    {
+        if (host.Application.QuitRequested || platform.CloseRequested) return true;
+        if (Frames.HasValue && host.Clock.FrameCount >= Frames.Value) return true;
+        if (Seconds.HasValue && host.Clock.UnscaledTime >= Seconds.Value - 1e-9) return true;
+        return false;
+    }
+
+    /// <summary>The report of the run so far: the engine's figures, then every source's fields.</summary>
+    public RunReport BuildReport(string scene)
+    {
+        var r = new RunReport();
+        r.Set("version", host.Application.Version);
+        r.Set("scene", scene);
+        r.Set("seed", (long)host.Options.Seed);
+        r.Set("gameSeconds", host.Clock.Time);
+        r.Set("frames", host.Clock.FrameCount);
+        r.Set("exceptions", host.ExceptionCount);
+        r.Set("frameMs", FrameMs);
+        r.Set("simMs", SimMs);
+        r.Set("allocBytesPerFrame", AllocBytes);
+        foreach (var s in reportSources) s.WriteReport(r);
+        foreach (var s in host.ReportSources) s.WriteReport(r);
+        foreach (var system in host.Systems)
+            if (system is IReportSource source) source.WriteReport(r);
+        return r;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Holdout.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "x")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--zombies", "many")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--report")]
+    [InlineData("headless")]
+    public void Malformed_IsRejected_WithAReason(params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        Assert.True(CommandLine.TryParse(new[]
+        {
+            "--scene", "Map1Build", "--headless", "--bot", "--seconds", "2.5", "--frames", "90", "--seed", "7",
+            "--report", "-", "--screenshot", "s.png", "--prefs", "p.json", "--offline", "--windowed", "--mute",
+            "--verbose", "--cheats", "--fuzz", "--zombies", "200",
+        }, out var o, out var error), error);
+        Assert.Equal("Map1Build", o.Scene);
+        Assert.True(o.Headless && o.Bot && o.Offline && o.Windowed && o.Mute && o.Verbose && o.Cheats && o.Fuzz);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal(7UL, o.Seed);
+        Assert.True(o.ReportToStdout);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal("p.json", o.Prefs);
+        Assert.Equal(200, o.Zombies);
+    }
+}

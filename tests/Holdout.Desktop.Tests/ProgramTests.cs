@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Holdout.Desktop.Tests.Support;
+
+namespace Holdout.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--seed", "x")]
+    public void WrongOption_PrintsUsage_ExitsWith2(params string[] args)
+    {
+        var r = ProgramRun.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("usage: holdout", r.StdErr);
+        Assert.Equal("", r.StdOut);
+    }
+
+    [Fact]
+    public void UnknownScene_ExitsWith2_NamingTheKnownScenes()
+    {
+        var r = ProgramRun.Run(new[] { "--headless", "--scene", "Nowhere", "--frames", "1" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Nowhere", r.StdErr);
+        Assert.Contains("MainMenuBuild", r.StdErr);
+    }
+
+    [Fact]
+    public void Headless_TenSeconds_ReportsOnStandardOutputAlone()
+    {
+        var r = ProgramRun.Run(new[] { "--headless", "--seconds", "10", "--report", "-" });
+        Assert.Equal(0, r.ExitCode);
+        using var doc = JsonDocument.Parse(r.StdOut);
+        var root = doc.RootElement;
+        Assert.True(root.GetProperty("frames").GetInt64() >= 600);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt64());
+        Assert.Equal("MainMenuBuild", root.GetProperty("scene").GetString());
+        foreach (var name in new[] { "frameMs", "simMs", "allocBytesPerFrame" })
+        {
+            Assert.True(root.GetProperty(name).TryGetProperty("median", out _), name);
+            Assert.True(root.GetProperty(name).TryGetProperty("p99", out _), name);
+        }
+        Assert.True(root.TryGetProperty("version", out _));
+        Assert.Equal(1, root.GetProperty("seed").GetInt64());
+    }
+
+    [Fact]
+    public void Windowed_WritesAScreenshotThatIsNotFlat_AndAReport()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "window tests need a screen: run them through ./test.sh, which starts a virtual one");
+        string dir = Path.Combine(Path.GetTempPath(), "holdout-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "out.png"), report = Path.Combine(dir, "r.json");
+        var r = ProgramRun.Run(new[] { "--windowed", "--frames", "20", "--screenshot", shot, "--report", report });
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 1, "the screenshot is one flat colour");
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(20, doc.RootElement.GetProperty("frames").GetInt64());
+        Directory.Delete(dir, true);
+    }
+}
