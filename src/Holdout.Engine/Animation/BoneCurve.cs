@@ -68,7 +68,7 @@ public sealed class BoneCurve
         if (i < 0) return RotValues[0];
         if (i >= times.Length - 1) return RotValues[times.Length - 1];
         if (interpolation == ClipInterpolation.Smooth) u = u * u * (3f - 2f * u);
-        return Quaternion.Slerp(RotValues[i], RotValues[i + 1], u);
+        return PoseMath.Blend(RotValues[i], RotValues[i + 1], u);
     }
 
     /// <summary>The position at normalised time <paramref name="t"/>; only valid when <see cref="hasPosition"/>.</summary>
