@@ -13,6 +13,7 @@ namespace Holdout.Bench.Animation;
 /// EmptyFrame is the same host without animators, to subtract the frame loop's own cost.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AnimatorBenchmarks
 {
     private const int Animators = 60;

@@ -89,6 +89,27 @@ public class AnimationComponentTests : IDisposable
     }
 
     [Fact]
+    public void Events_FireOncePerCrossingIncludingTheLastMomentOfAClipPlayedOnce()
+    {
+        var recorder = target.AddComponent<EventRecorder>();
+        player.AddClip(new AnimationClip("lid_open", 0.5f).AddEvent(0.5f, "Step").AddEvent(1f, "Hit"));
+        player.AddClip(new AnimationClip("lid_shake", 0.1f, loop: true).AddEvent(0.5f, "TakeInt", 1));
+
+        player.Play("lid_open");
+        Frames(60);
+        Assert.Equal(new[] { "Step", "Hit" }, recorder.Calls.ConvertAll(c => c.name));
+
+        player.Play("lid_shake");
+        host.RunFrame(0.1);
+        Assert.Equal(1, recorder.Count("TakeInt"));
+        Frames(30);
+        Assert.Equal(6, recorder.Count("TakeInt"));
+        player.speed = 0f;
+        Frames(30);
+        Assert.Equal(6, recorder.Count("TakeInt"));
+    }
+
+    [Fact]
     public void UnknownClip_LogsOnceAndPlaysNothing()
     {
         Assert.False(player.Play("target_up"));
