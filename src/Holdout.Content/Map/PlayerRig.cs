@@ -33,6 +33,8 @@ public static class PlayerRig
         NightLighting.SetUpCamera(cam, FieldOfView);
         cam.AddComponent<AudioListener>();
 
+        player.AddComponent<Holdout.Game.Shop.CheckLocalPlayer>();
+        player.AddComponent<Holdout.Game.Shop.NetworkPlayer>();
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraPivot = pivot.transform;
         controller.settings.eyeHeight = EyeHeight;

@@ -26,6 +26,7 @@ public static class Map1Build
 
         var bank = SoundBank.Shared;
         var mixer = MixerBuild.Create();
+        GlobalSettings.Build(mixer);
         var audio = scene.Host.GetSystem<AudioSystem>();
         audio.defaultOutputGroup = mixer.FindGroup("World");
         MusicPlayer.Build(world, mixer, bank);
@@ -44,10 +45,11 @@ public static class Map1Build
         PropBuilder.BuildAll(world);
         yield return 0.7f;
 
+        var ui = GameScreen.Build(mixer, mixer.FindSnapshot(MixerBuild.PauseSnapshot));
+        ShopBuilder.Build(world, ui);
+        yield return 0.85f;
+
         PlayerRig.Build();
-        var screen = Block.Empty(null, "GamePlayMenu", Holdout.Engine.Mathematics.Vector3.zero);
-        BodyControls.Build(screen.transform);
-        screen.AddComponent<PlayCursor>();
         yield return 1f;
     }
 }

@@ -6,12 +6,12 @@ namespace Holdout.Content.Texts;
 /// </summary>
 public static class HudWording
 {
-    public const string InteractBox = "hud.interact.1";
-    public const string InteractTakeGun = "hud.interact.2";
-    public const string InteractBuyGun = "hud.interact.3";
-    public const string InteractAmmo = "hud.interact.4";
-    public const string InteractWay = "hud.interact.5";
-    public const string InteractRepair = "hud.interact.6";
+    public const string InteractBox = "hud.interact1";
+    public const string InteractTakeGun = "hud.interact2";
+    public const string InteractBuyGun = "hud.interact3";
+    public const string InteractAmmo = "hud.interact4";
+    public const string InteractWay = "hud.interact5";
+    public const string InteractRepair = "hud.interact6";
     public const string NotEnoughPoints = "hud.notEnoughPoints";
     public const string NoGrenades = "hud.noGrenades";
     public const string WaveComplete = "hud.waveComplete";

@@ -1,0 +1,99 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Physics;
+using Holdout.Game.Hud;
+using Holdout.Game.Shop;
+using Holdout.Game.Zombies;
+
+namespace Holdout.Content.Map;
+
+/// <summary>
+/// Puts the map's places to buy and repair in business: the wall guns' boards, the mystery box, and the
+/// components of the windows and ways already standing, each behind its trigger zone with the code its router
+/// reads.
+/// </summary>
+public static class ShopBuilder
+{
+    public const int MysteryBoxCost = 950;
+    public static readonly Vector3 MysteryBoxPosition = new(-1.75f, 0f, HouseArea.MinZ + 0.28f);
+
+    public static void Build(Transform world, UIManager ui)
+    {
+        var shop = Block.Empty(world, "Shop", Vector3.zero).transform;
+        foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui);
+        MysteryBox(shop, ui);
+
+        foreach (var w in WindowPlan.All)
+        {
+            var root = world.Find("House/Windows/" + w.name);
+            if (root == null) { Holdout.Engine.Diagnostics.Log.Error($"ShopBuilder: window '{w.name}' is missing"); continue; }
+            var bb = root.gameObject.AddComponent<BreakableBaricade>();
+            bb.UIM = ui;
+            bb.maxPlanks = w.maxPlanks;
+            bb.currentPlanks = w.startPlanks;
+            bb.repearCost = w.repairCost;
+            Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Barricade).BB = bb;
+        }
+
+        foreach (var plan in WayPlan.All)
+        {
+            var root = world.Find("Ways/" + plan.name);
+            if (root == null) { Holdout.Engine.Diagnostics.Log.Error($"ShopBuilder: way '{plan.name}' is missing"); continue; }
+            var way = root.gameObject.AddComponent<UnlockableWay>();
+            way.UIM = ui;
+            way.pointsToUnlock = plan.price;
+            way.BlockMeshes = root.Find("BlockMeshes")?.gameObject;
+            Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Way).UW = way;
+        }
+    }
+
+    private static TriggerEnterExit Router(GameObject zone, int code)
+    {
+        var router = zone.AddComponent<TriggerEnterExit>();
+        router.whatRoot = code;
+        return router;
+    }
+
+    private static void WallGunBoard(Transform parent, in WallGunPlan plan, UIManager ui)
+    {
+        var root = Block.Empty(parent, plan.name, plan.position, plan.yaw);
+        var t = root.transform;
+        Block.Box(t, "Board", new Vector3(0f, 0f, 0.015f), new Vector3(1.1f, 0.5f, 0.03f), MapMaterials.Plank, Surface.Wood);
+        // The gun's outline in dark steel: stock, body, barrel and grip.
+        Block.Visual(t, "Stock", MapMeshes.Cube, new Vector3(-0.38f, -0.02f, 0.04f), new Vector3(0.22f, 0.09f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
+        Block.Visual(t, "Body", MapMeshes.Cube, new Vector3(-0.05f, 0.0f, 0.04f), new Vector3(0.45f, 0.1f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
+        Block.Visual(t, "Barrel", MapMeshes.Cube, new Vector3(0.3f, 0.02f, 0.04f), new Vector3(0.32f, 0.03f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
+        Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
+        var gun = root.AddComponent<WallGun>();
+        gun.UIM = ui;
+        gun.gunId = plan.gunId;
+        gun.gunName = plan.gunName;
+        gun.gunCost = plan.gunCost;
+        gun.ammoCost = plan.ammoCost;
+        Router(Zone(t, new Vector3(0f, -0.3f, 0.9f), new Vector3(1.6f, 2.2f, 1.6f)), TriggerEnterExit.WallGunZone).WG = gun;
+    }
+
+    private static void MysteryBox(Transform parent, UIManager ui)
+    {
+        var root = Block.Empty(parent, "MysteryBox", MysteryBoxPosition);
+        var t = root.transform;
+        Block.Box(t, "Chest", new Vector3(0f, 0.25f, 0f), new Vector3(1.0f, 0.5f, 0.5f), MapMaterials.DoorWood, Surface.Wood);
+        Block.Box(t, "Lid", new Vector3(0f, 0.53f, 0f), new Vector3(1.04f, 0.06f, 0.54f), MapMaterials.Furniture, Surface.Wood);
+        Block.Visual(t, "Mark", MapMeshes.Cube, new Vector3(0f, 0.3f, 0.255f), new Vector3(0.2f, 0.2f, 0.01f), MapMaterials.LampGlow, Quaternion.identity);
+        Lamps.AddLight(t, new Vector3(0f, 0.9f, 0.3f), new Holdout.Engine.Mathematics.Color(0.6f, 0.8f, 1f), 0.6f, 3f, "BoxGlow");
+        var box = root.AddComponent<AmmoBox>();
+        box.UIM = ui;
+        box.gunCost = MysteryBoxCost;
+        Router(Zone(t, new Vector3(0f, 1f, 0.9f), new Vector3(1.8f, 2f, 1.6f)), TriggerEnterExit.Box).AB = box;
+    }
+
+    private static GameObject Zone(Transform parent, Vector3 local, Vector3 size)
+    {
+        var zone = Block.Empty(parent, "Zone", local);
+        zone.layer = Layers.Triggers;
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return zone;
+    }
+}

@@ -1,0 +1,92 @@
+using Holdout.Content.Map;
+using Holdout.Content.Scenes;
+using Holdout.Content.Tests.Support;
+using Holdout.Engine.Languages;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
+using Holdout.Game.Hud;
+using Holdout.Game.Shop;
+using Holdout.Game.Zombies;
+
+namespace Holdout.Content.Tests.Map;
+
+public class Map1ShopTests
+{
+    [Fact]
+    public void WallGuns_HaveUniqueIds_IncludingTwoThreeAndFour_PricedWithinRange_AmmoAtHalf()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var guns = s.Host.Scenes.FindObjectsOfType<WallGun>(true);
+        Assert.True(guns.Length >= 4);
+        Assert.Equal(guns.Length, guns.Select(g => g.gunId).Distinct().Count());
+        foreach (int id in new[] { 2, 3, 4 }) Assert.Contains(guns, g => g.gunId == id);
+        foreach (var g in guns)
+        {
+            Assert.InRange(g.gunCost, 500, 3000);
+            Assert.Equal(g.gunCost / 2, g.ammoCost);
+            Assert.False(string.IsNullOrEmpty(g.gunName), $"{BuiltScene.PathOf(g.gameObject)}: gunName empty");
+        }
+        var box = Assert.Single(s.Host.Scenes.FindObjectsOfType<AmmoBox>(true));
+        Assert.Equal(950, box.gunCost);
+    }
+
+    [Fact]
+    public void EveryZoneRouter_HasTheTargetItsCodeNames_AndEveryPlaceReachesTheHud()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var ui = Assert.Single(s.Host.Scenes.FindObjectsOfType<UIManager>(true));
+        var problems = new List<string>();
+        foreach (var r in s.Host.Scenes.FindObjectsOfType<TriggerEnterExit>(true))
+        {
+            string path = BuiltScene.PathOf(r.gameObject);
+            object? target = r.whatRoot switch { 0 => r.AB, 1 => r.WG, 2 => r.UW, 3 => r.BB, _ => null };
+            if (target == null) problems.Add($"{path}: whatRoot {r.whatRoot}: its target is not set");
+            if (r.GetComponent<Holdout.Engine.Physics.Collider>() is not { isTrigger: true }) problems.Add($"{path}: collider: not a trigger");
+        }
+        foreach (var bb in s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(true)) if (bb.UIM != ui) problems.Add($"{BuiltScene.PathOf(bb.gameObject)}: UIM: not the HUD");
+        foreach (var w in s.Host.Scenes.FindObjectsOfType<UnlockableWay>(true)) if (w.UIM != ui || w.BlockMeshes == null) problems.Add($"{BuiltScene.PathOf(w.gameObject)}: UIM or BlockMeshes unset");
+        foreach (var g in s.Host.Scenes.FindObjectsOfType<WallGun>(true)) if (g.UIM != ui) problems.Add($"{BuiltScene.PathOf(g.gameObject)}: UIM: not the HUD");
+        Assert.Equal(WindowPlan.All.Length, s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(true).Length);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void InteractTexts_OneToSix_ResolveInBothLanguages_OnTheHud()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var ui = s.Host.Scenes.FindObjectsOfType<UIManager>(true).Single();
+        for (int code = 1; code <= 6; code++)
+        {
+            var label = ui.Texts[code]!.GetComponent<LocalizedText>()!;
+            Assert.True(s.Host.Localization.Has(label.key, Language.English), $"text {code}: '{label.key}' has no English");
+            Assert.True(s.Host.Localization.Has(label.key, Language.Russian), $"text {code}: '{label.key}' has no Russian");
+        }
+        foreach (var key in new[] { GameScreenLayout.NotEnoughPointsKey, GameScreenLayout.NoGrenadesKey, GameScreenLayout.WaveCompleteKey })
+            Assert.True(s.Host.Localization.Has(key, Language.Russian) && s.Host.Localization.Has(key, Language.English), key);
+    }
+
+    [Fact]
+    public void StandingAtTheGarageDoor_OffersTheWayAtItsPrice()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var player = s.Find("Player");
+        player.transform.position = new Vector3(HouseArea.MaxX - 0.9f, 1f, HouseArea.GarageDoorZ);
+        s.Step(10);
+        var ui = s.Host.Scenes.FindObjectsOfType<UIManager>(true).Single();
+        Assert.True(ui.InteractBtn!.activeSelf, "the interact button did not show at the garage door");
+        Assert.Equal("Open the way [1250]", ui.Texts[5]!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void SettingsManager_StandsAtItsPath_InBothScenes_WithTheMixer()
+    {
+        foreach (var scene in new[] { ContentScenes.Map1, ContentScenes.MainMenu })
+        {
+            using var s = new BuiltScene(scene);
+            var manager = s.Find("GlobalSettings/SettingsManager").GetComponent<Holdout.Game.Frontend.SettingsManager>();
+            Assert.NotNull(manager);
+            Assert.NotNull(manager!.AM);
+            Assert.True(manager.AM!.GetFloat("Music", out _));
+        }
+    }
+}
