@@ -22,14 +22,26 @@ public static class HouseArea
     public const float BackDoorX = -2f;
 
     private const float RoofPitch = 28f, RoofOverhang = 0.5f;
+    private const int TilesX = 3, TilesZ = 2;
 
     public static void Build(Transform parent)
     {
         var root = Block.Empty(parent, "House", Vector3.zero).transform;
         float outerX = MaxX + WallThickness, outerZ = MaxZ + WallThickness;
 
-        Block.Box(root, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(outerX * 2f, 0.2f, outerZ * 2f), MapMaterials.Floorboards, Surface.Wood);
-        Block.Box(root, "Ceiling", new Vector3(0f, WallHeight + 0.05f, 0f), new Vector3(outerX * 2f, 0.1f, outerZ * 2f), MapMaterials.Plaster, Surface.Concrete);
+        // Floor and ceiling in tiles, so each part of the room takes the lamps nearest to it when the quality
+        // level allows only a couple of lights per object.
+        var floor = Block.Empty(root, "Floor", Vector3.zero).transform;
+        var ceiling = Block.Empty(root, "Ceiling", Vector3.zero).transform;
+        float tileX = outerX * 2f / TilesX, tileZ = outerZ * 2f / TilesZ;
+        for (int ix = 0; ix < TilesX; ix++)
+            for (int iz = 0; iz < TilesZ; iz++)
+            {
+                float cx = -outerX + tileX * (ix + 0.5f), cz = -outerZ + tileZ * (iz + 0.5f);
+                string n = "Tile_" + ix + "_" + iz;
+                Block.Box(floor, n, new Vector3(cx, -0.1f, cz), new Vector3(tileX, 0.2f, tileZ), MapMaterials.Floorboards, Surface.Wood);
+                Block.Box(ceiling, n, new Vector3(cx, WallHeight + 0.05f, cz), new Vector3(tileX, 0.1f, tileZ), MapMaterials.Plaster, Surface.Concrete);
+            }
 
         var walls = Block.Empty(root, "Walls", Vector3.zero).transform;
         Span<Opening> south = stackalloc Opening[8];
@@ -64,8 +76,8 @@ public static class HouseArea
         var windows = Block.Empty(root, "Windows", Vector3.zero).transform;
         foreach (var w in WindowPlan.All) WindowBuilder.Build(windows, w);
 
-        Lamps.Ceiling(root, "CeilingLampWest", new Vector3(-2.8f, WallHeight - 0.4f, 0f), Lamps.Warm, 1.2f, 9f);
-        Lamps.Ceiling(root, "CeilingLampEast", new Vector3(2.8f, WallHeight - 0.4f, 0f), Lamps.Warm, 1.0f, 9f);
+        Lamps.Ceiling(root, "CeilingLampWest", new Vector3(-3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.2f, 9f);
+        Lamps.Ceiling(root, "CeilingLampEast", new Vector3(3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.0f, 9f);
     }
 
     private static void TwoSkins(Transform parent, string name, Vector3 brickStart, Vector3 plasterStart, bool alongX, float length, ReadOnlySpan<Opening> openings)

@@ -17,7 +17,8 @@ public static class Lamps
         var lamp = Block.Empty(parent, name, position);
         Block.Box(lamp.transform, "Fitting", outward * 0.06f, new Vector3(0.18f, 0.22f, 0.18f), MapMaterials.RustyMetal, Surface.Metal);
         Block.Visual(lamp.transform, "Bulb", MapMeshes.Sphere, outward * 0.17f - new Vector3(0f, 0.05f, 0f), new Vector3(0.14f, 0.14f, 0.14f), MapMaterials.LampGlow, Quaternion.identity);
-        AddLight(lamp.transform, outward * 0.45f, color, intensity, range);
+        // Out past the fitting, so the lamp is chosen for the yard in front of it before the room behind the wall.
+        AddLight(lamp.transform, outward * 0.8f, color, intensity, range);
         return lamp;
     }
 
@@ -28,7 +29,7 @@ public static class Lamps
         Block.Visual(lamp.transform, "Cord", MapMeshes.Cube, new Vector3(0f, 0.2f, 0f), new Vector3(0.02f, 0.4f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
         Block.Visual(lamp.transform, "Shade", MapMeshes.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.12f, 0.4f), MapMaterials.RustyMetal, Quaternion.identity);
         Block.Visual(lamp.transform, "Bulb", MapMeshes.Sphere, new Vector3(0f, -0.06f, 0f), new Vector3(0.16f, 0.16f, 0.16f), MapMaterials.LampGlow, Quaternion.identity);
-        AddLight(lamp.transform, new Vector3(0f, -0.3f, 0f), color, intensity, range);
+        AddLight(lamp.transform, new Vector3(0f, -0.45f, 0f), color, intensity, range);
         return lamp;
     }
 

@@ -26,6 +26,7 @@ public static class MapMaterials
     public static readonly Material TargetRed = new("TargetRed", new Color(0.75f, 0.10f, 0.08f));
     public static readonly Material Glass = new("Glass", new Color(0.55f, 0.70f, 0.80f, 0.35f)) { transparent = true, doubleSided = true, specular = 0.9f, shininess = 80f };
     public static readonly Material LampGlow = new("LampGlow", new Color(1f, 0.85f, 0.55f)) { unlit = true, emission = new Color(1f, 0.8f, 0.45f) };
+    public static readonly Material PaneGlint = new("PaneGlint", new Color(0.35f, 0.45f, 0.75f, 0.12f)) { unlit = true, additive = true, doubleSided = true };
     public static readonly Material MoonGlow = new("MoonGlow", new Color(0.8f, 0.85f, 1f)) { unlit = true };
     public static readonly Material Furniture = new("Furniture", new Color(0.28f, 0.18f, 0.11f));
     public static readonly Material Fabric = new("Fabric", new Color(0.22f, 0.25f, 0.32f));

@@ -80,7 +80,6 @@ public static class ShopBuilder
         Block.Box(t, "Chest", new Vector3(0f, 0.25f, 0f), new Vector3(1.0f, 0.5f, 0.5f), MapMaterials.DoorWood, Surface.Wood);
         Block.Box(t, "Lid", new Vector3(0f, 0.53f, 0f), new Vector3(1.04f, 0.06f, 0.54f), MapMaterials.Furniture, Surface.Wood);
         Block.Visual(t, "Mark", MapMeshes.Cube, new Vector3(0f, 0.3f, 0.255f), new Vector3(0.2f, 0.2f, 0.01f), MapMaterials.LampGlow, Quaternion.identity);
-        Lamps.AddLight(t, new Vector3(0f, 0.9f, 0.3f), new Holdout.Engine.Mathematics.Color(0.6f, 0.8f, 1f), 0.6f, 3f, "BoxGlow");
         var box = root.AddComponent<AmmoBox>();
         box.UIM = ui;
         box.gunCost = MysteryBoxCost;

@@ -52,10 +52,15 @@ public static class WindowBuilder
 
         var fx = Block.Empty(t, "LightFX", Vector3.zero);
         float mid = (o.bottom + o.top) * 0.5f;
-        Lamps.AddLight(fx.transform, new Vector3(0f, mid, 0.7f), Lamps.MoonSpill, 0.25f, 3.5f, "PaneWhole");
+        // A whole pane only catches the moon (a glint, no light of its own, so it costs no light slot on the
+        // Low level); once broken, moonlight spills into the room.
+        Block.Visual(fx.transform, "PaneWhole", MapMeshes.Cube, new Vector3(0f, mid, 0.03f), new Vector3(o.width * 0.9f, (o.top - o.bottom) * 0.9f, 0.005f), MapMaterials.PaneGlint, Quaternion.identity);
         Lamps.AddLight(fx.transform, new Vector3(0f, mid, 0.9f), Lamps.MoonSpill, 0.8f, 5.5f, "PaneBroken").gameObject.SetActive(false);
 
         Lamps.Wall(t, "Lamp", new Vector3(0f, o.top + 0.4f, -HalfWall), Vector3.back, Lamps.Warm, 1.4f, 7f);
+        // A sconce beside the window inside: without shadows the yard lamp would be the nearest light of the
+        // wall's inner face and leave it black, so the room's own lamp sits closer.
+        Lamps.Wall(t, "Sconce", new Vector3(o.width * 0.5f + 0.35f, 1.9f, HalfWall), Vector3.forward, Lamps.Warm, 0.55f, 5f);
 
         Block.Empty(t, "FirstPosToGo", new Vector3(0f, 0f, -StagingDistance));
 
