@@ -1,0 +1,63 @@
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+
+namespace Holdout.Content.Zombies;
+
+/// <summary>
+/// The zombie templates. A zombie's root (tag "Enemy") carries its body capsule and navigation agent; its first
+/// child "Model" carries the animator, the rig and the look; the body-part colliders (tag "EnemyPart") ride on the
+/// head, chest, hips and thighs. Controllers are built once per gait and shared by every instance.
+/// </summary>
+public static class ZombieTemplates
+{
+    public const string EnemyTag = "Enemy", EnemyPartTag = "EnemyPart";
+
+    private static readonly Lazy<AnimatorController> WalkController = new(() => ZombieAnimator.Build("ZombieWalker", ZombieClips.Walk(), 1.2f));
+    private static readonly Lazy<AnimatorController> RunController = new(() => ZombieAnimator.Build("ZombieRunner", ZombieClips.Run(), 3.5f));
+    private static readonly Lazy<AnimatorController> HeavyController = new(() => ZombieAnimator.Build("ZombieHeavy", ZombieClips.Walk("HeavyWalk", 1.7f, 20f, 6f), 1.0f));
+
+    public static AnimatorController ControllerFor(ZombieKind kind) =>
+        kind.runs ? RunController.Value : kind.zombieClass >= 2 ? HeavyController.Value : WalkController.Value;
+
+    public static Prefab Template(ZombieKind kind) => new(kind.name, root => Build(root, kind));
+
+    public static void Build(GameObject root, ZombieKind kind)
+    {
+        root.tag = EnemyTag;
+        root.layer = Layers.Enemy;
+        root.transform.localScale = Vector3.one * kind.look.scale;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.radius = 0.3f * kind.look.girth;
+        body.height = 1.8f;
+        body.center = new Vector3(0f, 0.9f, 0f);
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = kind.maxSpeed;
+        agent.radius = kind.radiusAgent;
+        agent.enabled = false;
+
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        ZombieRig.Build(model.transform);
+        ZombieParts.Build(model.transform, kind.look, kind.head, kind.body, kind.legs);
+        model.AddComponent<Animator>().runtimeAnimatorController = ControllerFor(kind);
+
+        Part(model.transform, ZombieRig.Head, new Vector3(0f, 0.12f, 0.01f), new Vector3(0.24f, 0.28f, 0.26f));
+        Part(model.transform, ZombieRig.Chest, new Vector3(0f, 0.06f, 0f), new Vector3(0.44f * kind.look.girth, 0.45f, 0.26f * kind.look.girth));
+        Part(model.transform, ZombieRig.Hips, new Vector3(0f, 0.05f, 0f), new Vector3(0.38f * kind.look.girth, 0.3f, 0.24f * kind.look.girth));
+        Part(model.transform, ZombieRig.ThighL, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f));
+        Part(model.transform, ZombieRig.ThighR, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f));
+    }
+
+    private static void Part(Transform model, string bone, Vector3 center, Vector3 size)
+    {
+        var go = model.Find(bone)!.gameObject;
+        go.tag = EnemyPartTag;
+        go.layer = Layers.Enemy;
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+    }
+}
