@@ -40,50 +40,61 @@ public sealed class SoundBank
 
     private SoundBank()
     {
+        // Every recipe is independent and seeded by itself, so they are synthesised side by side.
         var kinds = Enum.GetValues<GunKind>();
-        shots = new AudioClip[kinds.Length];
-        reloads = new AudioClip[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            shots[i] = GunSounds.Shot(kinds[i]);
-            reloads[i] = GunSounds.Reload(kinds[i]);
-        }
-        empty = GunSounds.Empty();
-        explosion = GunSounds.Explosion();
         var surfaces = Enum.GetValues<Surface>();
-        casings = new AudioClip[surfaces.Length];
-        playerSteps = new AudioClip[surfaces.Length * 2];
-        for (int i = 0; i < surfaces.Length; i++)
-        {
-            casings[i] = CasingSounds.Casing(surfaces[i]);
-            playerSteps[i * 2] = CasingSounds.Footstep(surfaces[i], 0);
-            playerSteps[i * 2 + 1] = CasingSounds.Footstep(surfaces[i], 1);
-        }
-        groans = new[] { ZombieSounds.Groan(0), ZombieSounds.Groan(1), ZombieSounds.Groan(2) };
-        hulkGroans = new[] { ZombieSounds.Groan(3, 0.6f) };
-        screams = new[] { ZombieSounds.Scream(0), ZombieSounds.Scream(1) };
-        fastScreams = new[] { ZombieSounds.Scream(2, 1.3f) };
-        blows = new[] { ZombieSounds.Blow(0), ZombieSounds.Blow(1) };
-        zombieSteps = new[] { ZombieSounds.Footstep(0), ZombieSounds.Footstep(1) };
-        plankBreaks = new[] { BarricadeSounds.PlankBreak(0), BarricadeSounds.PlankBreak(1), BarricadeSounds.PlankBreak(2) };
-        plankFixed = BarricadeSounds.PlankFixed();
-        glass = BarricadeSounds.Glass();
-        boxTune = ShopSounds.BoxTune();
-        wayOpen = ShopSounds.WayOpen();
-        spend = ShopSounds.Spend();
-        menuClick = UiSounds.Click();
-        lowHealth = UiSounds.LowHealth();
-        musicBetweenWaves = MusicLoops.BetweenWaves();
-        musicWave = MusicLoops.Wave();
+        var recipes = new List<Func<AudioClip>>();
+        foreach (var k in kinds) recipes.Add(() => GunSounds.Shot(k));
+        foreach (var k in kinds) recipes.Add(() => GunSounds.Reload(k));
+        recipes.Add(GunSounds.Empty);
+        recipes.Add(GunSounds.Explosion);
+        foreach (var f in surfaces) recipes.Add(() => CasingSounds.Casing(f));
+        foreach (var f in surfaces) { recipes.Add(() => CasingSounds.Footstep(f, 0)); recipes.Add(() => CasingSounds.Footstep(f, 1)); }
+        recipes.Add(() => ZombieSounds.Groan(0)); recipes.Add(() => ZombieSounds.Groan(1)); recipes.Add(() => ZombieSounds.Groan(2));
+        recipes.Add(() => ZombieSounds.Groan(3, 0.6f));
+        recipes.Add(() => ZombieSounds.Scream(0)); recipes.Add(() => ZombieSounds.Scream(1));
+        recipes.Add(() => ZombieSounds.Scream(2, 1.3f));
+        recipes.Add(() => ZombieSounds.Blow(0)); recipes.Add(() => ZombieSounds.Blow(1));
+        recipes.Add(() => ZombieSounds.Footstep(0)); recipes.Add(() => ZombieSounds.Footstep(1));
+        recipes.Add(() => BarricadeSounds.PlankBreak(0)); recipes.Add(() => BarricadeSounds.PlankBreak(1)); recipes.Add(() => BarricadeSounds.PlankBreak(2));
+        recipes.Add(BarricadeSounds.PlankFixed);
+        recipes.Add(BarricadeSounds.Glass);
+        recipes.Add(ShopSounds.BoxTune);
+        recipes.Add(ShopSounds.WayOpen);
+        recipes.Add(ShopSounds.Spend);
+        recipes.Add(UiSounds.Click);
+        recipes.Add(UiSounds.LowHealth);
+        recipes.Add(MusicLoops.BetweenWaves);
+        recipes.Add(MusicLoops.Wave);
 
-        var all = new List<AudioClip>();
-        all.AddRange(shots); all.AddRange(reloads); all.Add(empty); all.Add(explosion);
-        all.AddRange(casings); all.AddRange(playerSteps);
-        all.AddRange(groans); all.AddRange(hulkGroans); all.AddRange(screams); all.AddRange(fastScreams);
-        all.AddRange(blows); all.AddRange(zombieSteps); all.AddRange(plankBreaks);
-        all.Add(plankFixed); all.Add(glass); all.Add(boxTune); all.Add(wayOpen); all.Add(spend);
-        all.Add(menuClick); all.Add(lowHealth); all.Add(musicBetweenWaves); all.Add(musicWave);
-        All = all;
+        var clips = new AudioClip[recipes.Count];
+        Parallel.For(0, clips.Length, i => clips[i] = recipes[i]());
+
+        int n = 0;
+        AudioClip[] Take(int count) { var a = clips[n..(n + count)]; n += count; return a; }
+        shots = Take(kinds.Length);
+        reloads = Take(kinds.Length);
+        empty = Take(1)[0];
+        explosion = Take(1)[0];
+        casings = Take(surfaces.Length);
+        playerSteps = Take(surfaces.Length * 2);
+        groans = Take(3);
+        hulkGroans = Take(1);
+        screams = Take(2);
+        fastScreams = Take(1);
+        blows = Take(2);
+        zombieSteps = Take(2);
+        plankBreaks = Take(3);
+        plankFixed = Take(1)[0];
+        glass = Take(1)[0];
+        boxTune = Take(1)[0];
+        wayOpen = Take(1)[0];
+        spend = Take(1)[0];
+        menuClick = Take(1)[0];
+        lowHealth = Take(1)[0];
+        musicBetweenWaves = Take(1)[0];
+        musicWave = Take(1)[0];
+        All = clips;
     }
 
     public AudioClip Shot(GunKind kind) => shots[(int)kind];

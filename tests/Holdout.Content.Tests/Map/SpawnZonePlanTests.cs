@@ -1,0 +1,49 @@
+using Holdout.Content.Map;
+using Holdout.Content.Scenes;
+using Holdout.Content.Tests.Support;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Navigation;
+
+namespace Holdout.Content.Tests.Map;
+
+public class SpawnZonePlanTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryClass_HasAZoneReleasingFromTheStart(int zombieClass) =>
+        Assert.Contains(SpawnZonePlan.All, z => z.enabledOnStart && z.classes.Contains(zombieClass));
+
+    [Fact]
+    public void EveryZone_LiesOnTheFloor_WithItsWholeCircle_AndItsFirstPointReachesThePlayer()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var problems = new List<string>();
+        var feet = s.Find("Player").transform.position - new Vector3(0f, 1f, 0f);
+        foreach (var link in s.Host.Scenes.FindObjectsOfType<OffMeshLink>(true)) link.activated = true;
+        s.Step();
+        var path = new NavMeshPath();
+        foreach (var z in SpawnZonePlan.All)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                var p = z.centre + new Vector3(MathF.Cos(a) * z.radius, 0f, MathF.Sin(a) * z.radius);
+                MapContract.OnMesh(Probe(s, p), z.name, $"circle edge {k}", 0.05f, problems);
+            }
+            if (!NavMesh.CalculatePath(z.firstPos, feet, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.PathComplete)
+                problems.Add($"{z.name}: firstPos {z.firstPos}: no complete path to the player");
+            if (z.behindWay != null) Assert.Contains(WayPlan.All, w => w.name == z.behindWay);
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static Holdout.Engine.Core.Transform Probe(BuiltScene s, Vector3 at)
+    {
+        var go = new Holdout.Engine.Core.GameObject("Probe");
+        go.transform.position = at;
+        return go.transform;
+    }
+}
