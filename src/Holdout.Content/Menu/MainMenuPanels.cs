@@ -17,11 +17,15 @@ public static class MainMenuPanels
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0.18f, 0.5f);
 
-    public static GameObject Build()
+    public static GameObject Build(Holdout.Engine.Audio.AudioMixerGroup? clickGroup = null)
     {
         var canvasObject = new GameObject("MainMenu");
         canvasObject.AddComponent<Canvas>().rectTransform.Stretch();
         var root = canvasObject.transform;
+        var clicks = canvasObject.AddComponent<Holdout.Engine.Audio.AudioSource>();
+        clicks.outputAudioMixerGroup = clickGroup;
+        clicks.spatialBlend = 0f;
+        var click = Holdout.Content.Audio.SoundBank.Shared.menuClick;
 
         var main = MenuWidgets.Panel(root, "MainMenus", true);
         MenuWidgets.Label(main.transform, "Title", MenuWording.Title, new Vector2(0.5f, 0.80f), new Vector2(1000f, 140f), Vector2.zero, 104f, color: MenuWidgets.Blood).outlineWidth = 3f;
@@ -53,6 +57,7 @@ public static class MainMenuPanels
         MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), Vector2.zero, 48f);
         MenuWidgets.Panel(root, "StartLoad", false, new Color(0f, 0f, 0f, 1f));
 
+        foreach (var b in canvasObject.GetComponentsInChildren<Button>(true)) b.onClick.AddListener(() => clicks.PlayOneShot(click));
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
         mapsBack.onClick.AddListener(() => { maps.SetActive(false); main.SetActive(true); });
         map1.onClick.AddListener(() => { maps.SetActive(false); loading.SetActive(true); SceneManager.LoadSceneAsync(Scenes.ContentScenes.Map1); });

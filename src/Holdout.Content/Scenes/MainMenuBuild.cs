@@ -18,7 +18,7 @@ public static class MainMenuBuild
         Holdout.Content.Map.GlobalSettings.Build(mixer);
         MusicPlayer.Build(null, mixer, SoundBank.Shared, withWaveLoop: false);
         yield return 0.7f;
-        MainMenuPanels.Build();
+        MainMenuPanels.Build(mixer.FindGroup("Interface"));
         yield return 1f;
     }
 }

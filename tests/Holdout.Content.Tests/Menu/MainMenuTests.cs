@@ -61,6 +61,17 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void EveryButton_Clicks()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        var audio = s.Host.GetSystem<Holdout.Engine.Audio.AudioSystem>();
+        int before = audio.ActiveVoiceCount;
+        s.Find("MainMenu/MainMenus/SettingsBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+        Assert.True(audio.ActiveVoiceCount > before, "no click was heard");
+    }
+
+    [Fact]
     public void Backdrop_HasTheLitHouseAndAMainCamera()
     {
         using var s = new BuiltScene(ContentScenes.MainMenu);
