@@ -36,6 +36,7 @@ public static class BackyardArea
         Block.Box(shed, "Roof", new Vector3(shedX, 2.3f, shedZ), new Vector3(MaxX - ShedMinX + 0.3f, 0.1f, MaxZ - ShedMinZ + 0.3f), Quaternion.Euler(8f, 0f, 0f), MapMaterials.Roof, Surface.Wood);
         Block.Box(shed, "Door", new Vector3(shedX, 0.95f, ShedMinZ - 0.02f), new Vector3(0.9f, 1.9f, 0.04f), MapMaterials.DoorWood, Surface.Wood);
 
+        Lamps.Wall(shed, "ShedLamp", new Vector3(shedX + 0.7f, 2.0f, ShedMinZ - 0.04f), Vector3.back, Lamps.Warm, 1.2f, 9f);
         Lamps.Wall(root, "DoorLamp", new Vector3(HouseArea.BackDoorX + 1.3f, 2.5f, MinZ), Vector3.forward, Lamps.Warm, 1.1f, 7f);
     }
 }
