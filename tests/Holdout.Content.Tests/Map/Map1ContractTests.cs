@@ -22,11 +22,26 @@ public class Map1ContractTests
         Assert.True(s.Host.Log.ErrorCount == 0, string.Join(Environment.NewLine, s.Host.Log.Lines));
     }
 
+    [Theory]
+    [InlineData(ContentScenes.Map1)]
+    [InlineData(ContentScenes.MainMenu)]
+    public void EverySolidCollider_CarriesASurfaceTag(string scene)
+    {
+        using var s = new BuiltScene(scene);
+        NoProblems(MapContract.SurfaceTags(s));
+    }
+
     [Fact]
-    public void EverySolidCollider_CarriesASurfaceTag()
+    public void EveryNamedControl_ExistsOnce()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
-        NoProblems(MapContract.SurfaceTags(s));
+        var names = new List<string>();
+        foreach (var go in s.AllObjects())
+            if (go.GetComponent<Holdout.Engine.Input.ActionControl>() != null || go.GetComponent<Holdout.Engine.Input.PadControl>() != null)
+                names.Add(go.name);
+        foreach (var control in new[] { "MovePad", "LookPad", "RunBtn", "JumpBtn", "InteractBtn" }) Assert.Contains(control, names);
+        var twice = names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(twice.Count == 0, "controls found more than once: " + string.Join(", ", twice));
     }
 
     [Fact]
