@@ -51,6 +51,8 @@ internal static class LitShaderSource
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            // Exact for rotations, uniform scale and box faces under any scale; an inverse per vertex cost
+            // too much under software GL for what it fixes (non-uniformly squashed round shapes).
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
         }

@@ -33,10 +33,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public string ShaderVersion { get; }
 
-    public RaylibRenderer(bool preferInstancing = true)
+    /// <param name="preferInstancing">Use instanced draws where the driver has them (faster with many figures).</param>
+    /// <param name="legacyShader">Use the GLSL 100 shader even on a modern driver, to exercise the fallback.</param>
+    public RaylibRenderer(bool preferInstancing = true, bool legacyShader = false)
     {
         var gl = Rlgl.GetVersion();
-        bool modern = gl is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+        bool modern = !legacyShader && (gl is GlVersion.OpenGl33 or GlVersion.OpenGl43);
         LitShader? lit = modern
             ? LitShader.TryLoad(LitShaderSource.Vertex330, LitShaderSource.Fragment330, false, "GLSL 330")
             : null;

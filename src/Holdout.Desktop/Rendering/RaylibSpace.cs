@@ -33,6 +33,6 @@ internal static class RaylibSpace
     /// <summary>A game (System.Numerics, row-vector) matrix in raylib's layout.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
-    /// <summary>The camera-facing axes in world space for a pass, as billboards need them.</summary>
+    /// <summary>A world-space point or direction for a shader uniform: lighting runs in the game's own space, so it passes unchanged.</summary>
     public static Vector3 ToRaylib(Holdout.Engine.Mathematics.Vector3 v) => new(v.x, v.y, v.z);
 }

@@ -27,6 +27,7 @@ internal sealed partial class DrawListBuilder
         for (int b = 0; b < batches; b++)
         {
             ref var batch = ref opaque[b];
+            batch.lightStart = WriteLights(batch.lightMask, out batch.lightCount);
             pass.stats.drawCalls++;
             pass.stats.instances += batch.instanceCount;
             pass.stats.triangles += (long)batch.mesh.triangleCount * batch.instanceCount;

@@ -231,11 +231,28 @@ internal sealed partial class DrawListBuilder
         return mask;
     }
 
+    /// <summary>
+    /// Adds an instance to a batch of its mesh and material whose light set can take its lights within the
+    /// cap (lights out of an instance's reach add nothing to it in the shader, so the union is exact);
+    /// otherwise starts another batch of that mesh and material.
+    /// </summary>
     private void AddOpaque(Mesh mesh, Material material, ulong lightMask, in Matrix4x4 world)
     {
-        var key = new BatchKey(mesh.id, material.id, lightMask);
-        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(batchLookup, key, out bool exists);
-        if (!exists)
+        var key = new BatchKey(mesh.id, material.id);
+        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(batchLookup, key, out bool exists);
+        int slot = -1;
+        if (exists)
+        {
+            for (int b = head; b >= 0; b = pass.opaque[b].next)
+            {
+                ulong union = pass.opaque[b].lightMask | lightMask;
+                if (System.Numerics.BitOperations.PopCount(union) > lightCap) continue;
+                pass.opaque[b].lightMask = union;
+                slot = b;
+                break;
+            }
+        }
+        if (slot < 0)
         {
             slot = pass.opaqueCount;
             if (pass.opaqueCount == pass.opaque.Length) Array.Resize(ref pass.opaque, pass.opaque.Length * 2);
@@ -243,8 +260,11 @@ internal sealed partial class DrawListBuilder
             b.mesh = mesh;
             b.material = material;
             b.instanceCount = 0;
-            b.lightStart = WriteLights(lightMask, out b.lightCount);
+            b.lightMask = lightMask;
+            b.lightCount = 0;
             b.distance = 0f;
+            b.next = exists ? head : -1;
+            head = slot;
         }
         pass.opaque[slot].instanceCount++;
         if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);

@@ -72,31 +72,54 @@ public class BatchingTests
     }
 
     [Fact]
-    public void Lights_NearestWithinRangeChosenPerObject_AndSplitBatches()
+    public void Lights_EachInstanceKeepsItsOwn_BatchesSplitOnlyPastTheCap()
     {
         using var s = new RenderScene();
-        var left = s.Box(new Vector3(-6, 0, 10));
-        var right = s.Box(new Vector3(6, 0, 10));
-        var nearLeft = s.PointLight(new Vector3(-6, 2, 10), range: 4);
-        var nearRight = s.PointLight(new Vector3(6, 2, 10), range: 4);
+        var xs = new[] { -8f, 0f, 8f };
+        foreach (float x in xs)
+        {
+            s.Box(new Vector3(x, 0, 10));
+            s.PointLight(new Vector3(x, 2, 10), range: 4);
+        }
+        // Medium takes 8 lights a draw: the three boxes share one batch lit by all three lamps.
         var pass = s.MainPass();
-        Assert.Equal(2, pass.Lights.Length);
+        Assert.Equal(3, pass.Lights.Length);
+        Assert.Equal(1, pass.OpaqueBatches.Length);
+        Assert.Equal(3, pass.LightsOf(pass.OpaqueBatches[0]).Length);
+
+        // Low takes 2: a third lamp does not fit, so the boxes go out in two draws.
+        QualitySettings.SetQualityLevel(0);
+        pass = s.MainPass();
         Assert.Equal(2, pass.OpaqueBatches.Length);
+        int instances = 0;
         foreach (var b in pass.OpaqueBatches)
         {
             var lights = pass.LightsOf(b);
-            Assert.Equal(1, lights.Length);
-            float lightX = pass.Lights[lights[0]].position.x;
-            Assert.Equal(pass.InstancesOf(b)[0].M41, lightX);
+            Assert.InRange(lights.Length, 1, 2);
+            foreach (var m in pass.InstancesOf(b))
+            {
+                instances++;
+                bool hasOwn = false;
+                foreach (int i in lights) hasOwn |= pass.Lights[i].position.x == m.M41;
+                Assert.True(hasOwn, $"the box at x = {m.M41} lost the lamp above it");
+            }
         }
-        // A light out of reach of both adds nothing; one in reach of both makes them share it.
-        nearLeft.range = 0.5f;
-        nearRight.transform.position = new Vector3(0, 2, 10);
-        nearRight.range = 20f;
+        Assert.Equal(3, instances);
+    }
+
+    [Fact]
+    public void LightOutOfReach_LightsNothing()
+    {
+        using var s = new RenderScene();
+        var box = s.Box(new Vector3(0, 0, 10));
+        var lamp = s.PointLight(new Vector3(0, 2, 10), range: 1f);
+        var pass = s.MainPass();
+        Assert.Equal(1, pass.Lights.Length);
+        Assert.Equal(0, pass.LightsOf(pass.OpaqueBatches[0]).Length);
+        lamp.range = 3f;
         pass = s.MainPass();
-        Assert.Equal(1, pass.OpaqueBatches.Length);
         Assert.Equal(1, pass.LightsOf(pass.OpaqueBatches[0]).Length);
-        Assert.True(left.isVisible && right.isVisible);
+        Assert.True(box.isVisible);
     }
 
     [Fact]
