@@ -37,7 +37,7 @@ Console.CancelKeyPress += (_, e) =>
 IPlatform platform;
 RaylibPlatform? window = null;
 if (options.Headless) platform = new HeadlessPlatform();
-else platform = window = new RaylibPlatform(host, options.Windowed);
+else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute);
 
 int code;
 GameRunner runner;

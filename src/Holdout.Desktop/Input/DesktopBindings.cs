@@ -18,7 +18,7 @@ internal sealed class DesktopBindings
 
     public bool Cheats { get; init; }
 
-    public void Feed(Host host, float realDelta)
+    public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
         var keyboard = host.Keyboard;
         for (int i = 0; i < rawKeys.Length; i++) keyboard.Set(rawKeys[i].key, Raylib.IsKeyDown(rawKeys[i].raylib));
@@ -33,7 +33,8 @@ internal sealed class DesktopBindings
             return MathF.Abs(v) < 0.15f ? 0f : v;
         }
 
-        c.SetHeld("FireBtn", Raylib.IsMouseButtonDown(MouseButton.Left) || Axis(GamepadAxis.RightTrigger) > 0.3f);
+        // A click on a menu button is the button's, not a shot.
+        c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
         c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
         c.SetHeld("ReloadBtn", Raylib.IsKeyDown(KeyboardKey.R) || Button(GamepadButton.RightFaceLeft));
         c.SetHeld("InteractBtn", Raylib.IsKeyDown(KeyboardKey.E) || Button(GamepadButton.RightFaceUp));

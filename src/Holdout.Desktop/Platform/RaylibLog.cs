@@ -5,19 +5,20 @@ using Raylib_cs;
 namespace Holdout.Desktop.Platform;
 
 /// <summary>
-/// Routes raylib's own log lines into the game's debug log instead of standard output, which must carry only
-/// the report when asked. Installed before the window opens.
+/// raylib's one log callback: its lines go to whoever listens (the game's debug log, the audio start-up) instead of
+/// standard output, which must carry only the report when asked. Installed before the window or the sound device opens.
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
-    private static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+    private static bool installed;
 
-    /// <summary>Every formatted line raylib writes, with its level; may be raised on raylib's audio thread.</summary>
+    /// <summary>Every formatted line raylib writes, with its level; raised on the thread that called raylib.</summary>
     public static event Action<TraceLogLevel, string>? LineLogged;
 
     public static void Install()
     {
+        if (installed) return;
+        installed = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&Callback);
     }
@@ -27,15 +28,12 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            const int size = 1024;
-            byte* buffer = stackalloc byte[size];
-            int n = vsnprintf(buffer, size, format, args);
-            string text = n > 0 ? Marshal.PtrToStringUTF8((IntPtr)buffer) ?? "" : Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
+            string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args) ?? "";
             LineLogged?.Invoke((TraceLogLevel)level, text);
         }
         catch
         {
-            // Nothing may escape into native code.
+            // Nothing may escape into native code; a lost log line is the lesser harm.
         }
     }
 }

@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using Holdout.Desktop.Audio;
 using Holdout.Desktop.Input;
+using Holdout.Desktop.UI;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.UI;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Platform;
@@ -15,6 +19,9 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly DesktopBindings bindings = new();
     private readonly Host host;
+    private readonly UiSystem ui;
+    private readonly UiPainter painter;
+    private readonly RaylibAudioOutput audio;
     private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
@@ -27,7 +34,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
-    public RaylibPlatform(Host host, bool windowed)
+    public RaylibPlatform(Host host, bool windowed, bool mute)
     {
         this.host = host;
         this.windowed = windowed;
@@ -37,7 +44,13 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.InitWindow(1280, 720, "Holdout");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Textures need the window's context, so the painter comes after it.
+        ui = host.GetSystem<UiSystem>();
+        ui.showTouchControls = false;
+        painter = new UiPainter();
+        painter.Attach(ui);
         host.DrawPhase = Draw;
+        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute);
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
@@ -52,8 +65,9 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         double now = clock.Elapsed.TotalSeconds;
         double dt = now - lastFrameStart;
         lastFrameStart = now;
+        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);
         if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
-        else bindings.Feed(h, (float)dt);
+        else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) && !windowed) Raylib.ToggleBorderlessWindowed();
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
@@ -73,21 +87,12 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         long start = clock.ElapsedTicks;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(12, 14, 22, 255));
-        DrawTitlePlaceholder();
+        painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
         Raylib.EndDrawing();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
-    }
-
-    private static void DrawTitlePlaceholder()
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        const string title = "HOLDOUT";
-        int size = Math.Max(20, h / 8);
-        int tw = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (w - tw) / 2, h / 2 - size, size, new Color(200, 40, 30, 255));
     }
 
     private void Capture(string path)
@@ -119,12 +124,14 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         return Path.Combine(dir, name);
     }
 
-    public void EndFrame(Host h) { }
+    public void EndFrame(Host h) => audio.Pump();
 
     public void Dispose()
     {
         RaylibLog.LineLogged -= ForwardLog;
         host.DrawPhase = null;
+        audio.Dispose();
+        painter.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }
