@@ -27,6 +27,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     private bool cursorLocked;
     private string? screenshotPath;
     private bool f12Down;
+    private int raylibCaptureCount;
 
     public double LastDrawMilliseconds { get; private set; }
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -92,6 +93,7 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
         Raylib.EndDrawing();
+        if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
 
@@ -111,6 +113,24 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Error($"screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The raylib we ship saves its own numbered F12 capture into the working folder at the end of the frame;
+    /// ours is already in the pictures folder, so one press leaves one file.
+    /// </summary>
+    private void DropRaylibCapture()
+    {
+        string own = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{raylibCaptureCount:000}.png");
+        raylibCaptureCount++;
+        try
+        {
+            if (File.Exists(own) && DateTime.Now - File.GetLastWriteTime(own) < TimeSpan.FromSeconds(5)) File.Delete(own);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Debug($"screenshot: could not remove raylib's own capture {own}: {e.Message}");
         }
     }
 

@@ -1,0 +1,153 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Physics;
+
+namespace Holdout.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    private static CharacterController Player(PhysicsScene s, Vector3 feet)
+    {
+        var go = new GameObject("Player") { layer = Layers.Player };
+        // The object stands 1 m above its feet: the centre of a 2 m capsule.
+        go.transform.position = feet + new Vector3(0, 1f, 0);
+        var cc = go.AddComponent<CharacterController>();
+        cc.radius = 0.4f;
+        cc.height = 2f;
+        return cc;
+    }
+
+    /// <summary>Walks with gravity for the given frames, as a player body would.</summary>
+    private static void Walk(PhysicsScene s, CharacterController cc, Vector3 horizontalSpeed, int frames)
+    {
+        float vy = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            s.Frames(1);
+            float dt = 1 / 60f;
+            vy = cc.isGrounded ? -1f : vy - 9.81f * dt;
+            cc.Move((horizontalSpeed + new Vector3(0, vy, 0)) * dt);
+        }
+    }
+
+    [Fact]
+    public void StandsOnFloor_GroundedWithZeroVelocity()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var cc = Player(s, new Vector3(0, 0.5f, 0));
+        Walk(s, cc, Vector3.zero, 90);
+        Assert.True(cc.isGrounded);
+        Assert.Equal(1f, cc.transform.position.y, 1);
+        Assert.InRange(cc.transform.position.y - 1f, 0f, 0.05f);
+        Assert.Equal(Vector3.zero, cc.velocity);
+        Assert.True(cc.velocity.sqrMagnitude == 0f, $"velocity {cc.velocity}");
+        Assert.True((cc.collisionFlags & CollisionFlags.Below) != 0);
+    }
+
+    [Fact]
+    public void WalksIntoWallAtAnAngle_SlidesAlongIt()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Wall", new Vector3(0, 1.5f, 3f), new Vector3(20, 3, 0.2f));
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(2f, 0, 4f), 120);
+        var p = cc.transform.position;
+        // Held back by the wall (its face at z = 2.9, capsule radius 0.4) but carried along it in X.
+        Assert.InRange(p.z, 2.4f, 2.5f);
+        Assert.True(p.x > 2.5f, $"x {p.x}");
+        Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
+    public void BlockedMove_GivesZeroVelocity()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Wall", new Vector3(0, 1.5f, 1f), new Vector3(20, 3, 0.2f));
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(0, 0, 4f), 60);
+        Assert.Equal(0f, cc.velocity.magnitude, 4);
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    public void WalksAtAStep_ClimbsOnlyUpToStepOffset(float stepHeight, bool climbs)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Step", new Vector3(0, stepHeight / 2f, 5f), new Vector3(10, stepHeight, 6));
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(0, 0, 3f), 150);
+        var feet = cc.transform.position.y - 1f;
+        if (climbs)
+        {
+            Assert.True(cc.transform.position.z > 3f, $"z {cc.transform.position.z}");
+            Assert.InRange(feet, stepHeight - 0.01f, stepHeight + 0.05f);
+            Assert.True(cc.isGrounded);
+        }
+        else
+        {
+            Assert.InRange(cc.transform.position.z, 1.5f, 1.61f);
+            Assert.InRange(feet, -0.01f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void WalksDownASmallStep_StaysOnTheGround()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Upper", new Vector3(0, 0.1f, -5f), new Vector3(10, 0.2f, 10));
+        var cc = Player(s, new Vector3(0, 0.2f, -1f));
+        Walk(s, cc, Vector3.zero, 20);
+        Assert.True(cc.isGrounded);
+        bool alwaysGrounded = true;
+        float vy = -1f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Frames(1);
+            cc.Move(new Vector3(0, vy, 4f) / 60f);
+            alwaysGrounded &= cc.isGrounded;
+        }
+        Assert.True(alwaysGrounded);
+        Assert.InRange(cc.transform.position.y - 1f, -0.01f, 0.05f);
+    }
+
+    [Fact]
+    public void Velocity_IsLastDisplacementOverFrameTime()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, Vector3.zero, 30);
+        s.Frames(1);
+        cc.Move(new Vector3(0.05f, 0, 0));
+        Assert.Equal(0.05f * 60f, cc.velocity.x, 2);
+    }
+
+    [Fact]
+    public void IsACapsuleForRaysAndOverlaps()
+    {
+        using var s = new PhysicsScene();
+        var cc = Player(s, Vector3.zero);
+        Assert.True(Holdout.Engine.Physics.Physics.Raycast(new Vector3(0, 1, -5), Vector3.forward, out var hit, 10f));
+        Assert.Same(cc, hit.collider);
+        Assert.Equal(4.6f, hit.distance, 2);
+        Assert.Contains(cc, Holdout.Engine.Physics.Physics.OverlapSphere(new Vector3(0, 1.9f, 0), 0.2f));
+    }
+
+    [Fact]
+    public void NaNMove_IsLoggedAndIgnored()
+    {
+        using var s = new PhysicsScene();
+        var cc = Player(s, Vector3.zero);
+        var before = cc.transform.position;
+        cc.Move(new Vector3(float.NaN, 0, 0));
+        Assert.Equal(before, cc.transform.position);
+        Assert.Contains(s.Host.Log.Lines, l => l.Contains("CharacterController") && l.Contains("not finite"));
+    }
+}
