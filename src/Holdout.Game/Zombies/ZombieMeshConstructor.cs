@@ -27,6 +27,9 @@ public sealed class ZombieMeshConstructor : Behaviour
     /// <summary>A combination is in progress.</summary>
     public bool isChanging;
 
+    /// <summary>The parts of the current look (−1 before the first), for checks from outside.</summary>
+    internal int chosenHead = -1, chosenBody = -1, chosenLegs = -1;
+
     protected override void Awake()
     {
         Heads = Collect(HeadRoot, nameof(HeadRoot));
@@ -43,6 +46,9 @@ public sealed class ZombieMeshConstructor : Behaviour
         int h = Rng.Range(0, Heads.Length);
         int b = Rng.Range(0, Bodies.Length);
         int l = Rng.Range(0, Legs.Length);
+        chosenHead = h;
+        chosenBody = b;
+        chosenLegs = l;
         if (SkinMerger == null)
         {
             Log.Debug($"ZombieMeshConstructor on '{Path}': no SkinMerger, the look cannot be combined");
