@@ -99,21 +99,21 @@ public sealed class GameMngr : Behaviour, IReportSource
         else if (w <= 15) count = Rng.Range(15, 35);
         else count = Rng.Range(35, 50);
         // Past wave 30 normal zombies stop growing tougher.
-        if (w <= 30) IncreseZombieHp(ClassOfZombie.Normal, increse);
+        if (w <= 30) RaiseHealth(ClassOfZombie.Normal, increse);
         return count;
     }
 
     public int TankZombiesAlgorithm(int inrese)
     {
         int count = currentWave <= 6 ? Rng.Range(1, 2) : Rng.Range(1, 7);
-        IncreseZombieHp(ClassOfZombie.Tank, inrese);
+        RaiseHealth(ClassOfZombie.Tank, inrese);
         return count;
     }
 
     public int FastZombiesAlgorithm(int increse)
     {
         int count = currentWave <= 5 ? Rng.Range(3, 8) : Rng.Range(10, 16);
-        IncreseZombieHp(ClassOfZombie.Fast, increse);
+        RaiseHealth(ClassOfZombie.Fast, increse);
         return count;
     }
 
@@ -124,11 +124,14 @@ public sealed class GameMngr : Behaviour, IReportSource
         if (w < 4) count = 1;
         else if (fifthWave || w <= 10) count = Rng.Range(1, 3);
         else count = Rng.Range(1, 6);
-        IncreseZombieHp(ClassOfZombie.Hulk, increse);
+        RaiseHealth(ClassOfZombie.Hulk, increse);
         return count;
     }
 
-    public void IncreseZombieHp(ClassOfZombie clas, int hp)
+    /// <summary>Forwards to the pool; the wave algorithms raise health through the pool themselves.</summary>
+    public void IncreseZombieHp(ClassOfZombie clas, int hp) => RaiseHealth(clas, hp);
+
+    private void RaiseHealth(ClassOfZombie clas, int hp)
     {
         if (ZM == null)
         {
