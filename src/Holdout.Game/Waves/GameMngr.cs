@@ -2,7 +2,6 @@ using System.Collections;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Frontend;
@@ -16,7 +15,7 @@ namespace Holdout.Game.Waves;
 /// health of the classes taking part, hands the wave to the pool and cross-fades the music between the wave
 /// mix and the between-waves mix. The pool reports the wave's last kill back here.
 /// </summary>
-public sealed class GameMngr : Behaviour, IReportSource
+public sealed class GameMngr : Behaviour
 {
     private static readonly WaitForSeconds MusicStep = new(0.2f);
 
@@ -37,19 +36,14 @@ public sealed class GameMngr : Behaviour, IReportSource
     /// <summary>The wave in progress, 0 before the first.</summary>
     public int CurrentWave => currentWave;
 
-    protected override void Awake()
-    {
-        host.ReportSources.Add(this);
-        StartCoroutine(nameof(DelayBeforeWave), 5f);
-    }
-
-    protected override void OnDestroy() => host.ReportSources.Remove(this);
+    protected override void Awake() => StartCoroutine(nameof(DelayBeforeWave), 5f);
 
     /// <summary>The pool's word that no zombie of the wave is left: the next wave starts 15 seconds later.</summary>
     public void WaveCompleted()
     {
         StartCoroutine(nameof(DelayBeforeWave), 15f);
         currentWaveAnalitycs += 1;
+        host.GetSystem<WaveReport>().WaveCompleted();
         if (WSA != null) WSA.TriggerEvent();
         else Log.Debug($"GameMngr on '{Path}': no WSA, wave {currentWave} is not reported to analytics");
         ChangeMusic(3f, 0f, -80f, -80f, 0f);
@@ -61,6 +55,7 @@ public sealed class GameMngr : Behaviour, IReportSource
     {
         yield return new WaitForSeconds(time);
         var composition = WaveAlgorithm();
+        host.GetSystem<WaveReport>().WaveStarted(currentWave);
         if (ZM != null) ZM.StartWave(composition);
         else Log.Debug($"GameMngr on '{Path}': no ZM, wave {currentWave} has nobody to start it");
         if (UIM != null) UIM.CurrentWaveDisapear(currentWave, 3f);
@@ -179,11 +174,4 @@ public sealed class GameMngr : Behaviour, IReportSource
     /// <summary>The most recent fades of the wave mix and the between-waves mix.</summary>
     public Coroutine? StartWaveFade => startWaveCor;
     public Coroutine? EndWaveFade => endWaveCor;
-
-    public void WriteReport(RunReport report)
-    {
-        report.Set("waveReached", currentWave);
-        report.Set("wavesCompleted", currentWaveAnalitycs);
-        report.Set("kills", ZM != null ? ZM.KillsThisMap : 0);
-    }
 }

@@ -27,12 +27,6 @@ public sealed partial class ZombieManager : Behaviour
     public ZombieCounter ZCounter = new();
     public ZombieArrays ZArrays = new();
 
-    /// <summary>Zombies killed on this map, for the run report.</summary>
-    private int killsThisMap;
-
-    /// <summary>Zombies killed on this map since the pool was built.</summary>
-    public int KillsThisMap => killsThisMap;
-
     protected override void Awake()
     {
         ZArrays.zm = this;
@@ -166,7 +160,7 @@ public sealed partial class ZombieManager : Behaviour
             case ClassOfZombie.Exploding: ZCounter.currentEZCount--; break;
         }
         ZCounter.currentZombiesCount--;
-        killsThisMap++;
+        host.GetSystem<WaveReport>().ZombieKilled();
         PlayerStats.IncreaseKills();
         var c = ZCounter;
         if (c.currentEZCount < 0 || c.currentFZCount < 0 || c.currentHZCount < 0 || c.currentNZCount < 0 || c.currentTZCount < 0 || c.currentZombiesCount < 0)

@@ -205,21 +205,28 @@ public class GameMngrTests
     }
 
     [Fact]
-    public void Report_CarriesWaveReached_WavesCompleted_AndKills()
+    public void Report_CarriesWaveReached_WavesCompleted_AndKills_AcrossARestartOfTheMap()
     {
         using var w = new WaveWorld(normals: 6, withDirector: true).SwitchOn();
         var director = w.Director!;
-        Assert.Contains(director, w.T.Host.ReportSources);
         w.T.StepUntil(() => director.CurrentWave == 1, "wave 1", 400);
         Assert.True(w.Pool.RequestToSpawnZombie(w.AgentOf(ClassOfZombie.Normal), Vector3.zero, null));
         w.Pool.ZombieKilled(w.Pool.ZArrays.NormalZombiesIn[0]!.GetComponent<ZombieAi>()!);
-        var report = new RunReport();
-        director.WriteReport(report);
-        Assert.Equal(1L, report.Get("waveReached"));
-        Assert.Equal(0L, report.Get("wavesCompleted"));
-        Assert.Equal(1L, report.Get("kills"));
-        EngineObject.Destroy(director.gameObject);
+        director.WaveCompleted();
+        w.T.StepUntil(() => director.CurrentWave == 2, "wave 2", 1000);
+        EngineObject.Destroy(director);
         w.T.Step();
-        Assert.DoesNotContain(director, w.T.Host.ReportSources);
+
+        // A second map in the same run (a restart) adds to the figures; the wave reached is the highest.
+        var again = new GameObject("Director2").AddComponent<GameMngr>();
+        again.ZM = w.Pool;
+        w.T.StepUntil(() => again.CurrentWave == 1, "the restarted map's wave 1", 400);
+
+        var report = new RunReport();
+        foreach (var system in w.T.Host.Systems)
+            if (system is IReportSource source) source.WriteReport(report);
+        Assert.Equal(2L, report.Get("waveReached"));
+        Assert.Equal(1L, report.Get("wavesCompleted"));
+        Assert.Equal(1L, report.Get("kills"));
     }
 }

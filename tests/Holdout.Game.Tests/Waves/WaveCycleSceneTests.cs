@@ -124,7 +124,8 @@ public class WaveCycleSceneTests
         }
 
         var report = new RunReport();
-        foreach (var source in w.T.Host.ReportSources) source.WriteReport(report);
+        foreach (var system in w.T.Host.Systems)
+            if (system is IReportSource source) source.WriteReport(report);
         Assert.Equal(2L, report.Get("waveReached"));
         Assert.Equal(2L, report.Get("wavesCompleted"));
         Assert.Equal((long)reaper.Kills, report.Get("kills"));

@@ -139,7 +139,7 @@ public class ZombieManagerTests
         Assert.Equal(1, w.Director.currentWaveAnalitycs);
         Assert.Equal(kills + 3, PlayerStats.GetKills());
         Assert.Equal(waves + 1, PlayerStats.GetWaves());
-        Assert.Equal(3, w.Pool.KillsThisMap);
+        Assert.Equal(3, w.T.Host.GetSystem<WaveReport>().kills);
     }
 
     [Fact]
