@@ -1,0 +1,108 @@
+using System.Numerics;
+using Holdout.Engine.Diagnostics;
+using Raylib_cs;
+using GameMesh = Holdout.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Holdout.Desktop.Rendering;
+
+/// <summary>
+/// Game meshes uploaded to the GPU once and again only when their version changes; meshes no draw has used
+/// for a while (a scene that was left) are freed.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public RlMesh mesh;
+        public int version;
+        public long lastUsed;
+    }
+
+    private readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameMesh> evict = new();
+
+    public int Count => entries.Count;
+    public int Uploads { get; private set; }
+
+    public RlMesh Get(GameMesh mesh, long frame)
+    {
+        if (entries.TryGetValue(mesh, out var e))
+        {
+            e.lastUsed = frame;
+            if (e.version == mesh.version) return e.mesh;
+            Raylib.UnloadMesh(e.mesh);
+            e.mesh = Upload(mesh);
+            e.version = mesh.version;
+            return e.mesh;
+        }
+        e = new Entry { mesh = Upload(mesh), version = mesh.version, lastUsed = frame };
+        entries.Add(mesh, e);
+        return e.mesh;
+    }
+
+    private RlMesh Upload(GameMesh src)
+    {
+        Uploads++;
+        var positions = src.vertices;
+        var normals = src.normals;
+        var uvs = src.uv;
+        var colors = src.colors;
+        var indices = src.triangles;
+        // raylib indexes with 16 bits; a larger mesh is drawn unindexed instead.
+        bool indexed = positions.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? positions.Length : indices.Length;
+        var m = new RlMesh(vertexCount, indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        var v = m.VerticesAs<Vector3>();
+        var n = m.NormalsAs<Vector3>();
+        var t = m.TexCoordsAs<Vector2>();
+        var c = m.ColorsAs<Raylib_cs.Color>();
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int s = indexed ? i : indices[i];
+            var p = positions[s];
+            v[i] = new Vector3(p.x, p.y, p.z);
+            var nn = s < normals.Length ? normals[s] : Holdout.Engine.Mathematics.Vector3.up;
+            n[i] = new Vector3(nn.x, nn.y, nn.z);
+            var uv = s < uvs.Length ? uvs[s] : default;
+            t[i] = new Vector2(uv.x, uv.y);
+            var cc = s < colors.Length ? colors[s] : new Holdout.Engine.Mathematics.Color32(255, 255, 255, 255);
+            c[i] = new Raylib_cs.Color(cc.r, cc.g, cc.b, cc.a);
+        }
+        if (indexed)
+        {
+            m.AllocIndices();
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+        }
+        Raylib.UploadMesh(ref m, false);
+        if (m.VaoId == 0) Log.Error($"Renderer: uploading {src} gave no vertex array; it will not show");
+        return m;
+    }
+
+    /// <summary>Frees meshes unused for a while; call now and then, not every frame.</summary>
+    public void Evict(long frame)
+    {
+        evict.Clear();
+        foreach (var pair in entries)
+            if (frame - pair.Value.lastUsed > EvictAfterFrames) evict.Add(pair.Key);
+        for (int i = 0; i < evict.Count; i++)
+        {
+            Raylib.UnloadMesh(entries[evict[i]].mesh);
+            entries.Remove(evict[i]);
+        }
+        evict.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pair in entries) Raylib.UnloadMesh(pair.Value.mesh);
+        entries.Clear();
+    }
+}

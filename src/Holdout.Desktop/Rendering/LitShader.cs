@@ -1,0 +1,146 @@
+using System.Numerics;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Rendering;
+using Raylib_cs;
+using Material = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
+
+namespace Holdout.Desktop.Rendering;
+
+/// <summary>One compiled variant of the lit shader with its uniform locations and the raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public Shader shader;
+    public Material material;
+    public readonly bool instanced;
+    public readonly bool lit;
+
+    private readonly int locViewPos, locAmbient, locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir;
+    private readonly int locEmission, locSpec, locUnlit, locDoubleSided, locFogColor, locFogParams;
+
+    private LitShader(Shader shader, bool instanced, bool lit)
+    {
+        this.shader = shader;
+        this.instanced = instanced;
+        this.lit = lit;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        locViewPos = Loc("viewPos");
+        locAmbient = Loc("ambient");
+        locSunDir = Loc("sunDir");
+        locSunColor = Loc("sunColor");
+        locLightCount = Loc("lightCount");
+        locLightPos = Loc("lightPosRange");
+        locLightColor = Loc("lightColor");
+        locLightDir = Loc("lightDirCos");
+        locEmission = Loc("emission");
+        locSpec = Loc("specParams");
+        locUnlit = Loc("unlit");
+        locDoubleSided = Loc("doubleSided");
+        locFogColor = Loc("fogColor");
+        locFogParams = Loc("fogParams");
+    }
+
+    private int Loc(string name) => lit ? Raylib.GetShaderLocation(shader, name) : -1;
+
+    /// <summary>Compiles a variant; null (with a log line) when the driver refuses it.</summary>
+    public static LitShader? TryLoad(string vertex, string fragment, bool instanced, string label)
+    {
+        Shader s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Renderer: the {label} shader did not compile on this driver; falling back");
+            return null;
+        }
+        if (instanced)
+        {
+            int attr = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+            if (attr < 0)
+            {
+                Log.Error($"Renderer: the {label} shader has no instanceTransform attribute; instancing off");
+                Raylib.UnloadShader(s);
+                return null;
+            }
+            // raylib 5.5 feeds instance matrices to the attribute at the model-matrix slot.
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = attr;
+        }
+        return new LitShader(s, instanced, lit: true);
+    }
+
+    /// <summary>raylib's own unlit shader, for when ours cannot be had.</summary>
+    public static LitShader Default()
+    {
+        var m = Raylib.LoadMaterialDefault();
+        var ls = new LitShader(m.Shader, instanced: false, lit: false);
+        Raylib.UnloadMaterial(ls.material);
+        ls.material = m;
+        return ls;
+    }
+
+    public void SetFrame(DrawList list, CameraPass pass)
+    {
+        if (!lit) return;
+        Vector3 view = RaylibSpace.ToRaylib(pass.position);
+        SetVec3(locViewPos, view);
+        SetVec3(locAmbient, new Vector3(list.ambient.r, list.ambient.g, list.ambient.b));
+        if (list.hasSun)
+        {
+            SetVec3(locSunDir, RaylibSpace.ToRaylib(list.sunDirection));
+            SetVec3(locSunColor, new Vector3(list.sunColor.r, list.sunColor.g, list.sunColor.b));
+        }
+        else
+        {
+            SetVec3(locSunDir, new Vector3(0, -1, 0));
+            SetVec3(locSunColor, Vector3.Zero);
+        }
+        SetVec3(locFogColor, new Vector3(list.fogColor.r, list.fogColor.g, list.fogColor.b));
+        SetVec3(locFogParams, new Vector3(list.fogStart, list.fogEnd, list.fog ? 1f : 0f));
+    }
+
+    public void SetBatch(CameraPass pass, in MeshBatch batch, bool specularOn)
+    {
+        if (!lit) return;
+        var m = batch.material;
+        SetVec3(locEmission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+        var spec = new Vector2(specularOn ? m.specular : 0f, MathF.Max(1f, m.shininess));
+        Raylib.SetShaderValue(shader, locSpec, &spec, ShaderUniformDataType.Vec2);
+        int unlit = m.unlit ? 1 : 0, twoSided = m.doubleSided ? 1 : 0;
+        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, locDoubleSided, &twoSided, ShaderUniformDataType.Int);
+
+        var indices = pass.LightsOf(batch);
+        var lights = pass.Lights;
+        int count = Math.Min(indices.Length, LitShaderSource.MaxLights);
+        Vector4* pos = stackalloc Vector4[LitShaderSource.MaxLights];
+        Vector4* col = stackalloc Vector4[LitShaderSource.MaxLights];
+        Vector4* dir = stackalloc Vector4[LitShaderSource.MaxLights];
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var l = ref lights[indices[i]];
+            pos[i] = new Vector4(l.position.x, l.position.y, l.position.z, l.range);
+            col[i] = new Vector4(l.color.r, l.color.g, l.color.b, 1f);
+            // Point lights carry -2 so the shader skips the cone.
+            dir[i] = new Vector4(l.direction.x, l.direction.y, l.direction.z, l.type == LightType.Spot ? l.spotCos : -2f);
+        }
+        Raylib.SetShaderValue(shader, locLightCount, &count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(shader, locLightPos, pos, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(shader, locLightColor, col, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(shader, locLightDir, dir, ShaderUniformDataType.Vec4, count);
+        }
+    }
+
+    private void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        // The material owns the shader (raylib's default is never unloaded). Its texture slot points at our
+        // cached textures between draws; hand it back the default first so those are not freed twice.
+        material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.UnloadMaterial(material);
+    }
+}

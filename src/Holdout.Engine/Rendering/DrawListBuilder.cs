@@ -1,0 +1,314 @@
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using System.Runtime.InteropServices;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// Builds a <see cref="DrawList"/> with no allocation once its buffers have grown to the scene: renderers are
+/// culled against each camera's frustum, opaque draws sharing mesh, material and lights are merged into
+/// instanced batches through a reused dictionary, and transparent draws are sorted back to front by a
+/// primitive-key array sort.
+/// </summary>
+internal sealed partial class DrawListBuilder
+{
+    /// <summary>Lights one pass can index in a batch key's 64-bit mask.</summary>
+    public const int MaxPassLights = 64;
+
+    private readonly RenderingSystem system;
+    private readonly Dictionary<BatchKey, int> batchLookup = new(256);
+    private Candidate[] candidates = new Candidate[512];
+    private int candidateCount;
+    private TransparentCandidate[] transparentCandidates = new TransparentCandidate[32];
+    private int transparentCandidateCount;
+    private PosedPart[] posed = new PosedPart[64];
+    private int posedCount;
+    private Bounds posedUnion;
+    private bool posedAny;
+    private int[] batchFill = new int[64];
+    private float[] sortKeys = new float[32];
+    private Camera[] cameraOrder = new Camera[4];
+    private long frameNumber;
+    private int lightCap;
+
+    // The pass being built and its view.
+    private CameraPass pass = null!;
+    private Frustum frustum;
+    private Vector3 viewPosition, viewRight, viewUp, viewForward;
+    private int cullingMask;
+
+    public DrawList List { get; } = new();
+
+    public DrawListBuilder(RenderingSystem system) => this.system = system;
+
+    private struct Candidate
+    {
+        public int batch;
+        public Matrix4x4 world;
+    }
+
+    private struct TransparentCandidate
+    {
+        public Mesh mesh;
+        public Material material;
+        public ulong lightMask;
+        public Matrix4x4 world;
+        public float distance;
+    }
+
+    private struct PosedPart
+    {
+        public Mesh mesh;
+        public Material material;
+        public Matrix4x4 world;
+    }
+
+    public DrawList Build(long frame)
+    {
+        frameNumber = frame;
+        var list = List;
+        list.Reset();
+        list.frame = frame;
+        var quality = system.Quality.current;
+        lightCap = Math.Clamp(quality.pixelLightCount, 0, RenderingSystem.MaxLightsPerObject);
+        var env = system.Environment;
+        list.ambient = env.ambientLight;
+        list.fog = env.fog && quality.fog;
+        list.fogColor = env.fogColor;
+        list.fogStart = env.fogStartDistance;
+        list.fogEnd = MathF.Max(env.fogEndDistance, env.fogStartDistance + 0.01f);
+        list.specular = quality.specularHighlights;
+        PickSun(list);
+
+        int cams = OrderCameras();
+        for (int c = 0; c < cams; c++)
+        {
+            pass = list.NextPass();
+            BuildPass(cameraOrder[c], quality);
+            list.stats.Add(pass.stats);
+        }
+        Array.Clear(cameraOrder, 0, cams);
+        pass = null!;
+        return list;
+    }
+
+    private int OrderCameras()
+    {
+        var cameras = system.cameras;
+        int n = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.isActiveAndEnabled) continue;
+            if (n == cameraOrder.Length) Array.Resize(ref cameraOrder, n * 2);
+            // Insertion keeps cameras of equal depth in the order they were made.
+            int j = n++;
+            while (j > 0 && cameraOrder[j - 1].depth > cam.depth) { cameraOrder[j] = cameraOrder[j - 1]; j--; }
+            cameraOrder[j] = cam;
+        }
+        return n;
+    }
+
+    private void PickSun(DrawList list)
+    {
+        var lights = system.lights;
+        float best = 0f;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Directional || !l.isActiveAndEnabled) continue;
+            Color c = l.color * l.intensity;
+            float strength = MathF.Max(c.r, MathF.Max(c.g, c.b));
+            if (strength <= best) continue;
+            best = strength;
+            list.hasSun = true;
+            list.sunDirection = l.transform.rotation * Vector3.forward;
+            list.sunColor = new Color(c.r, c.g, c.b, 1f);
+        }
+    }
+
+    private void BuildPass(Camera cam, QualityLevel quality)
+    {
+        var t = cam.transform;
+        viewPosition = t.position;
+        Quaternion rot = t.rotation;
+        viewRight = rot * Vector3.right;
+        viewUp = rot * Vector3.up;
+        viewForward = rot * Vector3.forward;
+        float near = MathF.Max(1e-3f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.01f, cam.farClipPlane * quality.drawDistanceScale);
+        float aspect = cam.aspect;
+        pass.camera = cam;
+        pass.position = viewPosition;
+        pass.rotation = rot;
+        pass.fieldOfView = cam.fieldOfView;
+        pass.aspect = aspect;
+        pass.nearClip = near;
+        pass.farClip = far;
+        pass.clearFlags = cam.clearFlags;
+        pass.backgroundColor = cam.backgroundColor;
+        pass.view = cam.worldToCameraMatrix;
+        cullingMask = cam.cullingMask;
+        frustum = Frustum.FromView(viewPosition, rot, cam.fieldOfView, aspect, near, far);
+
+        CollectLights();
+        batchLookup.Clear();
+        candidateCount = 0;
+        transparentCandidateCount = 0;
+
+        var renderers = system.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || r.IsDestroyed) continue;
+            var go = r.gameObject;
+            if (!go.IsLive || (cullingMask & (1 << (go.layer & 31))) == 0) continue;
+            switch (r.Kind)
+            {
+                case RendererKind.Mesh: AddMeshRenderer((MeshRenderer)r); break;
+                case RendererKind.Skinned: AddSkinned((SkinnedMeshRenderer)r); break;
+                case RendererKind.Sprite: AddSprite((SpriteRenderer)r); break;
+                case RendererKind.Line: AddLine((LineRenderer)r); break;
+                case RendererKind.Trail: AddTrail((TrailRenderer)r); break;
+                case RendererKind.Particles: AddParticles((ParticleSystem)r); break;
+            }
+        }
+        ScatterInstances();
+        EmitTransparentMeshes();
+        SortTransparent();
+        CountQuads();
+    }
+
+    private void CollectLights()
+    {
+        var lights = system.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type == LightType.Directional || !l.isActiveAndEnabled) continue;
+            if (!(l.intensity > 0f) || !(l.range > 0f)) continue;
+            Vector3 p = l.transform.position;
+            if (!frustum.IntersectsSphere(p, l.range)) continue;
+            if (pass.lightCount == MaxPassLights)
+            {
+                Log.Once("pass-lights", $"More than {MaxPassLights} lights in view of one camera; the rest are left out");
+                break;
+            }
+            if (pass.lightCount == pass.lights.Length) Array.Resize(ref pass.lights, pass.lights.Length * 2);
+            ref var d = ref pass.lights[pass.lightCount++];
+            d.type = l.type;
+            d.position = p;
+            d.direction = l.transform.rotation * Vector3.forward;
+            Color c = l.color * l.intensity;
+            d.color = new Color(c.r, c.g, c.b, 1f);
+            d.range = l.range;
+            d.spotCos = l.type == LightType.Spot ? MathF.Cos(Mathf.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -1f;
+        }
+    }
+
+    /// <summary>The nearest lights (up to the quality cap) whose reach touches the box, as a mask over the pass's lights.</summary>
+    private ulong ChooseLights(in Bounds box)
+    {
+        if (lightCap == 0 || pass.lightCount == 0) return 0;
+        Span<float> bestDistance = stackalloc float[RenderingSystem.MaxLightsPerObject];
+        Span<int> bestIndex = stackalloc int[RenderingSystem.MaxLightsPerObject];
+        int kept = 0;
+        var lights = pass.lights;
+        for (int i = 0; i < pass.lightCount; i++)
+        {
+            ref readonly var l = ref lights[i];
+            float d2 = BoundsMath.SqrDistance(box, l.position);
+            if (d2 >= l.range * l.range) continue;
+            if (kept == lightCap && d2 >= bestDistance[kept - 1]) continue;
+            int j = kept < lightCap ? kept++ : kept - 1;
+            while (j > 0 && bestDistance[j - 1] > d2) { bestDistance[j] = bestDistance[j - 1]; bestIndex[j] = bestIndex[j - 1]; j--; }
+            bestDistance[j] = d2;
+            bestIndex[j] = i;
+        }
+        ulong mask = 0;
+        for (int k = 0; k < kept; k++) mask |= 1UL << bestIndex[k];
+        return mask;
+    }
+
+    /// <summary>
+    /// Adds an instance to a batch of its mesh and material whose light set can take its lights within the
+    /// cap (lights out of an instance's reach add nothing to it in the shader, so the union is exact);
+    /// otherwise starts another batch of that mesh and material.
+    /// </summary>
+    private void AddOpaque(Mesh mesh, Material material, ulong lightMask, in Matrix4x4 world)
+    {
+        var key = new BatchKey(mesh.id, material.id);
+        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(batchLookup, key, out bool exists);
+        int slot = -1;
+        if (exists)
+        {
+            for (int b = head; b >= 0; b = pass.opaque[b].next)
+            {
+                ulong union = pass.opaque[b].lightMask | lightMask;
+                if (System.Numerics.BitOperations.PopCount(union) > lightCap) continue;
+                pass.opaque[b].lightMask = union;
+                slot = b;
+                break;
+            }
+        }
+        if (slot < 0)
+        {
+            slot = pass.opaqueCount;
+            if (pass.opaqueCount == pass.opaque.Length) Array.Resize(ref pass.opaque, pass.opaque.Length * 2);
+            ref var b = ref pass.opaque[pass.opaqueCount++];
+            b.mesh = mesh;
+            b.material = material;
+            b.instanceCount = 0;
+            b.lightMask = lightMask;
+            b.lightCount = 0;
+            b.distance = 0f;
+            b.next = exists ? head : -1;
+            head = slot;
+        }
+        pass.opaque[slot].instanceCount++;
+        if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);
+        ref var c = ref candidates[candidateCount++];
+        c.batch = slot;
+        c.world = world;
+    }
+
+    private int WriteLights(ulong mask, out int count)
+    {
+        int start = pass.lightIndexCount;
+        count = System.Numerics.BitOperations.PopCount(mask);
+        if (start + count > pass.lightIndices.Length) Array.Resize(ref pass.lightIndices, Math.Max(pass.lightIndices.Length * 2, start + count));
+        while (mask != 0)
+        {
+            int bit = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            pass.lightIndices[pass.lightIndexCount++] = bit;
+            mask &= mask - 1;
+        }
+        return start;
+    }
+
+    private void AddTransparent(Mesh mesh, Material material, ulong lightMask, in Matrix4x4 world, in Bounds box)
+    {
+        if (transparentCandidateCount == transparentCandidates.Length) Array.Resize(ref transparentCandidates, transparentCandidates.Length * 2);
+        ref var c = ref transparentCandidates[transparentCandidateCount++];
+        c.mesh = mesh;
+        c.material = material;
+        c.lightMask = lightMask;
+        c.world = world;
+        c.distance = (box.center - viewPosition).magnitude;
+    }
+
+    private void AddMeshRenderer(MeshRenderer r)
+    {
+        var mesh = r.mesh;
+        var material = r.sharedMaterial;
+        if (mesh == null || material == null || mesh.triangleCount == 0) return;
+        ref readonly Matrix4x4 world = ref r.WorldMatrix;
+        Bounds box = r.bounds;
+        if (!frustum.Intersects(box)) { pass.stats.culled++; return; }
+        r.lastDrawnFrame = frameNumber;
+        ulong lightMask = material.unlit ? 0 : ChooseLights(box);
+        if (material.isTransparent) AddTransparent(mesh, material, lightMask, world, box);
+        else AddOpaque(mesh, material, lightMask, world);
+    }
+}

@@ -1,0 +1,20 @@
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>A light as the shader takes it, in world space.</summary>
+public struct LightData
+{
+    public LightType type;
+    public Vector3 position;
+
+    /// <summary>Which way the light shines (spot and directional).</summary>
+    public Vector3 direction;
+
+    /// <summary>Colour times intensity.</summary>
+    public Color color;
+    public float range;
+
+    /// <summary>Cosine of half the spot angle; -1 for lights without a cone.</summary>
+    public float spotCos;
+}

@@ -1,0 +1,103 @@
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// Procedural pixels, row 0 at the bottom (as UV v = 0). A texture that cannot be made (bad size, missing or
+/// short pixel data) logs the reason and becomes 1×1 white, so a content mistake shows as an untextured
+/// surface instead of a crash.
+/// </summary>
+public sealed class Texture
+{
+    /// <summary>Larger than any texture the game makes; guards against a size typo eating the memory.</summary>
+    public const int MaxSize = 4096;
+
+    private static int nextId;
+    private Color32[] pixelData;
+
+    public Texture(string name, int width, int height, Color32[]? pixels = null)
+    {
+        this.name = name;
+        id = Interlocked.Increment(ref nextId);
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+        {
+            Log.Error($"Texture '{name}': size {width}x{height} is not in 1..{MaxSize}; using 1x1 white");
+            pixelData = WhitePixel();
+            this.width = this.height = 1;
+            return;
+        }
+        if (pixels != null && pixels.Length != width * height)
+        {
+            Log.Error($"Texture '{name}': {pixels.Length} pixels for {width}x{height}; using 1x1 white");
+            pixelData = WhitePixel();
+            this.width = this.height = 1;
+            return;
+        }
+        this.width = width;
+        this.height = height;
+        pixelData = pixels ?? new Color32[width * height];
+    }
+
+    /// <summary>Makes a texture by asking <paramref name="pixel"/> for each (x, y); a throwing generator gives the white fallback.</summary>
+    public static Texture Generate(string name, int width, int height, Func<int, int, Color32> pixel)
+    {
+        var t = new Texture(name, width, height);
+        if (t.width != width || t.height != height) return t;
+        try
+        {
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    t.pixelData[y * width + x] = pixel(x, y);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Texture '{name}': its generator failed ({e.GetType().Name}: {e.Message}); using 1x1 white");
+            return new Texture(name, 1, 1, WhitePixel());
+        }
+        t.version++;
+        return t;
+    }
+
+    private static Color32[] WhitePixel() => new[] { new Color32(255, 255, 255, 255) };
+
+    public string name { get; set; }
+    public int id { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Bumped by <see cref="Apply"/> and by the setters; the desktop uploads again when it changes.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Nearest-pixel sampling (crisp pixel art and fonts) instead of bilinear.</summary>
+    public bool pointFilter { get; set; }
+
+    /// <summary>Clamp UVs at the edges instead of repeating.</summary>
+    public bool clamp { get; set; }
+
+    /// <summary>The pixels, row by row from the bottom. Writes show after <see cref="Apply"/>.</summary>
+    public Color32[] pixels => pixelData;
+
+    public Color32 GetPixel(int x, int y) =>
+        (uint)x < (uint)width && (uint)y < (uint)height ? pixelData[y * width + x] : default;
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x < (uint)width && (uint)y < (uint)height) pixelData[y * width + x] = c;
+    }
+
+    public void SetPixels(Color32[] data)
+    {
+        if (data == null || data.Length != pixelData.Length)
+        {
+            Log.Error($"Texture '{name}': SetPixels with {data?.Length ?? 0} pixels for {width}x{height}; ignored");
+            return;
+        }
+        Array.Copy(data, pixelData, data.Length);
+        version++;
+    }
+
+    public void Apply() => version++;
+
+    public override string ToString() => $"Texture '{name}' {width}x{height}";
+}
