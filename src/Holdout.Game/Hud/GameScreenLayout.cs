@@ -9,8 +9,10 @@ namespace Holdout.Game.Hud;
 /// Builds the wallet, the floating gain labels, the interact button with its texts and the fading messages
 /// under a game screen laid out at 1280 × 720, and wires them into a <see cref="UIManager"/>. The words of the
 /// interact texts and messages come from the string tables by the keys below; the map's content supplies them.
-/// Regions never overlap: wallet and gain labels top right, wave number top centre, wave complete above the
-/// middle, the two refusal messages (which never show together) above the interact row at the bottom centre.
+/// Regions never overlap, in canvas pixels from the bottom: wallet 642–702 and gain labels 510–594 (after their
+/// rise) at the top right, wave number 600–696 at the top centre (x 370–910, clear of both), wave complete
+/// 419–503, the two refusal messages (which never show together) 236–284 above the interact row 172–216,
+/// the button 54–138, the weapon name 100–144 at the bottom right.
 /// </summary>
 public static class GameScreenLayout
 {
@@ -43,7 +45,7 @@ public static class GameScreenLayout
         {
             // Side by side under the wallet, so gains that overlap in time do not cover each other.
             var label = Label(root, "IncreasePoints" + i.ToString(), new Vector2(1f, 1f), new Vector2(110f, 40f),
-                new Vector2(-28f - i * 116f, -140f), 30f, TextAnchor.MiddleRight, Gain);
+                new Vector2(-28f - i * 116f, -170f), 30f, TextAnchor.MiddleRight, Gain);
             var mover = label.gameObject.AddComponent<IncreasePoints>();
             mover.text = label;
             mover.whereMove = new Vector3(0f, 44f, 0f);
@@ -77,8 +79,8 @@ public static class GameScreenLayout
             new Vector2(0f, 236f), 34f, Warning, NotEnoughPointsKey));
         ui.noGrenadesToThrow = Message(Localized(root, "NoGrenades", new Vector2(0.5f, 0f), new Vector2(900f, 48f),
             new Vector2(0f, 236f), 34f, Warning, NoGrenadesKey));
-        ui.currentWave = Message(Label(root, "CurrentWave", new Vector2(0.5f, 1f), new Vector2(800f, 96f),
-            new Vector2(0f, -96f), 72f, TextAnchor.MiddleCenter, Warning));
+        ui.currentWave = Message(Label(root, "CurrentWave", new Vector2(0.5f, 1f), new Vector2(540f, 96f),
+            new Vector2(0f, -24f), 72f, TextAnchor.MiddleCenter, Warning));
         ui.waveComplete = Message(Localized(root, "WaveComplete", new Vector2(0.5f, 0.64f), new Vector2(1000f, 84f),
             Vector2.zero, 60f, Gold, WaveCompleteKey));
         ui.gunNameText = Message(Label(root, "GunName", new Vector2(1f, 0f), new Vector2(420f, 44f),

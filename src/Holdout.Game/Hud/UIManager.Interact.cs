@@ -27,9 +27,21 @@ public partial class UIManager
 
     public void ShowInteractBtn(bool isShow, int whichText)
     {
-        ShowInteractBtn(isShow);
         GameObject? entry = Entry(whichText);
-        entry?.SetActive(isShow);
+        if (!isShow)
+        {
+            ShowInteractBtn(false);
+            entry?.SetActive(false);
+            return;
+        }
+        // The same end state as hiding everything and showing this entry, without switching an entry that
+        // stays on off and on again: the box and the barricades refresh the prompt every physics step.
+        var texts = Texts;
+        for (int i = 0; i < texts.Length; i++)
+            if (texts[i] != entry) texts[i]?.SetActive(false);
+        if (InteractBtn == null) Log.Debug($"UIManager on '{gameObject.Path}': no InteractBtn to show");
+        else InteractBtn.SetActive(true);
+        entry?.SetActive(true);
     }
 
     /// <summary>Shows entry <paramref name="whichText"/> with its words up to the first "[" and the price in brackets.</summary>
