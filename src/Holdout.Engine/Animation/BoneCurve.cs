@@ -60,21 +60,23 @@ public sealed class BoneCurve
             }
     }
 
-    /// <summary>The rotation at normalised time <paramref name="t"/>; only valid when <see cref="hasRotation"/>.</summary>
+    /// <summary>The rotation at normalised time <paramref name="t"/> once the clip is frozen (identity without rotation keys).</summary>
     public Quaternion SampleRotation(float t)
     {
         var times = RotTimes;
+        if (times.Length == 0) return Quaternion.identity;
         int i = Segment(times, t, out float u);
         if (i < 0) return RotValues[0];
         if (i >= times.Length - 1) return RotValues[times.Length - 1];
         if (interpolation == ClipInterpolation.Smooth) u = u * u * (3f - 2f * u);
-        return Quaternion.Slerp(RotValues[i], RotValues[i + 1], u);
+        return PoseMath.Blend(RotValues[i], RotValues[i + 1], u);
     }
 
-    /// <summary>The position at normalised time <paramref name="t"/>; only valid when <see cref="hasPosition"/>.</summary>
+    /// <summary>The position at normalised time <paramref name="t"/> once the clip is frozen (zero without position keys).</summary>
     public Vector3 SamplePosition(float t)
     {
         var times = PosTimes;
+        if (times.Length == 0) return Vector3.zero;
         int i = Segment(times, t, out float u);
         if (i < 0) return PosValues[0];
         if (i >= times.Length - 1) return PosValues[times.Length - 1];

@@ -167,15 +167,15 @@ internal sealed class BoneRig
                 if (additive)
                 {
                     Quaternion da = ha ? sr0[s] : Quaternion.identity;
-                    Quaternion d = fading ? Quaternion.Slerp(da, hb ? sr1[s] : Quaternion.identity, fade) : da;
-                    if (weight < 1f) d = Quaternion.Slerp(Quaternion.identity, d, weight);
+                    Quaternion d = fading ? PoseMath.Blend(da, hb ? sr1[s] : Quaternion.identity, fade) : da;
+                    if (weight < 1f) d = PoseMath.Blend(Quaternion.identity, d, weight);
                     rot[s] = below * d;
                 }
                 else
                 {
                     Quaternion va = ha ? sr0[s] : below;
-                    Quaternion v = fading ? Quaternion.Slerp(va, hb ? sr1[s] : below, fade) : va;
-                    rot[s] = weight >= 1f ? v : Quaternion.Slerp(below, v, weight);
+                    Quaternion v = fading ? PoseMath.Blend(va, hb ? sr1[s] : below, fade) : va;
+                    rot[s] = weight >= 1f ? v : PoseMath.Blend(below, v, weight);
                 }
                 touchedRot[s] = true;
             }

@@ -19,7 +19,7 @@ public class AnimationClipTests
             .RotationKey("Arm", 1f, new Vector3(0f, 90f, 0f));
         clip.Freeze();
         var q = clip.curves[0].SampleRotation(t);
-        Assert.True(Quaternion.Angle(q, Quaternion.Euler(0f, expectedYaw, 0f)) < 0.05f, q.eulerAngles.ToString());
+        Assert.True(AnimationFixture.PreciseAngle(q, Quaternion.Euler(0f, expectedYaw, 0f)) < 0.05f, q.eulerAngles.ToString());
     }
 
     [Theory]
@@ -42,7 +42,7 @@ public class AnimationClipTests
         var b = Quaternion.Euler(0f, -170f, 0f);
         var clip = new AnimationClip("c", 1f).RotationKey("Arm", 0f, a).RotationKey("Arm", 1f, new Quaternion(-b.x, -b.y, -b.z, -b.w));
         clip.Freeze();
-        Assert.True(Quaternion.Angle(clip.curves[0].SampleRotation(0.5f), Quaternion.Euler(0f, 180f, 0f)) < 0.05f);
+        Assert.True(AnimationFixture.PreciseAngle(clip.curves[0].SampleRotation(0.5f), Quaternion.Euler(0f, 180f, 0f)) < 0.05f);
     }
 
     [Fact]

@@ -45,16 +45,16 @@ public class AnimationComponentTests : IDisposable
 
         Frames(15);
         Assert.True(player.isPlaying);
-        Assert.True(Quaternion.Angle(plate.localRotation, Quaternion.Euler(45f, 0f, 0f)) < 0.1f);
+        Assert.True(AnimationFixture.PreciseAngle(plate.localRotation, Quaternion.Euler(45f, 0f, 0f)) < 0.1f);
 
         Frames(16);
         Assert.False(player.isPlaying);
-        Assert.True(Quaternion.Angle(plate.localRotation, Quaternion.Euler(90f, 0f, 0f)) < 0.01f);
+        Assert.True(AnimationFixture.PreciseAngle(plate.localRotation, Quaternion.Euler(90f, 0f, 0f)) < 0.01f);
 
         // Stopped: code may move the plate again and the component leaves it.
         plate.localRotation = Quaternion.identity;
         Frames(5);
-        Assert.True(Quaternion.Angle(plate.localRotation, Quaternion.identity) < 0.01f);
+        Assert.True(AnimationFixture.PreciseAngle(plate.localRotation, Quaternion.identity) < 0.01f);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class AnimationComponentTests : IDisposable
         player.Play("wobble");
         Frames(60 + 7); // two full loops, then a quarter: 5 degrees
         Assert.True(player.isPlaying);
-        Assert.True(Quaternion.Angle(plate.localRotation, Quaternion.Euler(0f, 0f, 5f)) < 0.5f, plate.localEulerAngles.ToString());
+        Assert.True(AnimationFixture.PreciseAngle(plate.localRotation, Quaternion.Euler(0f, 0f, 5f)) < 0.5f, plate.localEulerAngles.ToString());
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class AnimationComponentTests : IDisposable
         Frames(45);
         Assert.True(player.isPlaying);
         Assert.Equal(1.5f, player.normalizedTime, 3);
-        Assert.True(Quaternion.Angle(plate.localRotation, Quaternion.Euler(45f, 0f, 0f)) < 0.1f);
+        Assert.True(AnimationFixture.PreciseAngle(plate.localRotation, Quaternion.Euler(45f, 0f, 0f)) < 0.1f);
     }
 
     [Fact]
@@ -86,6 +86,27 @@ public class AnimationComponentTests : IDisposable
         Assert.False(player.isPlaying);
         target.SetActive(true);
         Assert.True(player.IsPlaying("target_down"));
+    }
+
+    [Fact]
+    public void Events_FireOncePerCrossingIncludingTheLastMomentOfAClipPlayedOnce()
+    {
+        var recorder = target.AddComponent<EventRecorder>();
+        player.AddClip(new AnimationClip("lid_open", 0.5f).AddEvent(0.5f, "Step").AddEvent(1f, "Hit"));
+        player.AddClip(new AnimationClip("lid_shake", 0.1f, loop: true).AddEvent(0.5f, "TakeInt", 1));
+
+        player.Play("lid_open");
+        Frames(60);
+        Assert.Equal(new[] { "Step", "Hit" }, recorder.Calls.ConvertAll(c => c.name));
+
+        player.Play("lid_shake");
+        host.RunFrame(0.1);
+        Assert.Equal(1, recorder.Count("TakeInt"));
+        Frames(30);
+        Assert.Equal(6, recorder.Count("TakeInt"));
+        player.speed = 0f;
+        Frames(30);
+        Assert.Equal(6, recorder.Count("TakeInt"));
     }
 
     [Fact]

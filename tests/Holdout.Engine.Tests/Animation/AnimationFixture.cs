@@ -64,7 +64,15 @@ internal sealed class AnimationFixture : IDisposable
     }
 
     /// <summary>Angle in degrees between a bone's local rotation and the rotation of Euler <paramref name="euler"/>.</summary>
-    public static float AngleTo(Transform bone, Vector3 euler) => Quaternion.Angle(bone.localRotation, Quaternion.Euler(euler));
+    public static float AngleTo(Transform bone, Vector3 euler) => (float)PreciseAngle(bone.localRotation, Quaternion.Euler(euler));
+
+    /// <summary>Degrees between two rotations, without the float acos that cannot resolve angles under a tenth of a degree.</summary>
+    public static double PreciseAngle(Quaternion a, Quaternion b)
+    {
+        var q = Quaternion.Inverse(a) * b;
+        double v = Math.Sqrt((double)q.x * q.x + (double)q.y * q.y + (double)q.z * q.z);
+        return 2.0 * Math.Atan2(v, Math.Abs((double)q.w)) * 180.0 / Math.PI;
+    }
 
     /// <summary>A clip that holds the arm at a fixed yaw.</summary>
     public static AnimationClip ArmAt(string name, float yaw, float length = 1f, bool loop = true) =>
