@@ -45,6 +45,7 @@ try
 {
     host.Scenes.LoadAsync(scene);
     runner = new GameRunner(host, platform) { Seconds = options.Seconds, Frames = options.Frames };
+    if (window != null) runner.AddReportSource(window);
     if (window != null && options.Screenshot != null)
         runner.BeforeFrame = (h, isFinal) => { if (isFinal) window.CaptureNextFrameTo = options.Screenshot; };
     code = runner.Run();

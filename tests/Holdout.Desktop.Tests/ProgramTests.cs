@@ -60,6 +60,7 @@ public class ProgramTests
         Assert.True(png.DistinctColours() > 1, "the screenshot is one flat colour");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(20, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.True(doc.RootElement.GetProperty("drawCalls").GetProperty("median").GetDouble() >= 1);
         Directory.Delete(dir, true);
     }
 }

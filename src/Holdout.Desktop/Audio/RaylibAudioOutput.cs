@@ -83,6 +83,7 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
 
         string? backend;
         bool ready;
+        AlsaErrorSilencer.Install();
         TraceCapture.BeginCapture();
         try
         {

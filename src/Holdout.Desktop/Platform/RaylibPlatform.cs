@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Input;
+using Holdout.Desktop.Rendering;
 using Holdout.Desktop.UI;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Raylib_cs;
 
@@ -14,7 +16,7 @@ namespace Holdout.Desktop.Platform;
 /// the frame. raylib's exit key is off (Esc is the game's pause and back key); the window closes by its close
 /// button or by quitting.
 /// </summary>
-internal sealed class RaylibPlatform : IPlatform, IDisposable
+internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly DesktopBindings bindings = new();
@@ -22,6 +24,10 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly UiSystem ui;
     private readonly UiPainter painter;
     private readonly RaylibAudioOutput audio;
+    private readonly RaylibRenderer renderer;
+    private readonly RenderingSystem rendering;
+    private readonly FrameStats drawCalls = new();
+    private readonly DebugOverlay overlay = new();
     private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
@@ -45,7 +51,10 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.InitWindow(1280, 720, "Holdout");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Textures need the window's context, so the painter comes after it.
+        // Textures and shaders need the window's context, so the renderer and the painter come after it.
+        rendering = host.GetSystem<RenderingSystem>();
+        rendering.Screen.fullScreenAllowed = !windowed;
+        renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
         ui.showTouchControls = false;
         painter = new UiPainter();
@@ -70,7 +79,8 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
         if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
         else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) && !windowed) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
         return dt;
     }
@@ -86,9 +96,14 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
     private void Draw()
     {
         long start = clock.ElapsedTicks;
+        renderer.SyncScreen(rendering.Screen);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(12, 14, 22, 255));
+        var list = rendering.BuildDrawList();
+        renderer.Render(list);
         painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int calls = renderer.DrawCalls + painter.LastBatchCount;
+        drawCalls.Add(calls);
+        overlay.Draw(host, calls, list.stats.triangles);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
@@ -146,12 +161,16 @@ internal sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void EndFrame(Host h) => audio.Pump();
 
+    /// <summary>World draws plus UI batches of every frame drawn.</summary>
+    public void WriteReport(RunReport report) => report.Set("drawCalls", drawCalls);
+
     public void Dispose()
     {
         RaylibLog.LineLogged -= ForwardLog;
         host.DrawPhase = null;
         audio.Dispose();
         painter.Dispose();
+        renderer.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

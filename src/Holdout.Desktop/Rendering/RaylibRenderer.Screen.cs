@@ -45,7 +45,8 @@ public sealed unsafe partial class RaylibRenderer
             screenVersion = screen.version;
             if (Raylib.GetScreenWidth() != screen.width || Raylib.GetScreenHeight() != screen.height)
                 Raylib.SetWindowSize(screen.width, screen.height);
-            if (screen.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            // Borderless full screen keeps the desktop's own mode: no flicker, and other windows stay reachable.
+            if (screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         }
         else if (Raylib.IsWindowResized())
         {
