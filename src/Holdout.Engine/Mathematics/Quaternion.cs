@@ -147,8 +147,10 @@ public struct Quaternion : IEquatable<Quaternion>
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float d = MathF.Min(MathF.Abs(Dot(Normalize(a), Normalize(b))), 1f);
-        return d > 0.999999f ? 0f : 2f * MathF.Acos(d) * Mathf.Rad2Deg;
+        // atan2 of the relative rotation's parts keeps small angles that acos of a dot near 1 rounds away.
+        Quaternion r = Inverse(Normalize(a)) * Normalize(b);
+        float s = MathF.Sqrt(r.x * r.x + r.y * r.y + r.z * r.z);
+        return 2f * MathF.Atan2(s, MathF.Abs(r.w)) * Mathf.Rad2Deg;
     }
 
     public static Quaternion Normalize(Quaternion q)

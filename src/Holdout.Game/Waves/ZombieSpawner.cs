@@ -45,9 +45,6 @@ public sealed class ZombieSpawner : Behaviour
     private Prefab?[]? agentsOf;
     private bool reportedNoTemplates;
 
-    /// <summary>Number of objects in the unread spawn list (kept so the list is not dead weight to the compiler).</summary>
-    internal int SpawnListCount => spawnList.Count;
-
     protected override void Awake()
     {
         RefreshTemplates();

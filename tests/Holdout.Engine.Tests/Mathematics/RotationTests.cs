@@ -88,6 +88,7 @@ public class RotationTests
         Assert.Equal(45f, Quaternion.Angle(a, Quaternion.Slerp(a, b, 0.5f)), 2);
         Assert.True(Quaternion.Slerp(a, b, 2f) == b);
         Assert.Equal(30f, Quaternion.Angle(a, Quaternion.RotateTowards(a, b, 30f)), 2);
+        Assert.Equal(0.05f, Quaternion.Angle(a, Quaternion.Euler(0.05f, 0, 0)), 3);
     }
 
     [Fact]
