@@ -7,7 +7,7 @@ namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// A sound component with one audio source and two clip lists: the ordinary clips and the clips for a final
-/// event. This first form plays a random clip of either list; the zombies' work completes the component.
+/// event (a barricade's last plank or its pane). Used by zombies, barricades, the shop places and the player.
 /// </summary>
 public class RandomSoundPlayer : Behaviour
 {
