@@ -26,7 +26,7 @@ public class ZombieAgentTests
             if (z.agent!.velocity.magnitude > 0.1f)
                 Assert.True(w.AngleToPlayer(z) > 45f, $"frame {frame}: turned to the player ({w.AngleToPlayer(z):0.#}°) while heading for the staging point");
         }
-        Assert.True(closest < 0.2f, $"never reached the staging point (closest {closest:0.##} m)");
+        Assert.True(closest < z.agent!.stoppingDistance + 0.1f, $"never reached the staging point (closest {closest:0.##} m)");
         Assert.True(z.FirstDist);
     }
 

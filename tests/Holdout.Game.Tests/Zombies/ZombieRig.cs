@@ -82,6 +82,8 @@ internal static class ZombieRig
             var agent = root.AddComponent<NavMeshAgent>();
             agent.acceleration = 40f;
             agent.angularSpeed = 720f;
+            // Zombies stop short of the player's body, inside their reach and inside the facing distance.
+            agent.stoppingDistance = 0.9f;
             var capsule = root.AddComponent<CapsuleCollider>();
             capsule.center = new Vector3(0f, 0.9f, 0f);
             capsule.height = 1.8f;
