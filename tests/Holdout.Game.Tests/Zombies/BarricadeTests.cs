@@ -205,10 +205,11 @@ public class BarricadeTests
         int points = w.Points;
         w.Seconds(2.2f);
         Assert.False(bb.SpendCoins!.AS!.isPlaying);
-        // Full now: the prompt is gone, but a press that still gets through must cost nothing.
-        bb.isPlayerEntered = true;
-        w.Ui.ShowInteractBtn(true, BreakableBaricade.RepairText, bb.repearCost);
-        w.T.Step();
+        // Full now, its own prompt is gone; the interact button shown for another place beside it (a wall gun's
+        // zone overlapping the window's) still reaches the barricade, and that press must cost nothing.
+        Assert.True(bb.isPlayerEntered);
+        Assert.False(w.Ui.InteractBtn!.activeSelf);
+        w.Ui.ShowInteractBtn(true, 2, 500);
         w.T.Host.Controls.Tap(BreakableBaricade.InteractControl);
         w.T.Step();
         Assert.Equal(4, bb.currentPlanks);
