@@ -1,0 +1,37 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Languages;
+
+namespace Holdout.Game.Frontend;
+
+/// <summary>
+/// The current choices every part of the game reads: quality, resolution, language, music and sound mute.
+/// Quality and resolution read -1 and the language null until a <see cref="SettingsManager"/> has started.
+/// </summary>
+public static class Settings
+{
+    private static SettingsState S => Host.RequireCurrent().GetSystem<SettingsState>();
+
+    /// <summary>0 low, 1 medium; a stored value outside those is kept here but never applied.</summary>
+    public static int graphicsQuality { get => S.graphicsQuality; set => S.graphicsQuality = value; }
+
+    /// <summary>Chosen window width in pixels.</summary>
+    public static int curWidth { get => S.curWidth; set => S.curWidth = value; }
+
+    /// <summary>Chosen window height in pixels.</summary>
+    public static int curHeight { get => S.curHeight; set => S.curHeight = value; }
+
+    /// <summary>English or Russian once loaded.</summary>
+    public static Language? language { get => S.language; set => S.language = value; }
+
+    public static bool muteMusic { get => S.muteMusic; set => S.muteMusic = value; }
+    public static bool muteSound { get => S.muteSound; set => S.muteSound = value; }
+
+    /// <summary>Nothing sets it; the game is single-player.</summary>
+    public static bool multiplayerMap { get => S.multiplayerMap; set => S.multiplayerMap = value; }
+
+    /// <summary>The player's own full-screen choice (F11 or the settings screen); off until chosen.</summary>
+    public static bool fullScreen { get => S.fullScreen; set => S.fullScreen = value; }
+
+    /// <summary>True when Russian is the chosen language; any other value reads as English.</summary>
+    public static bool IsRussian => S.language == Language.Russian;
+}

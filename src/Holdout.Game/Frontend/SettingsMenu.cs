@@ -1,0 +1,118 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Frontend;
+
+/// <summary>
+/// The settings screen: its buttons call the settings manager, and a pair of labels per choice marks the
+/// current one (the one enabled). The resolution label is written when the screen starts.
+/// </summary>
+public sealed class SettingsMenu : Behaviour
+{
+    public const string ManagerPath = "GlobalSettings/SettingsManager";
+
+    public SettingsManager? SM;
+    public LocalizedText? LTB_LowQ;
+    public LocalizedText? LTB_MediumQ;
+    public LocalizedText? LTB_Eng;
+    public LocalizedText? LTB_Ru;
+    public Text? screneResText;
+    public LocalizedText? LTB_MusicOn;
+    public LocalizedText? LTB_MusicOff;
+    public LocalizedText? LTB_SoundOn;
+    public LocalizedText? LTB_SoundOff;
+    public LocalizedText? LTB_FullScreenOn;
+    public LocalizedText? LTB_FullScreenOff;
+
+    protected override void Start()
+    {
+        SM = GameObject.Find(ManagerPath)?.GetComponent<SettingsManager>();
+        if (SM == null)
+        {
+            // A screen opened in a scene without its manager still works: a manager of its own, without a mixer,
+            // loads the stored choices first, so the markers show them and muting sets the flag and the store.
+            Log.Debug($"SettingsMenu on '{gameObject.Path}': no settings manager at '{ManagerPath}'; using one without a mixer");
+            SM = gameObject.AddComponent<SettingsManager>();
+        }
+
+        if (Settings.graphicsQuality == 1)
+        {
+            Mark(LTB_MediumQ, LTB_LowQ);
+            SM.SetQualityMedium();
+        }
+        else if (Settings.graphicsQuality == 0)
+        {
+            Mark(LTB_LowQ, LTB_MediumQ);
+            SM.SetQualityLow();
+        }
+
+        if (Settings.language == Engine.Languages.Language.Russian) Mark(LTB_Ru, LTB_Eng);
+        else if (Settings.language == Engine.Languages.Language.English) Mark(LTB_Eng, LTB_Ru);
+
+        if (Settings.muteMusic) Mark(LTB_MusicOff, LTB_MusicOn);
+        else Mark(LTB_MusicOn, LTB_MusicOff);
+        if (Settings.muteSound) Mark(LTB_SoundOff, LTB_SoundOn);
+        else Mark(LTB_SoundOn, LTB_SoundOff);
+        if (Settings.fullScreen) Mark(LTB_FullScreenOn, LTB_FullScreenOff);
+        else Mark(LTB_FullScreenOff, LTB_FullScreenOn);
+
+        if (screneResText != null) screneResText.text = Settings.curWidth.ToString() + "X" + Settings.curHeight.ToString();
+    }
+
+    public void SetLanguageEng() => SM?.SetLanguageEng();
+    public void SetLanguageRu() => SM?.SetLanguageRu();
+    public void SetQualityLow() => SM?.SetQualityLow();
+    public void SetQualityMedium() => SM?.SetQualityMedium();
+    public void SetResolution900() => SM?.SetResolution900();
+    public void SetResolution1280() => SM?.SetResolution1280();
+    public void SetResolution1920() => SM?.SetResolution1920();
+
+    /// <summary>Toggles the music and swaps its labels.</summary>
+    public void MuteMusic()
+    {
+        if (SM == null) return;
+        if (Settings.muteMusic)
+        {
+            SM.MuteMusic(false);
+            Mark(LTB_MusicOn, LTB_MusicOff);
+        }
+        else
+        {
+            SM.MuteMusic(true);
+            Mark(LTB_MusicOff, LTB_MusicOn);
+        }
+    }
+
+    /// <summary>Toggles the sound effects and swaps their labels.</summary>
+    public void MuteSound()
+    {
+        if (SM == null) return;
+        if (Settings.muteSound)
+        {
+            SM.MuteSound(false);
+            Mark(LTB_SoundOn, LTB_SoundOff);
+        }
+        else
+        {
+            SM.MuteSound(true);
+            Mark(LTB_SoundOff, LTB_SoundOn);
+        }
+    }
+
+    /// <summary>Toggles full screen (the same choice as F11) and swaps its labels.</summary>
+    public void FullScreen()
+    {
+        if (SM == null) return;
+        bool full = !Settings.fullScreen;
+        SM.SetFullScreen(full);
+        if (full) Mark(LTB_FullScreenOn, LTB_FullScreenOff);
+        else Mark(LTB_FullScreenOff, LTB_FullScreenOn);
+    }
+
+    private static void Mark(LocalizedText? current, LocalizedText? other)
+    {
+        if (current != null) current.enabled = true;
+        if (other != null) other.enabled = false;
+    }
+}

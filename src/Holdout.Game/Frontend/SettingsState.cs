@@ -1,0 +1,21 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Languages;
+
+namespace Holdout.Game.Frontend;
+
+/// <summary>
+/// The player's current choices for one running game. Kept per host rather than in statics so that games
+/// running side by side (tests on parallel threads) never see each other's choices; it outlives scene changes
+/// because the host does.
+/// </summary>
+internal sealed class SettingsState : EngineSystem
+{
+    public int graphicsQuality = -1;
+    public int curWidth = -1;
+    public int curHeight = -1;
+    public Language? language;
+    public bool muteMusic;
+    public bool muteSound;
+    public bool multiplayerMap;
+    public bool fullScreen;
+}
