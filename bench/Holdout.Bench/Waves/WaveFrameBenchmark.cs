@@ -20,6 +20,7 @@ public class WaveFrameBenchmark
     public const int InPlay = 58;
 
     private Host host = null!;
+    private RenderingSystem rendering = null!;
 
     /// <summary>Keeps the zombies turning over: the oldest in play goes back, and a zone is owed one more.</summary>
     public sealed class Churn : Behaviour
@@ -141,15 +142,32 @@ public class WaveFrameBenchmark
         foreach (var go in pool.ZArrays.NormalZombiesIn) if (go != null) inPlay++;
         if (inPlay < InPlay) throw new InvalidOperationException($"only {inPlay} zombies in play");
 
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = new Vector3(0, 6, -20);
+        camera.AddComponent<Camera>();
+        rendering = host.GetSystem<RenderingSystem>();
+
         var churn = new GameObject("Churn").AddComponent<Churn>();
         churn.Pool = pool;
         churn.Zone = zones[0];
         // Past every first-time path of the turnover.
-        for (int i = 0; i < 240; i++) host.RunFrame(1.0 / 60.0);
+        for (int i = 0; i < 240; i++)
+        {
+            host.RunFrame(1.0 / 60.0);
+            rendering.BuildDrawList();
+        }
     }
 
     [Benchmark]
     public void OneFrame() => host.RunFrame(1.0 / 60.0);
+
+    /// <summary>The frame and its draw list: every zombie in play goes through the one scene-wide combination.</summary>
+    [Benchmark]
+    public int OneFrameDrawn()
+    {
+        host.RunFrame(1.0 / 60.0);
+        return rendering.BuildDrawList().stats.drawCalls;
+    }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

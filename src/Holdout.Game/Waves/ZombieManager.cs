@@ -3,6 +3,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
+using Holdout.Game.Shop;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Waves;
@@ -14,8 +15,8 @@ namespace Holdout.Game.Waves;
 /// </summary>
 public sealed partial class ZombieManager : Behaviour
 {
-    /// <summary>The local-player check; the pool does not read it, so any behaviour the map puts here will do.</summary>
-    public Behaviour? CLP;
+    /// <summary>The local-player check; the pool does not read it.</summary>
+    public CheckLocalPlayer? CLP;
     public ZombieSkinMerger? ZMB;
     public ZombieAIManager? ZAIM;
     public UIManager? UIM;

@@ -2,7 +2,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
+using Holdout.Game.Hud;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 
@@ -68,8 +70,18 @@ public class WaveCycleSceneTests
         reaper.Pool = w.Pool;
         int kills0 = PlayerStats.GetKills(), waves0 = PlayerStats.GetWaves();
 
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
         var screen = new GameObject("GamePlayMenu");
+        screen.transform.SetParent(canvas.transform, false);
+        screen.AddComponent<RectTransform>().Stretch();
+        var ui = GameScreenLayout.Build(screen, new GameObject("UIManager"));
         screen.SetActive(false);
+        w.Pool.UIM = ui;
+        w.Director!.UIM = ui;
+        var analytics = new GameObject("Analytics").AddComponent<WavesSurvivedAnalytics>();
+        analytics.GameM = w.Director;
+        w.Director.WSA = analytics;
         var starterObject = new GameObject("StartScene");
         starterObject.SetActive(false);
         var starter = starterObject.AddComponent<StartScene>();
@@ -96,11 +108,15 @@ public class WaveCycleSceneTests
             if (wave == 1) Assert.InRange(started - on, 5.0 - 1e-6, 5.0 + Frame + 1e-6);
             else Assert.InRange(started - completedAt[0], 15.0 - 1e-6, 15.0 + Frame + 1e-6);
             sizes[wave - 1] = ledger.currentZombiesCount;
+            Assert.Equal(wave + " wave", ui.currentWave!.text);
+            Assert.True(ui.IsMessageFading(3));
             Assert.InRange(sizes[wave - 1], 3, 5);
             Assert.Equal(wave - 1, director.currentWaveAnalitycs);
 
             w.T.StepUntil(() => director.currentWaveAnalitycs == wave, $"wave {wave} completes", 3000);
             completedAt[wave - 1] = clock.Time;
+            Assert.True(ui.IsMessageFading(4));
+            Assert.Equal(wave, w.T.Host.Analytics.EventCount);
             Assert.Equal(0, ledger.currentZombiesCount);
             Assert.Equal(0, ledger.currentNZCount);
             Assert.Equal(0, zoneA.ZombiesToSpawn + zoneB.ZombiesToSpawn);
