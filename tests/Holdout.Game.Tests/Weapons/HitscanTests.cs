@@ -156,6 +156,24 @@ public class HitscanTests
         Assert.Equal(1, r.Impacts(r.Metal));
     }
 
+    [Theory]
+    [InlineData("ExplosiveBarrel")]
+    [InlineData("GasTank")]
+    public void PlainShot_FlagsABarrelOrTank_WithAMetalImpactOutsideThePool(string tag)
+    {
+        using var r = new Range(through: false, targets: 0, height: 1f);
+        var prop = WeaponFixture.Box("Prop", tag, new Vector3(0f, 1f, 3f), new Vector3(0.6f, 1f, 0.6f));
+        var barrel = tag == "ExplosiveBarrel" ? prop.AddComponent<ExplosiveBarrelScript>() : null;
+        var tank = tag == "GasTank" ? prop.AddComponent<GasTankScript>() : null;
+        r.F.Step();
+        r.Shoot();
+        Assert.True(barrel?.explode ?? tank!.isHit);
+        Assert.Equal(1, r.Impacts(r.Metal));
+        r.F.Seconds(1.2f);
+        // Made with Instantiate, the impact is not the pool's: its despawn destroys it rather than keeping it.
+        Assert.Equal(0, r.F.T.Host.Pools.FreeCount(r.Metal));
+    }
+
     [Fact]
     public void ShotgunShot_ResolvesEveryPellet_OneImpactEach()
     {
