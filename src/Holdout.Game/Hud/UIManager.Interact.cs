@@ -27,13 +27,13 @@ public partial class UIManager
 
     public void ShowInteractBtn(bool isShow, int whichText)
     {
-        GameObject? entry = Entry(whichText);
         if (!isShow)
         {
+            // Hiding clears every entry, so the code passed does not matter and a stray one is no fault.
             ShowInteractBtn(false);
-            entry?.SetActive(false);
             return;
         }
+        GameObject? entry = Entry(whichText);
         // The same end state as hiding everything and showing this entry, without switching an entry that
         // stays on off and on again: the box and the barricades refresh the prompt every physics step.
         var texts = Texts;

@@ -107,4 +107,22 @@ public sealed class PlayerStatsTests
         Assert.Single(prefs.KeptAside());
         Assert.Contains(host.Log.Lines, l => l.Contains("corrupt"));
     }
+
+    [Fact]
+    public void TotalsAndChoices_SurviveASceneChange()
+    {
+        using var prefs = new PrefsFolder();
+        using var host = prefs.Start(out _);
+        host.Scenes.Register(Holdout.Engine.Scenes.SceneDefinition.FromAction("Next", _ => new GameObject("Something")));
+        PlayerStats.IncreaseKills();
+        PlayerStats.isFromGameLevel = true;
+        Settings.language = Holdout.Engine.Languages.Language.Russian;
+        Settings.curWidth = 900;
+        Assert.True(host.Scenes.LoadNow("Next"));
+        host.RunFrame(1 / 60.0);
+        Assert.Equal(1, PlayerStats.GetKills());
+        Assert.True(PlayerStats.isFromGameLevel);
+        Assert.Equal(Holdout.Engine.Languages.Language.Russian, Settings.language);
+        Assert.Equal(900, Settings.curWidth);
+    }
 }

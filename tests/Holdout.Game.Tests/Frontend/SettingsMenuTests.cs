@@ -125,4 +125,15 @@ public sealed class SettingsMenuTests
         Assert.False(prefs.Stored()["musicsMute"].GetBoolean());
         Assert.Equal(0f, run.Db("Music"));
     }
+
+    [Fact]
+    public void StoredQualityOutsideTheLevels_ChangesNeitherQualityMarker()
+    {
+        using var prefs = new PrefsFolder();
+        prefs.Write("{ \"graphicsQuality\": 7 }");
+        var parts = new MenuParts();
+        using var run = new SettingsRun(prefs, extra: Menu(parts));
+        Assert.True(parts.LowQ.enabled && parts.MediumQ.enabled);
+        Assert.Equal(7, Settings.graphicsQuality);
+    }
 }

@@ -43,6 +43,12 @@ public sealed class InteractButtonTests
         Assert.False(f.Ui.InteractBtn!.activeSelf);
         for (int code = 1; code < f.Ui.Texts.Length; code++) Assert.False(f.Entry(code).activeSelf);
 
+        f.Ui.ShowInteractBtn(true, 5, 750);
+        f.Ui.ShowInteractBtn(false, 99);
+        Assert.False(f.Ui.InteractBtn.activeSelf);
+        Assert.False(f.Entry(5).activeSelf);
+        Assert.DoesNotContain(f.T.Log, l => l.Contains("no interact text"));
+
         f.Ui.ShowInteractBtn(true, 2);
         f.Ui.HideAllText(true);
         Assert.False(f.Ui.InteractBtn.activeSelf);
