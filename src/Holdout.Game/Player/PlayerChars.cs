@@ -49,6 +49,9 @@ public sealed class PlayerChars : Behaviour
     private Coroutine? ReturnHealthCor;
     private bool isCorRun;
 
+    /// <summary>The zombie registry the revive clears; found at <c>Fill</c> when the map sets none.</summary>
+    public ZombieAIManager? ZAIM;
+
     private static readonly WaitForSeconds RegenerationWait = new(RegenerationPause);
 
     /// <summary>For tools and tests: the warning sound is on, regeneration waits or runs, hits are ignored.</summary>
@@ -73,6 +76,8 @@ public sealed class PlayerChars : Behaviour
         playerCurHealth = playerMaxHealth;
         if (GM != null) GM.StartGunsSpawn();
         else Log.Debug($"PlayerChars on '{Path}': no GunMngr in the scene, no start guns");
+
+        ZAIM ??= FindObjectOfType<ZombieAIManager>();
 
         UIM = FindObjectOfType<UIManager>();
         if (UIM != null) UIM.UpdateShields(playerArmor);
@@ -212,8 +217,15 @@ public sealed class PlayerChars : Behaviour
         isCorRun = false;
     }
 
+    /// <summary>
+    /// Back to life with three shields and zero health, regenerating after the quiet delay. Every zombie in play
+    /// dies first, so the revived player does not stand in the crowd that killed them; a second clearing by the
+    /// caller finds them dead already and does nothing.
+    /// </summary>
     public void Revive()
     {
+        if (ZAIM != null) ZAIM.KillAll();
+        else Log.Debug($"PlayerChars on '{Path}': no ZombieAIManager, the revive kills no zombies");
         isDead = false;
         StopRegeneration();
         resetHealthDelayCor = StartCoroutine(ReturnHealthDelay());

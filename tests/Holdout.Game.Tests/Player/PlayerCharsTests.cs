@@ -210,4 +210,20 @@ public class PlayerCharsTests
         Assert.Equal(100, f.Player.playerMaxHealth);
         Assert.Equal(100, f.Player.playerCurHealth);
     }
+
+    [Fact]
+    public void Revive_KillsEveryZombieInPlay_AndLeavesTheParkedOnes()
+    {
+        using var f = new PlayerFixture(configure: p => p.ZAIM = new Holdout.Engine.Core.GameObject("ZAIM").AddComponent<Holdout.Game.Zombies.ZombieAIManager>());
+        var inPlay = Weapons.WeaponFixture.Zombie("InPlay", new Holdout.Engine.Mathematics.Vector3(3f, 0f, 3f), 500);
+        var parked = Weapons.WeaponFixture.Zombie("Parked", new Holdout.Engine.Mathematics.Vector3(-3f, 0f, 3f), 500);
+        parked.isDiactivated = true;
+        f.Player.ZAIM!.AddAI(inPlay);
+        f.Player.ZAIM.AddAI(parked);
+        f.Player.TakeDamage(100);
+        f.Player.Revive();
+        Assert.True(inPlay.curHealth <= 0);
+        Assert.True(inPlay.isDiactivated);
+        Assert.Equal(500, parked.curHealth);
+    }
 }
