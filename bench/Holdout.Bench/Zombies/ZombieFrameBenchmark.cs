@@ -121,6 +121,12 @@ public class ZombieFrameBenchmark
             zai.Initialisation(at);
         }
         for (int i = 0; i < 240; i++) host.RunFrame(1.0 / 60.0);
+        // A horde standing still would measure nothing: most zombies must be on their way to the player.
+        int walking = 0;
+        var zombies = host.Scenes.FindObjectsOfType<ZombieAi>(false);
+        for (int i = 0; i < zombies.Length; i++)
+            if (zombies[i].agent!.hasPath && zombies[i].agent!.velocity.magnitude > 0.5f) walking++;
+        if (walking < Zombies / 2) throw new InvalidOperationException($"only {walking} of {Zombies} zombies are walking");
     }
 
     [Benchmark]

@@ -213,7 +213,9 @@ public sealed partial class ZombieAi : Behaviour
     public void ResetAnim(bool Restart)
     {
         isClimbing = false;
-        ClimbHeight = -1;
+        // A zombie queued at a window keeps the window's height: the window's own orders end in this reset,
+        // and the climb that follows must still pick the clip for that window.
+        ClimbHeight = BB != null && BB.isItAWindow ? (int)BB.WindowType : -1;
         if (agent != null)
         {
             agent.updatePosition = true;

@@ -89,4 +89,17 @@ public class ZombieClimbTests
         Assert.True(waiting.isClimbing);
         Assert.Same(waiting, bb.zai_c);
     }
+
+    [Fact]
+    public void ANearWindowsHeight_OutlastsTheWindowsOwnOrders_UpToTheClimb()
+    {
+        using var w = new ZombieWorld();
+        var bb = w.AddBarricade(startPlanks: 2);
+        bb.WindowType = WindowHeighType.near;
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(0f, 0f, -5f));
+        w.T.StepUntil(() => bb.currentPlanks == 0, "the zombie's blows tear both planks off", 20 * 60);
+        // Every blow was an order that ended in ResetAnim.
+        w.T.StepUntil(() => z.isClimbing, "the zombie climbs", 20 * 60);
+        Assert.Equal(2, z.anim!.GetInteger(ZombieAi.WindowTypeParam));
+    }
 }
