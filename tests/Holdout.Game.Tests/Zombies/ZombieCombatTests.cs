@@ -242,4 +242,30 @@ public class ZombieCombatTests
         Assert.Equal(-1, hulk.anim!.GetInteger(ZombieAi.AttackTypeParam));
         Assert.False(hulk.isPreCharging);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HulkCharge_IntoThePlayer_HurtsThePlayer_UnlessTheHulkSleeps(bool asleep)
+    {
+        using var w = new ZombieWorld();
+        w.PlayerChars.playerMaxHealth = w.PlayerChars.playerCurHealth = 1000;
+        w.Player.transform.position = new Vector3(0f, 1f, 10f);
+        var effects = new List<GameObject>();
+        var hulk = w.Spawn(ClassOfZombie.Hulk, new Vector3(0f, 0f, 4f));
+        hulk.maxHelath = hulk.curHealth = 100000;
+        // No blows of its own: only the charge's impact may reach the player.
+        hulk.attackDistance = 0f;
+        hulk.explosionPrefab = new Prefab("Boom", go => effects.Add(go));
+        w.T.Step();
+        hulk.Sleep(asleep);
+        WindUp(w, hulk);
+        w.T.StepUntil(() => hulk.isCharging, "the charge starts", 2 * 60);
+        w.T.StepUntil(() => !hulk.isCharging, "the charge reaches the player", 5 * 60);
+        Assert.Single(effects);
+        Assert.True(Vector3.Distance(effects[0].transform.position, hulk.transform.position + hulk.transform.forward) < 1e-3f);
+        int lost = 1000 - w.PlayerChars.playerCurHealth;
+        if (asleep) Assert.Equal(0, lost);
+        else Assert.InRange(lost, hulk.minDamage, hulk.maxDamage - 1);
+    }
 }
