@@ -127,4 +127,30 @@ public class ZombieAgentTests
             Assert.True(Vector3.Distance(z.transform.position, new Vector3(-4f, 0f, 4f)) < 0.1f);
         }
     }
+
+    [Fact]
+    public void AChasingHorde_ChoosingPathsAndCastingRays_AllocatesNothingPerFrame()
+    {
+        using var w = new ZombieWorld(normals: 4);
+        // The player's health is down: the rays find the player but start no attack.
+        w.PlayerChars.isDead = true;
+        var zs = new[]
+        {
+            w.Spawn(ClassOfZombie.Normal, new Vector3(-6f, 0f, 2f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(6f, 0f, 2f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(-6f, 0f, 11f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(6f, 0f, 11f)),
+        };
+        w.Seconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            // The player keeps moving, so every path choice has a new target.
+            w.Player.transform.position = new Vector3(-3f + 6f * (i / 120f), 1f, 7f);
+            w.T.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(zs, z => Assert.True(z.agent!.hasPath));
+        Assert.Equal(0, allocated);
+    }
 }
