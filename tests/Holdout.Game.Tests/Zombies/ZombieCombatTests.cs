@@ -268,4 +268,16 @@ public class ZombieCombatTests
         if (asleep) Assert.Equal(0, lost);
         else Assert.InRange(lost, hulk.minDamage, hulk.maxDamage - 1);
     }
+
+    [Fact]
+    public void NegativeDamage_IsLoggedWithTheZombie_AndChangesNothing()
+    {
+        using var w = new ZombieWorld();
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-5f, 0f, 5f));
+        int points = w.Points;
+        z.TakeDamage(-30, false);
+        Assert.Equal(z.maxHelath, z.curHealth);
+        Assert.Equal(points, w.Points);
+        Assert.Contains(w.T.Log, l => l.Contains(z.Path) && l.Contains("TakeDamage(-30)"));
+    }
 }
