@@ -280,4 +280,65 @@ public class ZombieCombatTests
         Assert.Equal(points, w.Points);
         Assert.Contains(w.T.Log, l => l.Contains(z.Path) && l.Contains("TakeDamage(-30)"));
     }
+
+    [Fact]
+    public void NonLethalHits_PayEachTime_AndSometimesReact_ForAFewTenthsOfASecond()
+    {
+        using var w = new ZombieWorld(seed: 9);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-5f, 0f, 5f));
+        z.maxHelath = z.curHealth = 100000;
+        w.T.Step();
+        // Held in place, it starts no attack of its own: every busy spell is a hit reaction.
+        z.Pause(true);
+        int reactions = 0;
+        for (int hit = 0; hit < 20; hit++)
+        {
+            int points = w.Points;
+            z.TakeDamage(1, false);
+            Assert.Equal(points + z.bodyHitPoints, w.Points);
+            if (z.isAttacking)
+            {
+                reactions++;
+                Assert.InRange(z.anim!.GetInteger(ZombieAi.TakeDamageParam), 0, 1);
+                Assert.Equal(0f, z.agent!.speed);
+                Assert.True(z.BodyShot!.AS!.isPlaying);
+                w.Seconds(0.25f);
+                Assert.True(z.isAttacking);
+                w.Seconds(0.1f);
+                Assert.False(z.isAttacking);
+                Assert.Equal(-1, z.anim.GetInteger(ZombieAi.TakeDamageParam));
+                Assert.Equal(z.maxSpeed, z.agent.speed);
+            }
+            else
+            {
+                Assert.Equal(-1, z.anim!.GetInteger(ZombieAi.TakeDamageParam));
+                w.Seconds(0.35f);
+            }
+        }
+        Assert.InRange(reactions, 3, 17);
+    }
+
+    [Fact]
+    public void Death_PlaysOneOfThreePoses_AndDropsTheUpperLayer()
+    {
+        using var w = new ZombieWorld(seed: 3);
+        var poses = new HashSet<int>();
+        for (int k = 0; k < 4; k++)
+        {
+            var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-6f + 3f * k, 0f, 5f));
+            w.Seconds(0.1f);
+            z.TakeDamage(1000, false);
+            w.T.Step();
+            int pose = z.anim!.GetInteger(ZombieAi.DeathParam);
+            Assert.Equal(z.randomDeath, pose);
+            Assert.InRange(pose, 0, 2);
+            Assert.True(z.anim.GetCurrentAnimatorStateInfo(0).IsName("Death" + pose));
+            Assert.Equal(0f, z.anim.GetLayerWeight(ZombieAi.UpperLayer));
+            // A reset that was still pending keeps the pose.
+            z.ResetAnim();
+            Assert.Equal(pose, z.anim.GetInteger(ZombieAi.DeathParam));
+            poses.Add(pose);
+        }
+        Assert.True(poses.Count >= 2, "every death drew the same pose");
+    }
 }
