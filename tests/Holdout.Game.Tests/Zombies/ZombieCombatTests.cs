@@ -341,4 +341,24 @@ public class ZombieCombatTests
         }
         Assert.True(poses.Count >= 2, "every death drew the same pose");
     }
+
+    [Fact]
+    public void RefusedDespawn_IsRetriedOnce_AndThenLeavesPlayAnyway()
+    {
+        using var w = new ZombieWorld(normals: 2);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(2f, 0f, 6f));
+        // The out-of-play array is made full, so the pool cannot take the zombie back.
+        var outOfPlay = w.Pool.ZArrays.NormalZombiesOut;
+        for (int i = 0; i < outOfPlay.Length; i++) outOfPlay[i] ??= new GameObject("Filler" + i);
+        w.Seconds(0.2f);
+        z.TakeDamage(1000, false);
+        w.Seconds(z.deSpawnTime + 0.1f);
+        Assert.True(z.gameObject.activeSelf);
+        Assert.True(z.isDespawnInvokeRun);
+        w.Seconds(z.deSpawnTime);
+        Assert.False(z.gameObject.activeSelf);
+        Assert.False(z.isDespawnInvokeRun);
+        Assert.Equal(z.startPos, z.transform.position);
+        Assert.False(z.IsInvoking(nameof(ZombieAi.AskDeSpawn)));
+    }
 }
