@@ -48,7 +48,7 @@ public sealed class DeathMenu : Behaviour
     {
         MenuLoading.Set(Menu, false);
         MenuLoading.Set(LoadMenu, true);
-        StartCoroutine(MenuLoading.LoadScene(SceneNames.Map1, LoadBar));
+        MenuLoading.LoadScene(SceneNames.Map1, LoadBar);
     }
 
     public void ReturnToMainMenu()
@@ -56,7 +56,7 @@ public sealed class DeathMenu : Behaviour
         MenuLoading.Set(Menu, false);
         MenuLoading.Set(LoadMenu, true);
         PlayerStats.isFromGameLevel = true;
-        StartCoroutine(MenuLoading.LoadScene(SceneNames.MainMenu, LoadBar));
+        MenuLoading.LoadScene(SceneNames.MainMenu, LoadBar);
     }
 
     public void Revive()

@@ -24,6 +24,8 @@ public sealed class MainMenu : Behaviour
 
     protected override void Awake()
     {
+        // The scene flow times the start of the program up to this menu; it must exist before the menu runs.
+        SceneFlow.ForCurrentHost();
         isFromGameLevel = PlayerStats.isFromGameLevel;
         if (!Prefs.GetBool("firstLoad", false))
         {

@@ -27,6 +27,6 @@ public sealed class PauseMenu : Behaviour
         PlayerStats.isFromGameLevel = true;
         Time.timeScale = 1f;
         SceneFlow.ForCurrentHost().TrackMixer(AM);
-        StartCoroutine(MenuLoading.LoadScene(SceneNames.MainMenu, LoadBar));
+        MenuLoading.LoadScene(SceneNames.MainMenu, LoadBar);
     }
 }

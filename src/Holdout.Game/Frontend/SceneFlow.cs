@@ -3,6 +3,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.Frontend;
 
@@ -16,6 +17,8 @@ public sealed class SceneFlow : EngineSystem
     private readonly List<AudioMixer> mixers = new();
     private readonly Stopwatch mapClock = new();
     private string? timedScene;
+    private AsyncOperation? shownLoad;
+    private Image? shownBar;
 
     public LoadTimes Times { get; } = new();
 
@@ -33,12 +36,35 @@ public sealed class SceneFlow : EngineSystem
         if (mixer != null && !mixers.Contains(mixer)) mixers.Add(mixer);
     }
 
-    /// <summary>Starts loading <paramref name="scene"/> in the background.</summary>
-    public AsyncOperation Load(string scene)
+    /// <summary>
+    /// Starts loading <paramref name="scene"/> in the background; <paramref name="progressBar"/>, when set, follows
+    /// the real progress each frame until the load is done. The bar is driven from here rather than from the
+    /// menu's routine because the menu usually switches its own panel off as it asks for the load.
+    /// </summary>
+    public AsyncOperation Load(string scene, Image? progressBar = null)
     {
         timedScene = scene;
         mapClock.Restart();
-        return Host.Scenes.LoadAsync(scene);
+        var op = Host.Scenes.LoadAsync(scene);
+        shownLoad = op;
+        shownBar = progressBar;
+        ShowProgress();
+        return op;
+    }
+
+    protected override void AfterUpdate(float dt) => ShowProgress();
+
+    private void ShowProgress()
+    {
+        if (shownLoad == null) return;
+        if (shownBar != null && !shownBar.IsDestroyed)
+            // The build reports up to 0.9; the swap to the new scene is the last tenth.
+            shownBar.fillAmount = shownLoad.isDone ? 1f : Math.Clamp(shownLoad.progress / 0.9f, 0f, 1f);
+        if (shownLoad.isDone)
+        {
+            shownLoad = null;
+            shownBar = null;
+        }
     }
 
     private void OnSceneLoaded(Scene scene)

@@ -18,6 +18,6 @@ public sealed class SinglePlayerMenu : Behaviour
     {
         MenuLoading.Set(Menu, false);
         MenuLoading.Set(LoadMenu, true);
-        StartCoroutine(MenuLoading.LoadScene(SceneNames.Map1, LoadBar));
+        MenuLoading.LoadScene(SceneNames.Map1, LoadBar);
     }
 }
