@@ -17,6 +17,13 @@ public sealed class GunMngr : Behaviour
     /// <summary>How many times the start guns were asked for; the start guns themselves come with the inventory.</summary>
     public int startGunsRequests;
 
+    /// <summary>Grenades carried; read by the wave analytics. The inventory's own work keeps it.</summary>
+    public int curGrenades;
+    /// <summary>Name of the gun in the first slot, null while the slot is empty; read by the wave analytics.</summary>
+    public string? weapon1Name;
+    /// <summary>Name of the gun in the second slot, null while the slot is empty; read by the wave analytics.</summary>
+    public string? weapon2Name;
+
     private readonly Dictionary<int, (int holder, int all)> counts = new();
 
     public void StartGunsSpawn() => startGunsRequests++;
