@@ -75,6 +75,8 @@ public sealed class ZoneFixture : IDisposable
         Zombie = new GameObject("Zombie") { tag = "Enemy" };
         Zombie.transform.position = Away + new Vector3(10f, 0f, 0f);
         Zombie.AddComponent<SphereCollider>().radius = 0.4f;
+        // A barricade queues only colliders that belong to a zombie agent.
+        Zombie.AddComponent<Holdout.Game.Zombies.ZombieAi>();
         T.Step(3);
     }
 

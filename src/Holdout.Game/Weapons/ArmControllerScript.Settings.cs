@@ -1,0 +1,138 @@
+using Holdout.Engine.Audio;
+using Holdout.Engine.Core;
+using Holdout.Engine.Rendering;
+using Holdout.Game.Hud;
+using Holdout.Game.Zombies;
+
+namespace Holdout.Game.Weapons;
+
+// The record names are the map's own, lower case included.
+#pragma warning disable CS8981
+
+// The weapon's map-set data, grouped as the map's authors fill it. One instance of each record per weapon.
+public sealed partial class ArmControllerScript
+{
+    public sealed class meleeSettings
+    {
+        public bool isMeleeWeapon;
+    }
+
+    public sealed class shootSettings
+    {
+        /// <summary>Zombies already damaged by the current penetrating shot.</summary>
+        public List<ZombieAi> hitedZombies = new();
+        public UIManager? UIM;
+        public Shop.GunMngr? GunMngr;
+        /// <summary>Magazine capacity.</summary>
+        public int ammo;
+        /// <summary>All cartridges carried, those in the magazine included.</summary>
+        public int allAmmo;
+        /// <summary>Result of the last reload computation.</summary>
+        public int canAmmo;
+        public int maxAmmo = 100;
+        public float timeToFillAmmo = 4f;
+        public int damage;
+        public bool automaticFire;
+        public bool animationProtect = true;
+        /// <summary>Shots per second of automatic and minigun fire.</summary>
+        public float fireRate;
+        public float bulletDistance = 500f;
+        public float bulletForce = 500f;
+        public bool isGoThrough;
+        public int targetsCount;
+        public bool useShotgunSpread;
+        public bool doubleBarrel;
+        public bool isRevolver;
+        /// <summary>Radius of the pellet spread 15 units ahead.</summary>
+        public float spreadSize = 2f;
+        public int pellets = 30;
+        public bool projectileWeapon;
+        public bool grenadeLauncher;
+        public Prefab? projectile;
+        public GameObject? currentProjectile;
+        public float reloadTime;
+        public bool grenade;
+        public float throwDelay = 0.15f;
+        public float hideGrenadeTimer = 0.75f;
+        public float showGrenadeTimer = 0.75f;
+        public bool flamethrower;
+        public bool minigun;
+    }
+
+    public sealed class reloadSettings
+    {
+        public float reloadSpeedDefault = 1f;
+        public float reloadSpeedMultiplier = 1f;
+        public bool casingOnReload;
+        public float casingDelay;
+        public bool autoReload = true;
+        public float timeToWait = 0.3f;
+        public bool hasBulletInMag;
+        public GameObject?[] bulletInMag = Array.Empty<GameObject?>();
+        public float enableBulletTimer = 1f;
+        public bool usesInsert;
+    }
+
+    public sealed class impactTags
+    {
+        public string metalImpactStaticTag = "Metal (Static)";
+        public string metalImpactTag = "Metal";
+        public string woodImpactStaticTag = "Wood (Static)";
+        public string woodImpactTag = "Wood";
+        public string concreteImpactStaticTag = "Concrete (Static)";
+        public string concreteImpactTag = "Concrete";
+        public string dirtImpactStaticTag = "Dirt (Static)";
+        public string dirtImpactTag = "Dirt";
+    }
+
+    public sealed class components
+    {
+        public bool useMuzzleflash;
+        public GameObject? sideMuzzle;
+        public GameObject? topMuzzle;
+        public GameObject? frontMuzzle;
+        public Sprite?[] muzzleflashSideSprites = Array.Empty<Sprite?>();
+        public bool useLightFlash;
+        public Light? lightFlash;
+        public bool playSmoke;
+        public ParticleSystem? smokeParticles;
+        public bool playSparks;
+        public ParticleSystem? sparkParticles;
+        public bool playTracers;
+        public ParticleSystem? bulletTracerParticles;
+        public GameObject? weaponTrail;
+    }
+
+    public sealed class prefabs
+    {
+        public Prefab? casingPrefab;
+        public GameObject?[] aditionalShells = Array.Empty<GameObject?>();
+        public Prefab? metalImpactStaticPrefab;
+        public Prefab? metalImpactPrefab;
+        public Prefab? woodImpactStaticPrefab;
+        public Prefab? woodImpactPrefab;
+        public Prefab? concreteImpactStaticPrefab;
+        public Prefab? concreteImpactPrefab;
+        public Prefab? dirtImpactStaticPrefab;
+        public Prefab? dirtImpactPrefab;
+        public Prefab? bloodImpactPrefab;
+    }
+
+    public sealed class spawnpoints
+    {
+        public GameObject?[] casingSpawnPoints = Array.Empty<GameObject?>();
+        public GameObject? bulletSpawnPoint;
+    }
+
+    public sealed class audioClips
+    {
+        public AudioSource? mainAudioSource;
+        public AudioClip? shootSound;
+        public AudioClip? reloadSound;
+        public AudioClip? startReload;
+        public AudioClip? insertReload;
+        public AudioClip? insertReload2;
+        public AudioClip? endReload;
+    }
+}
+#pragma warning restore CS8981
