@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Player;
+using Holdout.Engine.Rendering;
 
 namespace Holdout.Content.Map;
 
@@ -18,7 +19,7 @@ public static class PlayerRig
     public const float EyeHeight = 0.65f;
     public const float FieldOfView = 70f;
 
-    public static GameObject Build()
+    public static GameObject Build(Holdout.Game.Hud.UIManager? ui = null, GameObject? gamePlayMenu = null)
     {
         var player = Block.Empty(null, "Player", StartFeet + new Vector3(0f, 1f, 0f), StartYaw);
         player.tag = MapTags.Player;
@@ -35,6 +36,18 @@ public static class PlayerRig
 
         player.AddComponent<Holdout.Game.Shop.CheckLocalPlayer>();
         player.AddComponent<Holdout.Game.Shop.NetworkPlayer>();
+        var chars = player.AddComponent<PlayerChars>();
+        chars.UIM = ui;
+        chars.MainCamera = cam;
+        chars.GamePlayMenu = gamePlayMenu;
+        var bank = Holdout.Content.Audio.SoundBank.Shared;
+        chars.Hurt = Sounds.Player(player, "Hurt", bank.blows, bank.blows, 0f);
+        chars.BreakShield = Sounds.Player(player, "BreakShield", new[] { bank.glass }, new[] { bank.glass }, 0f);
+        var warning = Block.Empty(player.transform, "LowHealth", Vector3.zero).AddComponent<AudioSource>();
+        warning.clip = bank.lowHealth;
+        warning.loop = true;
+        warning.spatialBlend = 0f;
+        chars.preDead = warning;
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraPivot = pivot.transform;
         controller.settings.eyeHeight = EyeHeight;

@@ -17,7 +17,7 @@ public static class ShopBuilder
     public const int MysteryBoxCost = 950;
     public static readonly Vector3 MysteryBoxPosition = new(-1.75f, 0f, HouseArea.MinZ + 0.28f);
 
-    public static void Build(Transform world, UIManager ui)
+    public static void Build(Transform world, UIManager ui, ZombieAIManager? registry = null)
     {
         var shop = Block.Empty(world, "Shop", Vector3.zero).transform;
         foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui);
@@ -29,9 +29,25 @@ public static class ShopBuilder
             if (root == null) { Holdout.Engine.Diagnostics.Log.Error($"ShopBuilder: window '{w.name}' is missing"); continue; }
             var bb = root.gameObject.AddComponent<BreakableBaricade>();
             bb.UIM = ui;
+            bb.zaim = registry;
             bb.maxPlanks = w.maxPlanks;
-            bb.currentPlanks = w.startPlanks;
+            bb.startPlanks = w.startPlanks;
             bb.repearCost = w.repairCost;
+            bb.isItAWindow = true;
+            bb.haveBreakableWindow = w.hasPane;
+            bb.isHaveLightFX = true;
+            bb.WindowType = (WindowHeighType)w.heightClass;
+            bb.Baked = root.Find("Baked")?.gameObject;
+            bb.Parts = root.Find("Parts")?.gameObject;
+            bb.Particles = root.Find("Particles")?.gameObject;
+            bb.WindowParticles = root.Find("WindowParticles")?.gameObject;
+            bb.BreakableWindow = root.Find("BreakableWindow")?.gameObject;
+            bb.LightFX = root.Find("LightFX")?.gameObject;
+            bb.FirstPosToGo = root.Find("FirstPosToGo")?.gameObject;
+            bb.OML = root.Find("OML")?.GetComponent<Holdout.Engine.Navigation.OffMeshLink>();
+            var bank = Holdout.Content.Audio.SoundBank.Shared;
+            bb.BreakSound = Sounds.Player(root.gameObject, "BreakSound", bank.plankBreaks, new[] { bank.glass });
+            bb.SpendCoins = Sounds.Player(root.gameObject, "SpendCoins", new[] { bank.plankFixed }, new[] { bank.spend });
             Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Barricade).BB = bb;
         }
 

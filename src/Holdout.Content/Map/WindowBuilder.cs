@@ -73,10 +73,12 @@ public static class WindowBuilder
         link.biDirectional = false;
         link.activated = plan.startPlanks <= 0 && !plan.hasPane;
 
-        var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.25f, 0f));
+        // The zone reaches well round the staging point, where arriving zombies stop short by their stopping
+        // distance, and 2 m into the room, where the player stands to repair.
+        var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.25f, -1.2f));
         zone.layer = Layers.Triggers;
         var box = zone.AddComponent<BoxCollider>();
-        box.size = new Vector3(o.width + 1.6f, 2.5f, 5f);
+        box.size = new Vector3(o.width + 2.4f, 2.5f, 6.4f);
         box.isTrigger = true;
 
         // Where a zombie goes when the player stands by the window: a floor pad read by overlap queries, with

@@ -46,10 +46,9 @@ public static class Map1Build
         yield return 0.7f;
 
         var ui = GameScreen.Build(mixer, mixer.FindSnapshot(MixerBuild.PauseSnapshot));
-        ShopBuilder.Build(world, ui);
-        yield return 0.85f;
-
-        PlayerRig.Build();
+        var player = PlayerRig.Build(ui, ui.GamePlayMenu);
+        var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Shop.CheckLocalPlayer>()!);
+        ShopBuilder.Build(world, ui, managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>());
         yield return 1f;
     }
 }

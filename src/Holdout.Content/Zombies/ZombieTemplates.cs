@@ -22,9 +22,19 @@ public static class ZombieTemplates
     public static AnimatorController ControllerFor(ZombieKind kind) =>
         kind.runs ? RunController.Value : kind.zombieClass >= 2 ? HeavyController.Value : WalkController.Value;
 
-    public static Prefab Template(ZombieKind kind) => new(kind.name, root => Build(root, kind));
+    /// <summary>A template for the pool: its instances start out of play (inactive) and think for themselves.</summary>
+    public static Prefab Template(ZombieKind kind) => new(kind.name, root =>
+    {
+        root.SetActive(false);
+        Build(root, kind, withBrain: true);
+    });
 
-    public static void Build(GameObject root, ZombieKind kind)
+    /// <summary>
+    /// Builds a zombie on <paramref name="root"/>. With a brain it carries the agent's behaviour, its clip-event
+    /// receiver, damage zones, sounds and the look constructor (which draws and combines a head, body and legs
+    /// when it wakes); without, it is a figure for a backdrop showing the kind's own look.
+    /// </summary>
+    public static void Build(GameObject root, ZombieKind kind, bool withBrain = false)
     {
         root.tag = EnemyTag;
         root.layer = Layers.Enemy;
@@ -36,22 +46,31 @@ public static class ZombieTemplates
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = kind.maxSpeed;
         agent.radius = kind.radiusAgent;
-        agent.enabled = false;
+        agent.acceleration = 40f;
+        agent.angularSpeed = 720f;
+        // Zombies stop short of the player's body, inside their reach.
+        agent.stoppingDistance = 0.9f;
+        if (!withBrain) agent.enabled = false;
 
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
         ZombieRig.Build(model.transform);
         ZombieParts.Build(model.transform, kind.look, kind.head, kind.body, kind.legs);
-        model.AddComponent<Animator>().runtimeAnimatorController = ControllerFor(kind);
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = ControllerFor(kind);
 
-        Part(model.transform, ZombieRig.Head, new Vector3(0f, 0.12f, 0.01f), new Vector3(0.24f, 0.28f, 0.26f));
-        Part(model.transform, ZombieRig.Chest, new Vector3(0f, 0.06f, 0f), new Vector3(0.44f * kind.look.girth, 0.45f, 0.26f * kind.look.girth));
-        Part(model.transform, ZombieRig.Hips, new Vector3(0f, 0.05f, 0f), new Vector3(0.38f * kind.look.girth, 0.3f, 0.24f * kind.look.girth));
-        Part(model.transform, ZombieRig.ThighL, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f));
-        Part(model.transform, ZombieRig.ThighR, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f));
+        var zones = new[]
+        {
+            Part(model.transform, ZombieRig.Head, new Vector3(0f, 0.12f, 0.01f), new Vector3(0.24f, 0.28f, 0.26f)),
+            Part(model.transform, ZombieRig.Chest, new Vector3(0f, 0.06f, 0f), new Vector3(0.44f * kind.look.girth, 0.45f, 0.26f * kind.look.girth)),
+            Part(model.transform, ZombieRig.Hips, new Vector3(0f, 0.05f, 0f), new Vector3(0.38f * kind.look.girth, 0.3f, 0.24f * kind.look.girth)),
+            Part(model.transform, ZombieRig.ThighL, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f)),
+            Part(model.transform, ZombieRig.ThighR, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.75f, 0.15f)),
+        };
+        if (withBrain) ZombieBrain.Attach(root, model, kind, body, animator, zones);
     }
 
-    private static void Part(Transform model, string bone, Vector3 center, Vector3 size)
+    private static BoxCollider Part(Transform model, string bone, Vector3 center, Vector3 size)
     {
         var go = model.Find(bone)!.gameObject;
         go.tag = EnemyPartTag;
@@ -59,5 +78,6 @@ public static class ZombieTemplates
         var box = go.AddComponent<BoxCollider>();
         box.center = center;
         box.size = size;
+        return box;
     }
 }

@@ -98,8 +98,9 @@ public class Map1ContractTests
             }
             if (w.hasPane && root.transform.Find("BreakableWindow") == null) problems.Add($"{path}: BreakableWindow: missing pane");
             var fx = root.transform.Find("LightFX");
-            if (fx == null || fx.childCount < 2 || !fx.GetChild(0).gameObject.activeSelf || fx.GetChild(1).gameObject.activeSelf)
-                problems.Add($"{path}: LightFX: child 0 must shine and child 1 wait");
+            // A window with a pane shows child 0; one without shows child 1, the moonlight spilling in.
+            if (fx == null || fx.childCount < 2 || fx.GetChild(0).gameObject.activeSelf != w.hasPane || fx.GetChild(1).gameObject.activeSelf == w.hasPane)
+                problems.Add($"{path}: LightFX: child 0 must shine while the pane is whole, child 1 once it is gone");
             MapContract.OnMesh(root.transform.Find("FirstPosToGo"), path, "FirstPosToGo", 0.05f, problems);
             var poi = root.transform.Find("PointOfInteres");
             if (poi == null || poi.gameObject.tag != MapTags.PointOfInterest || poi.GetComponent<Collider>() == null)

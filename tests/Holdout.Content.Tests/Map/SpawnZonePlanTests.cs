@@ -17,7 +17,7 @@ public class SpawnZonePlanTests
         Assert.Contains(SpawnZonePlan.All, z => z.enabledOnStart && z.classes.Contains(zombieClass));
 
     [Fact]
-    public void EveryZone_LiesOnTheFloor_WithItsWholeCircle_AndItsFirstPointReachesThePlayer()
+    public void EveryZone_LiesOnTheFloor_WithItsWholeCircle_AndItsZombiesReachThePlayer()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
         var problems = new List<string>();
@@ -33,9 +33,12 @@ public class SpawnZonePlanTests
                 var p = z.centre + new Vector3(MathF.Cos(a) * z.radius, 0f, MathF.Sin(a) * z.radius);
                 MapContract.OnMesh(Probe(s, p), z.name, $"circle edge {k}", 0.05f, problems);
             }
-            if (!NavMesh.CalculatePath(z.firstPos, feet, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.PathComplete)
-                problems.Add($"{z.name}: firstPos {z.firstPos}: no complete path to the player");
+            if (!NavMesh.CalculatePath(z.centre, feet, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.PathComplete)
+                problems.Add($"{z.name}: no complete path from its centre to the player");
             if (z.behindWay != null) Assert.Contains(WayPlan.All, w => w.name == z.behindWay);
+            if (z.stagingWindow != null && !WindowPlan.All.Any(w => w.name == z.stagingWindow))
+                problems.Add($"{z.name}: stagingWindow: no window '{z.stagingWindow}'");
+            Assert.False(z.behindWay != null && z.stagingWindow != null, $"{z.name}: a zone behind a way stages nowhere");
         }
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }

@@ -21,6 +21,14 @@ public class ZombieTemplateTests : IDisposable
         for (int i = 0; i < n; i++) host.RunFrame(1.0 / 60.0);
     }
 
+    /// <summary>The template's body without its behaviour: the clips alone drive it, as on the menu's backdrop.</summary>
+    private static GameObject Figure(ZombieKind kind)
+    {
+        var go = new GameObject(kind.name);
+        ZombieTemplates.Build(go, kind);
+        return go;
+    }
+
     public static IEnumerable<object[]> Kinds() => ZombieKind.All.Select(k => new object[] { k.name });
 
     private static ZombieKind Kind(string name) => ZombieKind.All.Single(k => k.name == name);
@@ -31,6 +39,7 @@ public class ZombieTemplateTests : IDisposable
     {
         var kind = Kind(name);
         var zombie = EngineObject.Instantiate(ZombieTemplates.Template(kind));
+        Assert.False(zombie.activeSelf, "pool instances start out of play");
         Frames(1);
         Assert.Equal("Enemy", zombie.tag);
         Assert.NotNull(zombie.GetComponent<CapsuleCollider>());
@@ -45,18 +54,32 @@ public class ZombieTemplateTests : IDisposable
         {
             var h = model.Find(holder)!;
             Assert.True(h.childCount >= 2, $"{holder} offers {h.childCount} parts");
-            int drawn = 0;
             for (int i = 0; i < h.childCount; i++)
             {
                 var r = h.GetChild(i).GetComponent<SkinnedMeshRenderer>()!;
                 Assert.True(r.partCount > 0);
-                if (r.enabled) drawn++;
+                Assert.False(r.enabled, $"{holder}/{r.gameObject.name} draws itself; parts show only through the combination");
             }
-            Assert.Equal(1, drawn);
         }
         var parts = zombie.GetComponentsInChildren<BoxCollider>(true).Where(c => c.gameObject.tag == "EnemyPart").ToArray();
         Assert.Contains(parts, p => p.gameObject.name == "Head");
         Assert.True(parts.Length >= 4);
+        foreach (var p in parts)
+        {
+            var zone = p.GetComponent<Holdout.Game.Zombies.HitDetect>()!;
+            Assert.Equal(p.gameObject.name == "Head" ? 3 : 1, zone.thisPartMultiply);
+        }
+        var zai = zombie.GetComponent<Holdout.Game.Zombies.ZombieAi>()!;
+        Assert.Equal(kind.zombieClass, (int)zai.ZombieClass);
+        Assert.Same(zai, model.GetComponent<Holdout.Game.Zombies.AttackCheck>()!.zai);
+        Assert.Equal((10, 60, 40), (zai.bodyHitPoints, zai.bodyHitDeath, zai.headHitDeath));
+
+        zombie.SetActive(true);
+        Frames(2);
+        var look = zombie.GetComponent<Holdout.Game.Zombies.ZombieMeshConstructor>()!;
+        Assert.Equal(3, look.SkinMerger!.sourceCount);
+        var box = look.SkinMerger.ComputeWorldBounds();
+        Assert.True(box.size.y > 1.2f * kind.look.scale, $"the combined look stands {box.size.y} m tall");
     }
 
     [Fact]
@@ -88,7 +111,7 @@ public class ZombieTemplateTests : IDisposable
         Assert.True(c.layers.Count >= 2, "layer 1 is needed");
         var states = c.layers[0].states.Select(s => s.name).ToArray();
         foreach (var s in new[] { "Walk&Run", "Death0", "Death1", "Death2", "Climb0", "Climb1", "Climb2" }) Assert.Contains(s, states);
-        var zombie = EngineObject.Instantiate(ZombieTemplates.Template(ZombieKind.Normal1));
+        var zombie = Figure(ZombieKind.Normal1);
         Frames(2);
         var anim = zombie.transform.GetChild(0).GetComponent<Animator>()!;
         Assert.Equal(-1, anim.GetInteger(ZombieAnimator.Death));
@@ -104,7 +127,7 @@ public class ZombieTemplateTests : IDisposable
     {
         foreach (var kind in ZombieKind.All)
         {
-            var zombie = EngineObject.Instantiate(ZombieTemplates.Template(kind));
+            var zombie = Figure(kind);
             var model = zombie.transform.GetChild(0).gameObject;
             var counter = model.AddComponent<BlowCounter>();
             Frames(2);
@@ -122,7 +145,7 @@ public class ZombieTemplateTests : IDisposable
     [Fact]
     public void Walking_CallsFootsteps_AndDeathPosesHold()
     {
-        var zombie = EngineObject.Instantiate(ZombieTemplates.Template(ZombieKind.Normal1));
+        var zombie = Figure(ZombieKind.Normal1);
         var model = zombie.transform.GetChild(0).gameObject;
         var counter = model.AddComponent<BlowCounter>();
         Frames(2);
