@@ -48,7 +48,9 @@ public static class Map1Build
         var ui = GameScreen.Build(mixer, mixer.FindSnapshot(MixerBuild.PauseSnapshot));
         var player = PlayerRig.Build(ui, ui.GamePlayMenu);
         var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Shop.CheckLocalPlayer>()!);
-        ShopBuilder.Build(world, ui, managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>());
+        var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
+        ShopBuilder.Build(world, ui, registry);
+        DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
         yield return 1f;
     }
 }

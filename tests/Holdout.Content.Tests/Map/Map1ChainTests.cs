@@ -33,6 +33,8 @@ public class Map1ChainTests
         StepUntil(s, () => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Any(z => z.isClimbing), "a zombie climbing in", 60 * 60);
         var player = s.Host.Scenes.FindObjectOfType<PlayerChars>()!;
         StepUntil(s, () => player.isDead, "the idle player's death", 60 * 120);
+        StepUntil(s, () => s.Host.Scenes.Find("GameCanvas/DeathMenu/Menu/RestartBtn") != null, "the death panel with its restart button", 60);
+        Assert.False(s.Host.Controls.CursorLocked, "the pointer stays captured on the death menu");
         Assert.Equal(0, s.Host.ExceptionCount);
         Assert.True(s.Host.Log.ErrorCount == 0, string.Join(Environment.NewLine, s.Host.Log.Lines));
     }
