@@ -26,9 +26,17 @@ public sealed class ArsenalFixture : IDisposable
     public GameObject Screen { get; }
     private readonly Dictionary<int, ArmControllerScript> weapons = new();
 
-    public ArsenalFixture(ulong seed = 1, bool giveStart = true)
+    public ArsenalFixture(ulong seed = 1, bool giveStart = true) : this(new TestHost(seed), giveStart, owned: true) { }
+
+    /// <summary>The arsenal built into a host that another world made; that world disposes of it.</summary>
+    public static ArsenalFixture OnHost(TestHost host) => new(host, giveStart: true, owned: false);
+
+    private readonly bool owned;
+
+    private ArsenalFixture(TestHost host, bool giveStart, bool owned)
     {
-        T = new TestHost(seed);
+        T = host;
+        this.owned = owned;
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         Screen = new GameObject("GamePlayMenu");
@@ -119,5 +127,8 @@ public sealed class ArsenalFixture : IDisposable
 
     public void Seconds(float s) => T.Step((int)Math.Ceiling(s * 60f - 1e-3));
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        if (owned) T.Dispose();
+    }
 }
