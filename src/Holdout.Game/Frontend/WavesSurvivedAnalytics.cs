@@ -1,30 +1,37 @@
 using Holdout.Engine.App;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
+using Holdout.Game.Player;
+using Holdout.Game.Shop;
 using Holdout.Game.Waves;
 
 namespace Holdout.Game.Frontend;
 
-/// <summary>
-/// Sends "CompleteWave" at the end of every wave. This first version carries the wave count from the
-/// director; the armour, grenade and weapon values come from the player's health and the gun inventory,
-/// which are not on the map yet, so they are sent empty (null) rather than made up.
-/// </summary>
+/// <summary>Sends "CompleteWave" at the end of every wave with a snapshot of the player's state.</summary>
 public sealed class WavesSurvivedAnalytics : Behaviour
 {
-    /// <summary>The director whose count of completed waves the event carries.</summary>
+    public PlayerChars? PC;
+    public GunMngr? GunM;
     public GameMngr? GameM;
+
+    protected override void Awake()
+    {
+        PC = EngineObject.FindObjectOfType<PlayerChars>() ?? PC;
+        if (PC == null) Log.Debug($"WavesSurvivedAnalytics on '{Path}': no PlayerChars in the scene");
+    }
 
     public void TriggerEvent()
     {
-        if (GameM == null) Log.Debug($"WavesSurvivedAnalytics on '{Path}': no GameM, \"CompleteWave\" goes without its wave count");
+        if (GunM == null) Log.Debug($"WavesSurvivedAnalytics on '{Path}': no GunM, grenades and weapons go as 0 and \"\"");
+        if (GameM == null) Log.Debug($"WavesSurvivedAnalytics on '{Path}': no GameM, the wave count goes as 0");
+        // Order matters to readers of the file: the values go out as listed.
         var values = new Dictionary<string, object?>(5)
         {
-            ["Armors"] = null,
-            ["Grenades"] = null,
-            ["Weapon1"] = null,
-            ["Weapon2"] = null,
-            ["WaveCount"] = GameM != null ? GameM.currentWaveAnalitycs : null,
+            ["Armors"] = PC != null ? PC.playerArmor : 0,
+            ["Grenades"] = GunM != null ? GunM.curGrenades : 0,
+            ["Weapon1"] = GunM?.weapon1Name ?? "",
+            ["Weapon2"] = GunM?.weapon2Name ?? "",
+            ["WaveCount"] = GameM != null ? GameM.currentWaveAnalitycs : 0,
         };
         Analytics.CustomEvent("CompleteWave", values);
     }

@@ -44,8 +44,10 @@ public sealed partial class GunMngr : Behaviour
     public bool isThrowingGrenade;
     /// <summary>Copy of the grenade slot's count, for the analytics.</summary>
     public int curGrenades;
-    public string weapon1Name = "";
-    public string weapon2Name = "";
+    /// <summary>Name of the gun in slot 0, null while the slot is empty; read by the analytics.</summary>
+    public string? weapon1Name;
+    /// <summary>Name of the gun in slot 1, null while the slot is empty; read by the analytics.</summary>
+    public string? weapon2Name;
 
     // The switch panel's arrays, one entry per slot, reused by every refresh.
     private readonly Sprite?[] panelIcons = new Sprite?[3];
@@ -223,9 +225,9 @@ public sealed partial class GunMngr : Behaviour
         gun.RefillAmmo(!isThrowingGrenade);
         Recount();
         var first = PlayerGunsClass[0];
-        if (first != null) weapon1Name = GetGunById(first.id)?.name ?? "";
+        if (first != null) weapon1Name = GetGunById(first.id)?.name;
         var second = PlayerGunsClass[1];
-        if (second != null) weapon2Name = GetGunById(second.id)?.name ?? "";
+        if (second != null) weapon2Name = GetGunById(second.id)?.name;
     }
 
     public void PreSwitchGun(bool isUpdating)

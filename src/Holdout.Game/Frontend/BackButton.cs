@@ -1,0 +1,26 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Timing;
+
+namespace Holdout.Game.Frontend;
+
+/// <summary>The back key (Esc) on a panel: resume or pause through <see cref="PBB"/> when set, then swap panels.</summary>
+public sealed class BackButton : Behaviour
+{
+    public GameObject? HideMenu;
+    public GameObject? ShowMenu;
+    public PauseBackButton? PBB;
+
+    // The frame this button came on: the press that opened its panel belongs to the panel that was showing.
+    private int enabledFrame = -1;
+
+    protected override void OnEnable() => enabledFrame = Time.frameCount;
+
+    protected override void Update()
+    {
+        if (!Keyboard.BackDown || Time.frameCount == enabledFrame) return;
+        if (PBB != null) PBB.PauseUnpause();
+        MenuLoading.Set(HideMenu, false);
+        MenuLoading.Set(ShowMenu, true);
+    }
+}
