@@ -251,7 +251,9 @@ public sealed partial class GunMngr : Behaviour
             return;
         }
         UIM.SetChangeGuns(count, panelIcons, panelCurrent, panelAll, panelIds, isUpdating);
-        UIM.ChangeColor(currentGun, 236, 142, 0, 255, true, false);
+        // Every other button goes back to white first: after a new gun takes the hand, the button of the gun
+        // that held it before would otherwise stay marked as selected too.
+        UIM.ChangeColor(currentGun, 236, 142, 0, 255, true, true);
     }
 
     public void SwitchGun(int onWhichGunChange)

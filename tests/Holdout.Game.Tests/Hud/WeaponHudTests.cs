@@ -95,6 +95,18 @@ public class WeaponHudTests
     }
 
     [Fact]
+    public void AfterANewGunTakesTheHand_OnlyItsButtonStaysMarked()
+    {
+        using var f = new ArsenalFixture();
+        f.Guns.PreSwitchGun(false);
+        Assert.Equal(new Color32(236, 142, 0, 255), f.Ui.ChangeBtns[0].currentColor);
+        f.Guns.TakeGunFromBox(3);
+        Assert.Equal(new Color32(236, 142, 0, 255), f.Ui.ChangeBtns[1].currentColor);
+        Assert.Equal(new Color32(255, 255, 255, 255), f.Ui.ChangeBtns[0].currentColor);
+        Assert.Equal(Color.white, f.Ui.ChangeBtns[0].Image!.color);
+    }
+
+    [Fact]
     public void ChangeColor_ResetsEveryButton_BeforeTintingOne_AndSavesOnlyWhenAsked()
     {
         using var f = new ArsenalFixture();
