@@ -23,6 +23,9 @@ public partial class UIManager
     private bool isChangeActive;
 
     private ControlAction?[]? gunBtns;
+    private Text? ammoShownOn;
+    private (int current, int all) ammoShown;
+    private string? ammoShownText;
     private ControlAction? switchBtn, grenadeBtn, pauseBtn;
 
     /// <summary>The weapon-switch panel is open.</summary>
@@ -33,7 +36,17 @@ public partial class UIManager
     /// <summary>The counter "current/all" and the magazine bar showing the spent share of the magazine.</summary>
     public void UIAmmoUpdate(int holderAmmo, int currentAmmo, int allAmmo)
     {
-        if (ammoCountText != null) ammoCountText.text = string.Concat(currentAmmo.ToString(), "/", allAmmo.ToString());
+        if (ammoCountText != null)
+        {
+            // A fast weapon reports every shot: the words are made again only when a count changed.
+            if (ammoCountText != ammoShownOn || currentAmmo != ammoShown.current || allAmmo != ammoShown.all || ammoCountText.text != ammoShownText)
+            {
+                ammoShownText = string.Concat(currentAmmo.ToString(), "/", allAmmo.ToString());
+                ammoCountText.text = ammoShownText;
+                ammoShownOn = ammoCountText;
+                ammoShown = (currentAmmo, allAmmo);
+            }
+        }
         if (healthBar == null) return;
         // A weapon without a magazine has nothing spent to show.
         float spent = holderAmmo > 0 ? (holderAmmo - currentAmmo) / (float)holderAmmo * 100f : 0f;

@@ -110,7 +110,9 @@ public sealed class AmmoBox : Behaviour
             Log.Debug("отдаю оружие и закрываюсь");
             RSP?.PlaySound(false);
             StopCoroutine(waitToCloseBox);
-            var model = gunsParent!.transform.GetChild(randomValue).GetComponent<AmmoBoxGun>();
+            var models = gunsParent != null ? gunsParent.transform : null;
+            var model = models != null && (uint)randomValue < (uint)models.childCount
+                ? models.GetChild(randomValue).GetComponent<AmmoBoxGun>() : null;
             if (model == null) Log.Debug($"AmmoBox on '{Path}': model {randomValue} of the holder has no AmmoBoxGun; no gun given");
             else if (GM == null) Log.Debug($"AmmoBox on '{Path}': no GM to hand gun {model.gunId} to");
             else GM.TakeGunFromBox(model.gunId);

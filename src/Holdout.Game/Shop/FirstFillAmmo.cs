@@ -22,6 +22,7 @@ public sealed class FirstFillAmmo : Behaviour
     {
         UIM = FindObjectOfType<UIManager>();
         if (UIM == null) Log.Debug($"FirstFillAmmo on '{Path}': no UIManager in the scene; weapons bound without a HUD");
+        else if (UIM.GunMngr == null) Log.Debug($"FirstFillAmmo on '{Path}': the UIManager has no GunMngr; weapons bound without the inventory");
         Transform holder = transform;
         for (int i = 0; i < holder.childCount; i++)
         {

@@ -39,8 +39,11 @@ public sealed class WhiteGunsManager : Behaviour
         for (int i = 0; i < n; i++) possible.Add(i);
         for (int i = 0; i < n; i++)
         {
+            if (possible.Count == 0) break;
             int k = Rng.Range(0, possible.Count);
-            RandomArray[i] = WhiteGunsArray[possible[k]];
+            int place = possible[k];
+            if ((uint)place < (uint)n) RandomArray[i] = WhiteGunsArray[place];
+            else Log.Debug($"WhiteGunsManager on '{Path}': place index {place} in possible is outside the {n} wall places");
             possible.RemoveAt(k);
         }
         for (int i = 0; i < n; i++)
