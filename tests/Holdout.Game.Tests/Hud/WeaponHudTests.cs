@@ -33,22 +33,25 @@ public class WeaponHudTests
         f.Guns.SwitchGun(0);
         Assert.Equal("17/85", f.AmmoText);
 
-        // Shots: the weapon lowers its counts and draws them.
-        pistol.currentAmmo -= 5;
-        pistol.ShootSettings.allAmmo -= 5;
-        pistol.UIAmmoUpdate();
-        Assert.Equal("12/80", f.AmmoText);
-        Assert.Equal(5f / 17f * 100f, f.Ui.healthBar!.currentValue, 3);
+        // Shots fired through the weapon's own states lower both counts on the counter and fill the bar.
+        f.T.Host.Controls.SetHeld("FireBtn", true);
+        f.T.StepUntil(() => pistol.currentAmmo <= 12, "five shots", 600);
+        f.T.Host.Controls.SetHeld("FireBtn", false);
+        f.T.Step();
+        int fired = 17 - pistol.currentAmmo;
+        Assert.Equal($"{pistol.currentAmmo}/{85 - fired}", f.AmmoText);
+        Assert.Equal(fired / 17f * 100f, f.Ui.healthBar!.currentValue, 3);
+        Assert.Equal((pistol.currentAmmo, 85 - fired), (f.Guns.GetGunById(9)!.curHolderAmmo, f.Guns.GetGunById(9)!.curAllAmmo));
 
         f.Tap("ReloadBtn");
         f.Seconds(0.6f);
-        Assert.Equal("17/80", f.AmmoText);
+        Assert.Equal($"17/{85 - fired}", f.AmmoText);
         Assert.Equal(0f, f.Ui.healthBar.currentValue);
 
         f.Guns.SwitchGun(1);
         Assert.Equal("6/30", f.AmmoText);
         f.Guns.SwitchGun(0);
-        Assert.Equal("17/80", f.AmmoText);
+        Assert.Equal($"17/{85 - fired}", f.AmmoText);
     }
 
     [Fact]

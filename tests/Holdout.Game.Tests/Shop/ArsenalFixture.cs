@@ -1,3 +1,5 @@
+using Holdout.Engine.Animation;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
@@ -5,6 +7,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
 using Holdout.Game.Tests.Support;
+using Holdout.Game.Tests.Weapons;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Shop;
@@ -45,6 +48,7 @@ public sealed class ArsenalFixture : IDisposable
         Ui = GameScreenLayout.Build(Screen, new GameObject("UIManager"));
         WeaponHudLayout.Build(Screen, Ui);
         foreach (var name in new[] { "FireBtn", "ZoomBtn", "ReloadBtn" }) new GameObject(name).AddComponent<ActionControl>();
+        new GameObject("LookPad").AddComponent<PadControl>();
 
         Guns = new GameObject("GunMngr").AddComponent<GunMngr>();
         Guns.UIM = Ui;
@@ -81,7 +85,17 @@ public sealed class ArsenalFixture : IDisposable
         var go = new GameObject(name);
         go.transform.SetParent(Holder.transform, false);
         go.SetActive(false);
+        // A real weapon rig, so the weapons fire and reload through their own states.
+        go.AddComponent<Animator>().runtimeAnimatorController = WeaponFixture.Controller(false);
+        var source = go.AddComponent<AudioSource>();
+        var muzzle = new GameObject(name + "Muzzle");
+        muzzle.transform.SetParent(go.transform, false);
         var w = go.AddComponent<ArmControllerScript>();
+        w.Spawnpoints.bulletSpawnPoint = muzzle;
+        w.AudioClips.mainAudioSource = source;
+        w.AudioClips.shootSound = WeaponFixture.Clip("shot");
+        w.AudioClips.reloadSound = WeaponFixture.Clip("reload");
+        w.ShootSettings.animationProtect = false;
         w.GunId = id;
         w.GunName = name;
         w.ShootSettings.ammo = ammo;
