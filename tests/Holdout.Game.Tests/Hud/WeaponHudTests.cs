@@ -137,6 +137,36 @@ public class WeaponHudTests
         Assert.False(f.Screen.activeSelf);
     }
 
+    [Fact]
+    public void TheOnScreenButtons_AnswerAMouseClickAndATouch()
+    {
+        using var f = new ArsenalFixture();
+        var ui = f.T.Host.GetSystem<UiSystem>();
+        ui.SetScreenSize(1280, 720);
+        f.T.Step();
+        Vector2 Point(string name) => ui.ScreenPointOf(f.Screen.transform.Find(name)!.GetComponent<RectTransform>()!);
+
+        Vector2 grenade = Point(UIManager.GrenadeBtnName);
+        ui.FeedPointer(UiSystem.MousePointer, grenade, true);
+        f.T.Step();
+        ui.FeedPointer(UiSystem.MousePointer, grenade, false);
+        f.T.Step();
+        Assert.True(f.Guns.isThrowingGrenade);
+
+        Vector2 switcher = Point(UIManager.SwitchWeaponBtnName);
+        ui.FeedPointer(1, switcher, true);
+        f.T.Step();
+        ui.FeedPointer(1, switcher, false);
+        f.T.Step();
+        Assert.False(f.Ui.IsChangeActive, "the panel opened during a throw");
+        f.Seconds(2.8f);
+        ui.FeedPointer(1, switcher, true);
+        f.T.Step();
+        ui.FeedPointer(1, switcher, false);
+        f.T.Step();
+        Assert.True(f.Ui.IsChangeActive);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
