@@ -59,12 +59,18 @@ public class WeaponHudTests
     {
         using var f = new ArsenalFixture();
         f.Guns.TakeGunFromBox(3);
-        var third = f.Ui.ChangeBtns[2].BtnGo!;
+        var third = f.Ui.ChangeBtns[2];
         f.Tap(UIManager.SwitchWeaponBtnName);
         Assert.True(f.Ui.IsChangeActive);
         Assert.True(f.Ui.ChangeBtns[0].BtnGo!.activeSelf);
         Assert.True(f.Ui.ChangeBtns[1].BtnGo!.activeSelf);
-        Assert.False(third.activeSelf);
+        Assert.False(third.BtnGo!.activeSelf);
+        // Buttons past the guns carried keep whatever state they had.
+        third.BtnGo.SetActive(true);
+        third.AmmoText!.text = "kept";
+        f.Guns.PreSwitchGun(true);
+        Assert.True(third.BtnGo.activeSelf);
+        Assert.Equal("kept", third.AmmoText.text);
         Assert.Equal("17/85", f.Ui.ChangeBtns[0].AmmoText!.text);
         Assert.Equal("30/120", f.Ui.ChangeBtns[1].AmmoText!.text);
         Assert.Equal((9, 3), (f.Ui.ChangeBtns[0].gunId, f.Ui.ChangeBtns[1].gunId));
