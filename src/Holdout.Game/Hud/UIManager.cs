@@ -84,35 +84,4 @@ public partial class UIManager : Behaviour
         Color c = text.color;
         text.color = new Color(c.r, c.g, c.b, alpha);
     }
-
-    // The weapon and player displays' operations that the weapons and the player's health call. These first
-    // forms drive only the widgets that already exist here; the weapon HUD's work completes them.
-
-    /// <summary>Shields shown by the last <see cref="UpdateShields"/>.</summary>
-    public int shieldsShown { get; private set; }
-
-    /// <summary>The ammunition counter "current/all" and the magazine bar showing the spent share of the magazine.</summary>
-    public void UIAmmoUpdate(int holderAmmo, int currentAmmo, int allAmmo)
-    {
-        if (ammoCountText != null) ammoCountText.text = string.Concat(currentAmmo.ToString(), "/", allAmmo.ToString());
-        if (healthBar != null && holderAmmo != 0) healthBar.UpdateBar((holderAmmo - currentAmmo) / (float)holderAmmo * 100f, 100f);
-    }
-
-    /// <summary>Closes the weapon-switch panel; the panel comes with the weapon HUD.</summary>
-    public void HideChangeGuns() { }
-
-    public void UpdateShields(int count) => shieldsShown = count;
-
-    /// <summary>The blood overlay keeps its colour and takes <paramref name="alpha"/> as it comes, above 1 included.</summary>
-    public void UpdateBloodScreen(float alpha)
-    {
-        if (bloodScreen == null) return;
-        Color c = bloodScreen.color;
-        bloodScreen.color = new Color(c.r, c.g, c.b, alpha);
-    }
-
-    public void SwithCrooshair(bool what)
-    {
-        if (crosshair != null) crosshair.SetActive(what);
-    }
 }

@@ -1,45 +1,176 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Rendering;
+using Holdout.Game.Hud;
+using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Shop;
 
 /// <summary>
-/// The player's gun inventory. This first form holds what the player's health and the weapons call: the two
-/// weapon parents, the start of the start guns, and the copy of each gun's counters that the switch panel shows.
-/// The inventory's own work completes it.
+/// The player's arsenal: one <see cref="Gun"/> record per weapon view model under the two weapon holders, and the
+/// held slots (two guns that go in hand, the grenade slot and the melee slot). Guns come in by id from the wall
+/// places and the box; the weapons report their live counts back through <see cref="SetAmmo"/>.
 /// </summary>
-public sealed class GunMngr : Behaviour
+public sealed partial class GunMngr : Behaviour
 {
-    /// <summary>Parent of the guns in hand; set by the player at its start.</summary>
+    /// <summary>The weapon every run starts with.</summary>
+    public const int StartGunId = 9;
+    public const float StartGunsDelay = 0.5f;
+    public const float ThrowDelay = 1.0f;
+    public const float ReturnDelay = 2.7f;
+    public const int StartGrenades = 3;
+
+    /// <summary>The gun slots; an empty slot is null. Filled from index 0 upwards and never emptied.</summary>
+    public PlayerGun?[] PlayerGunsClass = new PlayerGun?[3];
+    public PlayerGun MeleeWpn = new();
+    public GameObject? meleeGO;
+    public int meleeId;
+    public PlayerGun GrenadeWpn = new();
+    public GameObject? grenadeGO;
+    public int grenadeId;
+    public UIManager? UIM;
+    /// <summary>Holder whose children are the main weapon view models.</summary>
     public GameObject? GunsParent;
-    /// <summary>Second parent for guns; set by the player at its start.</summary>
+    /// <summary>Holder of the additional weapon view models.</summary>
     public GameObject? Guns2Parent;
-
-    /// <summary>How many times the start guns were asked for; the start guns themselves come with the inventory.</summary>
-    public int startGunsRequests;
-
-    /// <summary>Grenades carried; read by the wave analytics. The inventory's own work keeps it.</summary>
+    public Gun[] Guns = Array.Empty<Gun>();
+    /// <summary>Slot index of the gun in hand.</summary>
+    public int currentGun;
+    public int maxGuns = 2;
+    /// <summary>Number of filled gun slots.</summary>
+    public int currentGuns;
+    public bool isThrowingGrenade;
+    /// <summary>Copy of the grenade slot's count, for the analytics.</summary>
     public int curGrenades;
-    /// <summary>Name of the gun in the first slot, null while the slot is empty; read by the wave analytics.</summary>
+    /// <summary>Name of the gun in slot 0, null while the slot is empty; read by the analytics.</summary>
     public string? weapon1Name;
-    /// <summary>Name of the gun in the second slot, null while the slot is empty; read by the wave analytics.</summary>
+    /// <summary>Name of the gun in slot 1, null while the slot is empty; read by the analytics.</summary>
     public string? weapon2Name;
 
-    private readonly Dictionary<int, (int holder, int all)> counts = new();
+    // The switch panel's arrays, one entry per slot, reused by every refresh.
+    private readonly Sprite?[] panelIcons = new Sprite?[3];
+    private readonly int[] panelCurrent = new int[3];
+    private readonly int[] panelAll = new int[3];
+    private readonly int[] panelIds = new int[3];
 
-    public void StartGunsSpawn() => startGunsRequests++;
+    private static readonly int[] StartIds = { StartGunId };
+    private static readonly int[] StartDamage = { 15 };
+    private static readonly int[] StartMaxAmmo = { 85 };
+    private static readonly int[] StartHolderAmmo = { 17 };
+    private static readonly float[] StartFireRate = { 0f };
 
-    /// <summary>Keeps the gun's counters for the weapon-switch panel; the weapon's own fields stay authoritative.</summary>
-    public void SetAmmo(int id, int curHolAmmo, int curAAmmo) => counts[id] = (curHolAmmo, curAAmmo);
-
-    /// <summary>The last counters a gun reported, or false when it reported none.</summary>
-    public bool TryGetAmmo(int id, out int curHolAmmo, out int curAAmmo)
+    protected override void Awake()
     {
-        bool known = counts.TryGetValue(id, out var c);
-        curHolAmmo = c.holder;
-        curAAmmo = c.all;
-        return known;
+        PlayerGunsClass = new PlayerGun?[3];
+        GrenadeWpn = new PlayerGun();
+        MeleeWpn = new PlayerGun();
+        if (GunsParent != null) Invoke(nameof(StartGuns), StartGunsDelay);
     }
 
-    /// <summary>Refreshes the weapon-switch panel's counts when it is open; the panel comes with the inventory.</summary>
-    public void PreSwitchGun(bool onlyUpdate) { }
+    public void StartGunsSpawn() => Invoke(nameof(StartGuns), StartGunsDelay);
+
+    public void StartGuns()
+    {
+        int mainCount = GunsParent != null ? GunsParent.transform.childCount : 0;
+        int addCount = Guns2Parent != null ? Guns2Parent.transform.childCount : 0;
+        if (mainCount + addCount == 0) Log.Debug($"GunMngr on '{Path}': no weapon view models under GunsParent or Guns2Parent");
+        var guns = new List<Gun>(mainCount + addCount);
+        for (int n = 0; n < mainCount + addCount; n++)
+        {
+            GameObject view = n < mainCount
+                ? GunsParent!.transform.GetChild(n).gameObject
+                : Guns2Parent!.transform.GetChild(n - mainCount).gameObject;
+            var acs = view.GetComponent<ArmControllerScript>();
+            if (acs == null)
+            {
+                Log.Debug($"GunMngr on '{Path}': view model '{view.Path}' has no ArmControllerScript; no record for it");
+                continue;
+            }
+            var gun = new Gun();
+            gun.SetGO(view);
+            gun.name = acs.GunName;
+            gun.SetId(acs.GunId);
+            gun.SetDamage(acs.ShootSettings.damage);
+            gun.SetMaxAmmoCount(acs.ShootSettings.maxAmmo);
+            gun.SetHolderAmmoCount(acs.ShootSettings.ammo);
+            gun.SetCurHolderAmmo(acs.currentAmmo);
+            gun.SetCurAllAmmo(acs.ShootSettings.allAmmo);
+            gun.SetFireRate(acs.ShootSettings.fireRate);
+            guns.Add(gun);
+        }
+        Guns = guns.ToArray();
+
+        SetStartWeapon(2, StartIds, StartDamage, StartMaxAmmo, StartHolderAmmo, StartFireRate);
+
+        GrenadeWpn.id = grenadeId;
+        GrenadeWpn.go = grenadeGO;
+        GrenadeWpn.greanadesCount = StartGrenades;
+        curGrenades = StartGrenades;
+        MeleeWpn.id = meleeId;
+        MeleeWpn.go = meleeGO;
+        if (UIM != null) UIM.UIGrenadesUpdate(StartGrenades);
+        else Log.Debug($"GunMngr on '{Path}': no UIM to show the grenades");
+    }
+
+    public void SetStartWeapon(int maxGunsCount, int[] Ids, int[] Damage, int[] MaxAmmo, int[] HolderAmmo, float[] FireRate)
+    {
+        bool twice = Ids.Length == 3 ? Ids[0] == Ids[1] || Ids[0] == Ids[2] || Ids[1] == Ids[2]
+            : Ids.Length == 2 && Ids[0] == Ids[1];
+        if (twice)
+        {
+            Log.Debug("два или более одинаковых оружия обнаружено");
+            return;
+        }
+        maxGuns = maxGunsCount;
+        for (int i = 0; i < Ids.Length && i < maxGuns; i++)
+        {
+            Gun? gun = GetGunById(Ids[i]);
+            if (gun == null)
+            {
+                Log.Debug($"GunMngr on '{Path}': start gun id {Ids[i]} has no view model; skipped");
+                continue;
+            }
+            if (i >= Damage.Length || i >= MaxAmmo.Length || i >= HolderAmmo.Length || i >= FireRate.Length)
+            {
+                Log.Debug($"GunMngr on '{Path}': start list entry {i} (gun {Ids[i]}) has no numbers; given as it is");
+                AddGun(gun);
+                continue;
+            }
+            ChangeGunVars(gun, Damage[i], MaxAmmo[i], HolderAmmo[i], FireRate[i]);
+            AddGun(gun);
+        }
+    }
+
+    public Gun? GetGunById(int id)
+    {
+        var guns = Guns;
+        for (int i = 0; i < guns.Length; i++)
+            if (guns[i].id == id) return guns[i];
+        return null;
+    }
+
+    public void ChangeGunVars(Gun gun, int damage, int maxAmmo, int holderAmmo, float fireRate)
+    {
+        gun.SetDamage(damage);
+        gun.SetMaxAmmoCount(maxAmmo);
+        gun.SetHolderAmmoCount(holderAmmo);
+        gun.SetFireRate(fireRate);
+    }
+
+    public void SetAmmo(int id, int curHolAmmo, int curAAmmo)
+    {
+        Gun? gun = GetGunById(id);
+        if (gun == null) return;
+        gun.SetCurHolderAmmo(curHolAmmo);
+        gun.SetCurAllAmmo(curAAmmo);
+    }
+
+    /// <summary>The counts the record of gun <paramref name="id"/> mirrors, or false when no record has that id.</summary>
+    public bool TryGetAmmo(int id, out int curHolAmmo, out int curAAmmo)
+    {
+        Gun? gun = GetGunById(id);
+        curHolAmmo = gun?.curHolderAmmo ?? 0;
+        curAAmmo = gun?.curAllAmmo ?? 0;
+        return gun != null;
+    }
 }

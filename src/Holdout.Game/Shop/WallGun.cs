@@ -1,24 +1,42 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Input;
+using Holdout.Engine.Rendering;
 using Holdout.Game.Hud;
+using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Shop;
 
 /// <summary>
-/// A gun for sale on a wall. So far it shows its offer while the player stands in its zone; until the gun
-/// inventory exists every gun counts as not yet owned, so the offer is always the gun's own price.
+/// A gun for sale on a wall: the gun for its price, or a refill of its ammunition for the ammunition price once
+/// the gun is held. The offer on the button is chosen on entering the zone.
 /// </summary>
 public sealed class WallGun : Behaviour
 {
+    public const string InteractBtnName = "InteractBtn";
+    public const float NotEnoughPointsTime = 5.0f;
+
+    public RandomSoundPlayer? RSP;
+    public RandomSoundPlayer? RSP2;
     public UIManager? UIM;
+    public GunMngr? GM;
+    /// <summary>The gun's picture on the wall.</summary>
+    public SpriteRenderer? GunSprite;
     public int gunId;
     public string gunName = "";
     public int gunCost;
     public int ammoCost;
     public bool isEntered;
 
+    private ControlAction interact = null!;
+
+    protected override void Awake() => interact = Controls.Action(InteractBtnName);
+
     public void OnTriggersEnter()
     {
-        UIM?.ShowInteractBtn(true, 3, gunCost, gunName);
+        if (UIM == null) Log.Debug($"WallGun on '{Path}': no UIM to show the offer");
+        else if (GM != null && GM.HaveAGun(gunId)) UIM.ShowInteractBtn(true, 4, ammoCost);
+        else UIM.ShowInteractBtn(true, 3, gunCost, gunName);
         isEntered = true;
     }
 
@@ -27,4 +45,38 @@ public sealed class WallGun : Behaviour
         UIM?.ShowInteractBtn(false, 1);
         isEntered = false;
     }
+
+    protected override void Update()
+    {
+        if (!interact.Down || !isEntered) return;
+        if (UIM == null || GM == null)
+        {
+            Log.Debug($"WallGun on '{Path}': no {(UIM == null ? "UIM" : "GM")}; gun {gunId} cannot be sold");
+            return;
+        }
+        // Nothing is charged for a gun the inventory could not hand over.
+        if (GM.GetGunById(gunId) == null)
+        {
+            Log.Debug($"WallGun on '{Path}': the inventory knows no gun {gunId}; nothing sold, nothing charged");
+            return;
+        }
+        int price = GM.HaveAGun(gunId) ? ammoCost : gunCost;
+        if (UIM.GetPoints() < price)
+        {
+            UIM.NotEnoughPointsDisapear(NotEnoughPointsTime);
+            return;
+        }
+        UIM.DecresePoints(price);
+        GM.TakeGunFromBox(gunId);
+        RSP?.PlaySound(false);
+        RSP2?.PlaySound(false);
+    }
+
+    public void SetSprite(Sprite? sprite)
+    {
+        if (GunSprite != null) GunSprite.sprite = sprite;
+        else Log.Debug($"WallGun on '{Path}': no GunSprite to show a picture");
+    }
+
+    public void SetGun() { }
 }

@@ -9,7 +9,7 @@ public class PlayerCharsTests
         Assert.True(f.Camera.activeSelf);
         Assert.Same(f.Player.MainWeapons, f.Guns.GunsParent);
         Assert.Same(f.Player.AdditWeapons, f.Guns.Guns2Parent);
-        Assert.Equal(1, f.Guns.startGunsRequests);
+        Assert.True(f.Guns.IsInvoking("StartGuns"));
         Assert.Equal(2, f.Ui.shieldsShown);
         Assert.Same(f.Ui, f.Player.UIM);
     }

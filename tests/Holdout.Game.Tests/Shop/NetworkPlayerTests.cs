@@ -16,8 +16,8 @@ public sealed class NetworkPlayerTests
         Assert.False(f.Box.isGivingGun);
         Assert.False(f.Box.gunShown);
 
+        // The relay only opens the obstacle; the purchase is what stops the way selling.
         f.Relay.CmdOpenTheWay(f.Way.gameObject);
-        Assert.False(f.Way.isActive);
         Assert.False(f.Obstacle.activeSelf);
 
         f.Barricade.currentPlanks = 2;

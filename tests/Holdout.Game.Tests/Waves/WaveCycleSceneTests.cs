@@ -131,6 +131,7 @@ public class WaveCycleSceneTests
         Assert.Equal(waves0 + 2, PlayerStats.GetWaves());
         Assert.Equal(8, WaveWorld.Occupied(w.Pool.ZArrays.NormalZombiesOut));
         Assert.DoesNotContain(w.Log, l => l.Contains("меньше нуля"));
+        Assert.Equal(0, w.T.Host.ExceptionCount);
         foreach (var go in w.Pool.ZArrays.NormalZombiesOut)
         {
             var zai = go!.GetComponent<ZombieAi>()!;

@@ -18,6 +18,10 @@ public class AmmoReloadTests
     public void EveryShot_LowersMagazineAndReserveTogether_AndReportsThemToTheInventory()
     {
         using var f = new WeaponFixture(Gun(12, 12, 60, w => w.ShootSettings.animationProtect = false));
+        var record = new Holdout.Game.Shop.GunMngr.Gun();
+        record.SetGO(f.Body);
+        record.SetId(9);
+        f.Guns.Guns = new[] { record };
         Assert.Equal(4, f.FireFor(4));
         Assert.Equal(8, f.Weapon.currentAmmo);
         Assert.Equal(56, f.Weapon.ShootSettings.allAmmo);

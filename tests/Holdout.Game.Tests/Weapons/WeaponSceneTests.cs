@@ -57,7 +57,8 @@ public class WeaponSceneTests
 
             Pistol = ViewModel(weapons, "Pistol", guns, Ui, relay, w =>
             {
-                w.GunId = 9;
+                // Not the start gun: the inventory's start loadout would overwrite these numbers.
+                w.GunId = 19;
                 w.ShootSettings.ammo = 8;
                 w.ShootSettings.maxAmmo = 32;
                 w.ShootSettings.damage = 25;

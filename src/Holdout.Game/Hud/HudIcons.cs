@@ -1,0 +1,59 @@
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Hud;
+
+/// <summary>Small pictures the weapon HUD draws in code where the map gives none: the shield, full and broken, and the grenade.</summary>
+public static class HudIcons
+{
+    private const int Size = 48;
+    private static readonly Lazy<UiSprite> full = new(() => MakeShield(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> broken = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> grenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static UiSprite Shield(bool filled) => filled ? full.Value : broken.Value;
+    public static UiSprite Grenade => grenade.Value;
+
+    // A heater shield: straight sides over the top half, then narrowing to a point.
+    private static bool InShield(float x, float y, float inset)
+    {
+        float half = 0.5f - inset;
+        float dx = Math.Abs(x - 0.5f);
+        if (y < 0.08f + inset || y > 1f - inset) return false;
+        if (y < 0.5f) return dx <= half;
+        float t = (y - 0.5f) / (0.5f - inset);
+        return dx <= half * (1f - t * t);
+    }
+
+    private static UiSprite MakeShield(bool filled)
+    {
+        var t = new UiTexture(filled ? "ShieldFull" : "ShieldEmpty", Size, Size);
+        var rim = new Color32(235, 235, 240, 255);
+        var body = filled ? new Color32(60, 150, 255, 255) : new Color32(40, 40, 48, 140);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
+                if (!InShield(u, v, 0f)) continue;
+                t.SetPixel(x, y, InShield(u, v, 0.08f) ? body : rim);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
+    }
+
+    private static UiSprite MakeGrenade()
+    {
+        var t = new UiTexture("Grenade", Size, Size);
+        var body = new Color32(90, 120, 70, 255);
+        var cap = new Color32(200, 200, 200, 255);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float dx = x + 0.5f - Size * 0.5f, dy = y + 0.5f - Size * 0.58f;
+                if (dx * dx + dy * dy <= (Size * 0.34f) * (Size * 0.34f)) t.SetPixel(x, y, body);
+                else if (y < Size * 0.28f && y > Size * 0.1f && Math.Abs(dx) < Size * 0.12f) t.SetPixel(x, y, cap);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
+    }
+}
