@@ -58,7 +58,15 @@ public static class ShopBuilder
             var way = root.gameObject.AddComponent<UnlockableWay>();
             way.UIM = ui;
             way.pointsToUnlock = plan.price;
+            way.isHiding = plan.slides;
             way.BlockMeshes = root.Find("BlockMeshes")?.gameObject;
+            way.hidePos = root.Find("hidePos")?.gameObject;
+            way.UnBlockMeshes = root.Find("UnBlockMeshes")?.gameObject;
+            way.RSP = Sounds.Player(root.gameObject, "OpenSound", new[] { Holdout.Content.Audio.SoundBank.Shared.wayOpen }, new[] { Holdout.Content.Audio.SoundBank.Shared.wayOpen });
+            var behind = new List<Holdout.Game.Waves.ZombieSpawner?>();
+            foreach (var zone in SpawnZonePlan.All)
+                if (zone.behindWay == plan.name) behind.Add(world.Find("SpawnZones/" + zone.name)?.GetComponent<Holdout.Game.Waves.ZombieSpawner>());
+            way.ZS = behind.ToArray();
             Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Way).UW = way;
         }
     }
@@ -82,6 +90,9 @@ public static class ShopBuilder
         Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
         var gun = root.AddComponent<WallGun>();
         gun.UIM = ui;
+        var bank = Holdout.Content.Audio.SoundBank.Shared;
+        gun.RSP = Sounds.Player(root, "BuySound", new[] { bank.spend }, new[] { bank.spend });
+        gun.RSP2 = Sounds.Player(root, "TakeSound", new[] { bank.Reload(Holdout.Content.Audio.GunKind.Rifle) }, new[] { bank.Reload(Holdout.Content.Audio.GunKind.Rifle) });
         gun.gunId = plan.gunId;
         gun.gunName = plan.gunName;
         gun.gunCost = plan.gunCost;
@@ -94,11 +105,26 @@ public static class ShopBuilder
         var root = Block.Empty(parent, "MysteryBox", MysteryBoxPosition);
         var t = root.transform;
         Block.Box(t, "Chest", new Vector3(0f, 0.25f, 0f), new Vector3(1.0f, 0.5f, 0.5f), MapMaterials.DoorWood, Surface.Wood);
-        Block.Box(t, "Lid", new Vector3(0f, 0.53f, 0f), new Vector3(1.04f, 0.06f, 0.54f), MapMaterials.Furniture, Surface.Wood);
+        var lid = Block.Box(t, "Lid", new Vector3(0f, 0.53f, 0f), new Vector3(1.04f, 0.06f, 0.54f), MapMaterials.Furniture, Surface.Wood, isStatic: false);
         Block.Visual(t, "Mark", MapMeshes.Cube, new Vector3(0f, 0.3f, 0.255f), new Vector3(0.2f, 0.2f, 0.01f), MapMaterials.LampGlow, Quaternion.identity);
         var box = root.AddComponent<AmmoBox>();
         box.UIM = ui;
         box.gunCost = MysteryBoxCost;
+        // The lid swings up and back; a cold light shines out while a gun rises on display.
+        box.boxCap = lid;
+        box.defaultPosition = lid.transform.localPosition;
+        box.openedPositions = lid.transform.localPosition + new Vector3(0f, 0.22f, -0.25f);
+        box.openedRotations = new Vector3(-70f, 0f, 0f);
+        var glow = Lamps.AddLight(t, new Vector3(0f, 0.9f, 0f), new Color(0.6f, 0.8f, 1f), 1.2f, 3f, "BoxLight");
+        glow.enabled = false;
+        box.pointLight = glow;
+        box.gunsParent = Block.Empty(t, "Guns", new Vector3(0f, 0.3f, 0f));
+        box.gunsDefaultPos = new Vector3(0f, 0.3f, 0f);
+        box.gunsUpPos = new Vector3(0f, 0.9f, 0f);
+        var bank = Holdout.Content.Audio.SoundBank.Shared;
+        box.RSP = Sounds.Player(root, "TakeSound", new[] { bank.spend }, new[] { bank.spend });
+        box.RSP2 = Sounds.Player(root, "TuneSound", new[] { bank.boxTune }, new[] { bank.boxTune });
+        box.RSP3 = Sounds.Player(root, "PaySound", new[] { bank.spend }, new[] { bank.spend });
         Router(Zone(t, new Vector3(0f, 1f, 0.9f), new Vector3(1.8f, 2f, 1.6f)), TriggerEnterExit.Box).AB = box;
     }
 
