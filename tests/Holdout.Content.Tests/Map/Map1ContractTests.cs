@@ -39,7 +39,9 @@ public class Map1ContractTests
         foreach (var go in s.AllObjects())
             if (go.GetComponent<Holdout.Engine.Input.ActionControl>() != null || go.GetComponent<Holdout.Engine.Input.PadControl>() != null)
                 names.Add(go.name);
-        foreach (var control in new[] { "MovePad", "LookPad", "RunBtn", "JumpBtn", "InteractBtn" }) Assert.Contains(control, names);
+        foreach (var control in new[] { "MovePad", "LookPad", "RunBtn", "JumpBtn", "InteractBtn", "FireBtn", "ZoomBtn", "ReloadBtn",
+            "Gun1Btn", "Gun2Btn", "Gun3Btn", "SwtichWeaponBtn", "GrndBtn", "PauseBtn", "MeleeBtn" })
+            Assert.Contains(control, names);
         var twice = names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(twice.Count == 0, "controls found more than once: " + string.Join(", ", twice));
     }
