@@ -10,7 +10,7 @@ namespace Holdout.Content.Map;
 /// </summary>
 public static class NightLighting
 {
-    public static readonly Color Ambient = new(0.055f, 0.065f, 0.10f);
+    public static readonly Color Ambient = new(0.07f, 0.08f, 0.12f);
     public static readonly Color Sky = new(0.025f, 0.032f, 0.06f);
     public static readonly Color MoonColor = new(0.50f, 0.60f, 0.95f);
     public const float MoonIntensity = 0.55f;
