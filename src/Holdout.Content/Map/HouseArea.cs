@@ -22,7 +22,7 @@ public static class HouseArea
     public const float BackDoorX = -2f;
 
     private const float RoofPitch = 28f, RoofOverhang = 0.5f;
-    private const int TilesX = 4, TilesZ = 4;
+    private const int TilesX = 3, TilesZ = 2;
 
     public static void Build(Transform parent)
     {

@@ -54,13 +54,20 @@ public static class MainMenuPanels
         var go = MenuWidgets.Button(first.transform, "ContinueBtn", MenuWording.Continue, Centre, new Vector2(0f, -120f));
 
         var loading = MenuWidgets.Panel(root, "LoadMenu", false, new Color(0f, 0f, 0f, 0.85f));
-        MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), Vector2.zero, 48f);
+        MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), new Vector2(0f, 40f), 48f);
+        var barObject = new GameObject("LoadBar");
+        barObject.transform.SetParent(loading.transform, false);
+        barObject.AddComponent<RectTransform>().Place(Centre, new Vector2(600f, 16f), new Vector2(0f, -30f));
+        var bar = barObject.AddComponent<Image>();
+        bar.color = MenuWidgets.Blood;
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0f;
         MenuWidgets.Panel(root, "StartLoad", false, new Color(0f, 0f, 0f, 1f));
 
         foreach (var b in canvasObject.GetComponentsInChildren<Button>(true)) b.onClick.AddListener(() => clicks.PlayOneShot(click));
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
         mapsBack.onClick.AddListener(() => { maps.SetActive(false); main.SetActive(true); });
-        map1.onClick.AddListener(() => { maps.SetActive(false); loading.SetActive(true); SceneManager.LoadSceneAsync(Scenes.ContentScenes.Map1); });
+        map1.onClick.AddListener(() => { maps.SetActive(false); loading.SetActive(true); Holdout.Game.Frontend.MenuLoading.LoadScene(Scenes.ContentScenes.Map1, bar); });
         quit.onClick.AddListener(() => { main.SetActive(false); sure.SetActive(true); });
         no.onClick.AddListener(() => { sure.SetActive(false); main.SetActive(true); });
         yes.onClick.AddListener(() => Holdout.Engine.App.Application.Quit());
