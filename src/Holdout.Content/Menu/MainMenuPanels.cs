@@ -17,7 +17,7 @@ public static class MainMenuPanels
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0.18f, 0.5f);
 
-    public static GameObject Build(Holdout.Engine.Audio.AudioMixerGroup? clickGroup = null)
+    public static GameObject Build(Holdout.Engine.Audio.AudioMixerGroup? clickGroup = null, Holdout.Game.Frontend.SettingsManager? settingsManager = null)
     {
         var canvasObject = new GameObject("MainMenu");
         canvasObject.AddComponent<Canvas>().rectTransform.Stretch();
@@ -27,13 +27,13 @@ public static class MainMenuPanels
         clicks.spatialBlend = 0f;
         var click = Holdout.Content.Audio.SoundBank.Shared.menuClick;
 
-        var main = MenuWidgets.Panel(root, "MainMenus", true);
+        var main = MenuWidgets.Panel(root, "MainMenus", false);
         MenuWidgets.Label(main.transform, "Title", MenuWording.Title, new Vector2(0.5f, 0.80f), new Vector2(1000f, 140f), Vector2.zero, 104f, color: MenuWidgets.Blood).outlineWidth = 3f;
         var totals = MenuWidgets.Panel(main.transform, "Totals", true);
         MenuWidgets.Label(totals.transform, "KillsLabel", MenuWording.ZombiesKilled, new Vector2(0.5f, 0.63f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
-        MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
+        var kills = MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         MenuWidgets.Label(totals.transform, "WavesLabel", MenuWording.WavesSurvived, new Vector2(0.5f, 0.57f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
-        MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
+        var waves = MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));
@@ -62,16 +62,40 @@ public static class MainMenuPanels
         bar.color = MenuWidgets.Blood;
         bar.type = ImageType.Filled;
         bar.fillAmount = 0f;
-        MenuWidgets.Panel(root, "StartLoad", false, new Color(0f, 0f, 0f, 1f));
+        var startLoad = MenuWidgets.Panel(root, "StartLoad", true, new Color(0f, 0f, 0f, 1f));
+        MenuWidgets.Label(startLoad.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), Vector2.zero, 48f);
+
+        // The menu's own logic: the start (first-start welcome, the interstitial step, or straight back to the
+        // panels after a game), the totals, the exit confirmation and the map choice.
+        var menu = canvasObject.AddComponent<Holdout.Game.Frontend.MainMenu>();
+        menu.StartLoad = startLoad;
+        menu.MainMenus = main;
+        menu.FirstStart = first;
+        menu.AreYouSure = sure;
+        menu.kills = kills;
+        menu.waves = waves;
+        var ads = canvasObject.AddComponent<Holdout.Game.Frontend.VideoAds_NonRewardVideo>();
+        ads.StartLoad = startLoad;
+        ads.Menu = main;
+        menu.ads = ads;
+        var single = maps.AddComponent<Holdout.Game.Frontend.SinglePlayerMenu>();
+        single.Menu = maps;
+        single.LoadMenu = loading;
+        single.LoadBar = bar;
 
         foreach (var b in canvasObject.GetComponentsInChildren<Button>(true)) b.onClick.AddListener(() => clicks.PlayOneShot(click));
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
         mapsBack.onClick.AddListener(() => { maps.SetActive(false); main.SetActive(true); });
-        map1.onClick.AddListener(() => { maps.SetActive(false); loading.SetActive(true); Holdout.Game.Frontend.MenuLoading.LoadScene(Scenes.ContentScenes.Map1, bar); });
-        quit.onClick.AddListener(() => { main.SetActive(false); sure.SetActive(true); });
+        map1.onClick.AddListener(single.LoadMap1);
+        quit.onClick.AddListener(menu.AreYouSur);
         no.onClick.AddListener(() => { sure.SetActive(false); main.SetActive(true); });
-        yes.onClick.AddListener(() => Holdout.Engine.App.Application.Quit());
-        go.onClick.AddListener(() => { first.SetActive(false); main.SetActive(true); });
+        yes.onClick.AddListener(menu.Exit);
+        go.onClick.AddListener(() =>
+        {
+            settingsManager?.FirstStartCheck();
+            first.SetActive(false);
+            main.SetActive(true);
+        });
         settings.interactable = true;
         return canvasObject;
     }

@@ -15,10 +15,10 @@ public static class MainMenuBuild
         ContentTexts.EnsureRegistered(scene.Host.Localization);
         MenuBackdrop.Build();
         var mixer = MixerBuild.Create();
-        Holdout.Content.Map.GlobalSettings.Build(mixer);
+        var settings = Holdout.Content.Map.GlobalSettings.Build(mixer);
         MusicPlayer.Build(null, mixer, SoundBank.Shared, withWaveLoop: false);
         yield return 0.7f;
-        MainMenuPanels.Build(mixer.FindGroup("Interface"));
+        MainMenuPanels.Build(mixer.FindGroup("Interface"), settings);
         yield return 1f;
     }
 }

@@ -37,10 +37,43 @@ public class MainMenuTests
         }
     }
 
+    /// <summary>A fresh player sees the welcome first; its button leads to the main panels and is remembered.</summary>
+    private static void PastTheWelcome(BuiltScene s)
+    {
+        s.Find("MainMenu/FirstStart/ContinueBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+    }
+
+    [Fact]
+    public void FirstStart_ShowsTheWelcome_ThenTheMainPanels_WithTheStoredTotals()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu, beforeLoad: _ => Holdout.Engine.Storage.Prefs.SetInt("zombieKills", 137));
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/FirstStart"));
+        Assert.Null(s.Host.Scenes.Find("MainMenu/MainMenus"));
+        PastTheWelcome(s);
+        Assert.True(Holdout.Engine.Storage.Prefs.GetBool("firstLoad", false), "the welcome is shown again next time");
+        Assert.Equal("137", s.Find("MainMenu/MainMenus/Totals/Kills").GetComponent<Text>()!.text);
+        Assert.Equal("0", s.Find("MainMenu/MainMenus/Totals/Waves").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Quit_AsksFirst_AndNoReturnsToTheMenu()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        PastTheWelcome(s);
+        s.Find("MainMenu/MainMenus/QuitBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+        s.Find("MainMenu/AreYouSure/NoBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/MainMenus/PlayBtn"));
+        Assert.Null(s.Host.Scenes.Find("MainMenu/AreYouSure"));
+    }
+
     [Fact]
     public void SwitchingToRussian_RelabelsTheMenu()
     {
         using var s = new BuiltScene(ContentScenes.MainMenu);
+        PastTheWelcome(s);
         var caption = s.Find("MainMenu/MainMenus/PlayBtn/Caption").GetComponent<LocalizedText>()!;
         Assert.Equal("Play", caption.text);
         s.Host.Localization.CurrentLanguage = Language.Russian;
@@ -52,6 +85,7 @@ public class MainMenuTests
     public void Play_OpensTheMapChoice_AndTheMapButtonLoadsTheMap()
     {
         using var s = new BuiltScene(ContentScenes.MainMenu);
+        PastTheWelcome(s);
         s.Find("MainMenu/MainMenus/PlayBtn").GetComponent<Button>()!.onClick.Invoke();
         Assert.True(s.Find("MainMenu/SinglePlayerMenu").activeSelf);
         Assert.False(s.Host.Scenes.Find("MainMenu/MainMenus")?.activeInHierarchy ?? false);
@@ -64,6 +98,7 @@ public class MainMenuTests
     public void EveryButton_Clicks()
     {
         using var s = new BuiltScene(ContentScenes.MainMenu);
+        PastTheWelcome(s);
         var audio = s.Host.GetSystem<Holdout.Engine.Audio.AudioSystem>();
         int before = audio.ActiveVoiceCount;
         s.Find("MainMenu/MainMenus/SettingsBtn").GetComponent<Button>()!.onClick.Invoke();

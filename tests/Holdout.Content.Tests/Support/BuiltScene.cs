@@ -13,10 +13,15 @@ public sealed class BuiltScene : IDisposable
     public Host Host { get; }
     public Scene Scene => Host.Scenes.ActiveScene!;
 
-    public BuiltScene(string sceneName, int frames = 3)
+    public BuiltScene(string sceneName, int frames = 3, Action<Host>? beforeLoad = null)
     {
         Host = new Host(HostOptions.ForTest(7));
         ContentScenes.RegisterAll(Host.Scenes);
+        if (beforeLoad != null)
+        {
+            Host.Scenes.CreateRunningScene("Before");
+            beforeLoad(Host);
+        }
         if (!Host.Scenes.LoadNow(sceneName)) throw new InvalidOperationException($"scene {sceneName} did not build");
         Step(frames);
     }
