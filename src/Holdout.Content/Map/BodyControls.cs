@@ -7,7 +7,8 @@ namespace Holdout.Content.Map;
 
 /// <summary>
 /// The game screen's named controls as on-screen widgets laid out for a touch screen: the move stick bottom left,
-/// the look area over the right half, fire and the weapon buttons bottom right, pause top left. They report only
+/// the look area over the right half, fire, aim, reload and the quick melee bottom right (the gun panel, grenade, switch and pause buttons belong to
+/// the weapon HUD). They report only
 /// while the game screen shows; on the desktop they stay hidden and the keys and mouse press them by name.
 /// </summary>
 public static class BodyControls
@@ -17,18 +18,12 @@ public static class BodyControls
     /// <summary>Every button by name with its caption and place (anchor, offset in canvas pixels, size).</summary>
     public static readonly (string name, string caption, Vector2 anchor, Vector2 offset, float size)[] Buttons =
     {
-        ("FireBtn", "FIRE", new Vector2(1f, 0f), new Vector2(-130f, 150f), 150f),
-        ("ZoomBtn", "AIM", new Vector2(1f, 0f), new Vector2(-290f, 110f), 90f),
-        ("ReloadBtn", "R", new Vector2(1f, 0f), new Vector2(-130f, 300f), 80f),
-        ("GrndBtn", "G", new Vector2(1f, 0f), new Vector2(-240f, 240f), 80f),
-        ("MeleeBtn", "V", new Vector2(1f, 0f), new Vector2(-330f, 210f), 70f),
-        ("SwtichWeaponBtn", "Q", new Vector2(1f, 0f), new Vector2(-40f, 300f), 70f),
-        ("Gun1Btn", "1", new Vector2(1f, 1f), new Vector2(-230f, -150f), 64f),
-        ("Gun2Btn", "2", new Vector2(1f, 1f), new Vector2(-160f, -150f), 64f),
-        ("Gun3Btn", "3", new Vector2(1f, 1f), new Vector2(-90f, -150f), 64f),
-        ("PauseBtn", "II", new Vector2(0f, 1f), new Vector2(60f, -60f), 70f),
+        ("FireBtn", "FIRE", new Vector2(1f, 0f), new Vector2(-110f, 180f), 130f),
+        ("ZoomBtn", "AIM", new Vector2(1f, 0f), new Vector2(-350f, 150f), 80f),
+        ("ReloadBtn", "R", new Vector2(1f, 0f), new Vector2(-460f, 150f), 80f),
+        ("MeleeBtn", "V", new Vector2(1f, 0f), new Vector2(-560f, 150f), 70f),
         (FirstPersonController.RunActionName, "RUN", new Vector2(0f, 0f), new Vector2(330f, 90f), 80f),
-        (FirstPersonController.JumpActionName, "JUMP", new Vector2(1f, 0f), new Vector2(-40f, 160f), 70f),
+        (FirstPersonController.JumpActionName, "JUMP", new Vector2(1f, 0f), new Vector2(-240f, 140f), 70f),
     };
 
     public static GameObject Build(Transform parent)

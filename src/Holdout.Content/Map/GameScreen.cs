@@ -7,8 +7,9 @@ namespace Holdout.Content.Map;
 
 /// <summary>
 /// The game screen: a canvas holding "GamePlayMenu" with the HUD the game lays out (wallet, gain labels, interact
-/// button and texts, messages), the body's controls and the pointer capture; the HUD's manager sits on the canvas
-/// with the mixer and its pause snapshot.
+/// button and texts, messages), the weapon HUD (crosshair, blood, shields, ammunition, gun panel, grenade,
+/// switch and pause), the body's controls and the pointer capture; the HUD's manager sits on the canvas with
+/// the mixer and its pause snapshot.
 /// </summary>
 public static class GameScreen
 {
@@ -22,6 +23,7 @@ public static class GameScreen
         var ui = GameScreenLayout.Build(menu, canvasObject);
         ui.AM = mixer;
         ui.ams_pause = pause;
+        WeaponHudLayout.Build(menu, ui);
         BodyControls.Build(menu.transform);
         menu.AddComponent<PlayCursor>();
         return ui;

@@ -51,6 +51,7 @@ public static class PlayerRig
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraPivot = pivot.transform;
         controller.settings.eyeHeight = EyeHeight;
+        Holdout.Content.Weapons.PlayerArsenal.Build(player, cam, ui);
         return player;
     }
 }

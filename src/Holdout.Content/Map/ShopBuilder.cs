@@ -120,6 +120,13 @@ public static class ShopBuilder
         box.pointLight = glow;
         box.gunsParent = Block.Empty(t, "Guns", new Vector3(0f, 0.3f, 0f));
         box.gunsDefaultPos = new Vector3(0f, 0.3f, 0f);
+        foreach (int id in Holdout.Content.Weapons.WeaponPlan.BoxGuns)
+        {
+            var plan = Holdout.Content.Weapons.WeaponPlan.Find(id);
+            if (plan == null) { Holdout.Engine.Diagnostics.Log.Error($"ShopBuilder: the box deals gun {id}, which the arsenal lacks"); continue; }
+            var model = Holdout.Content.Weapons.ViewModelBuilder.Display(box.gunsParent.transform, plan.Value);
+            model.AddComponent<AmmoBoxGun>().gunId = id;
+        }
         box.gunsUpPos = new Vector3(0f, 0.9f, 0f);
         var bank = Holdout.Content.Audio.SoundBank.Shared;
         box.RSP = Sounds.Player(root, "TakeSound", new[] { bank.spend }, new[] { bank.spend });

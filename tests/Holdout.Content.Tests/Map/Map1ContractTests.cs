@@ -157,7 +157,19 @@ public class Map1ContractTests
         {
             var mine = PropPlan.All.Where(p => p.kind == kind).ToArray();
             Assert.NotEmpty(mine);
-            foreach (var p in mine) Assert.NotNull(s.Find(p.name).GetComponent<Collider>());
+            foreach (var p in mine)
+            {
+                var prop = s.Find(p.name);
+                Assert.NotNull(prop.GetComponent<Collider>());
+                // Each prop carries the component its tag promises, so a shot that finds the tag finds the flag.
+                bool ok = kind switch
+                {
+                    PropKind.Barrel => prop.tag == MapTags.ExplosiveBarrel && prop.GetComponent<Holdout.Game.Weapons.ExplosiveBarrelScript>() != null,
+                    PropKind.GasTank => prop.tag == MapTags.GasTank && prop.GetComponent<Holdout.Game.Weapons.GasTankScript>() != null,
+                    _ => prop.tag == MapTags.Target && prop.GetComponent<Holdout.Game.Weapons.TargetScript>() != null,
+                };
+                Assert.True(ok, $"{BuiltScene.PathOf(prop)}: tag '{prop.tag}' without its prop component");
+            }
         }
     }
 

@@ -13,7 +13,7 @@ namespace Holdout.Content.Tests.Support;
 public static class MapContract
 {
     /// <summary>Objects that stand in the world without being a surface a shot stops on.</summary>
-    private static readonly string[] NonSurfaceTags = { MapTags.Player, MapTags.PointOfInterest, "Enemy", "EnemyPart" };
+    private static readonly string[] NonSurfaceTags = { MapTags.Player, MapTags.PointOfInterest, "Enemy", "EnemyPart", MapTags.Target, MapTags.ExplosiveBarrel, MapTags.GasTank };
 
     public static List<string> SurfaceTags(BuiltScene s)
     {
