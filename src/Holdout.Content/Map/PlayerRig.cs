@@ -52,6 +52,7 @@ public static class PlayerRig
         controller.cameraPivot = pivot.transform;
         controller.settings.eyeHeight = EyeHeight;
         Holdout.Content.Weapons.PlayerArsenal.Build(player, cam, ui);
+        player.AddComponent<DeathWatch>().chars = chars;
         return player;
     }
 }

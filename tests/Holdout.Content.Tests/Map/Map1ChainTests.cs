@@ -32,7 +32,12 @@ public class Map1ChainTests
         StepUntil(s, () => windows.Any(w => w.currentPlanks < w.maxPlanks), "a plank torn off", 60 * 60);
         StepUntil(s, () => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Any(z => z.isClimbing), "a zombie climbing in", 60 * 60);
         var player = s.Host.Scenes.FindObjectOfType<PlayerChars>()!;
+        var tally = s.Host.GetSystem<Holdout.Content.Map.DeathTally>();
+        Assert.Equal(0, tally.deaths);
         StepUntil(s, () => player.isDead, "the idle player's death", 60 * 120);
+        s.Step(3);
+        // One fall is one death for the run report, however many frames the body lies there.
+        Assert.Equal(1, tally.deaths);
         StepUntil(s, () => s.Host.Scenes.Find("GameCanvas/DeathMenu/Menu/RestartBtn") != null, "the death panel with its restart button", 60);
         Assert.False(s.Host.Controls.CursorLocked, "the pointer stays captured on the death menu");
         Assert.Equal(0, s.Host.ExceptionCount);
