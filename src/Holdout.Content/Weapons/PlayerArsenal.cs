@@ -206,9 +206,9 @@ public static class PlayerArsenal
         if (firearm)
         {
             w.Prefabs.casingPrefab = WeaponEffects.Casing;
-            MuzzleFlash(w, parts.muzzle, p.role == WeaponRole.Shotgun ? 1.6f : p.role == WeaponRole.Pistol ? 0.8f : 1f);
+            MuzzleFlash(w, parts.muzzle, p.role == WeaponRole.Shotgun ? 2.6f : p.role == WeaponRole.Pistol ? 1.6f : 2f);
         }
-        else if (p.role is WeaponRole.GrenadeLauncher or WeaponRole.RocketLauncher) MuzzleFlash(w, parts.muzzle, 1.4f);
+        else if (p.role is WeaponRole.GrenadeLauncher or WeaponRole.RocketLauncher) MuzzleFlash(w, parts.muzzle, 2.4f);
 
         if (main != null && (firearm || p.role is WeaponRole.GrenadeLauncher or WeaponRole.RocketLauncher or WeaponRole.Crossbow or WeaponRole.Flamethrower))
         {
@@ -253,8 +253,8 @@ public static class PlayerArsenal
         c.useLightFlash = true;
         var light = Block.Empty(muzzle.transform, "LightFlash", new Vector3(0f, 0f, 0.1f)).AddComponent<Light>();
         light.color = new Color(1f, 0.75f, 0.4f);
-        light.intensity = 2.5f;
-        light.range = 6f;
+        light.intensity = 4f;
+        light.range = 8f;
         c.lightFlash = light;
     }
 

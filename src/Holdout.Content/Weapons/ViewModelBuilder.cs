@@ -13,7 +13,7 @@ namespace Holdout.Content.Weapons;
 public static class ViewModelBuilder
 {
     /// <summary>Where the gun rests in front of the eye: right of centre, below the sight line.</summary>
-    public static readonly Vector3 Rest = new(0.15f, -0.16f, 0.34f);
+    public static readonly Vector3 Rest = new(0.13f, -0.14f, 0.42f);
 
     public static ViewModelParts Build(Transform holder, in WeaponPlan p)
     {
@@ -150,8 +150,8 @@ public static class ViewModelBuilder
     /// <summary>The right forearm to the grip and, for two-handed guns, the left one to the fore end.</summary>
     private static void Hands(Transform gun, Vector3 grip, Vector3? fore, bool twoHanded)
     {
-        Arm(gun, "RightArm", grip, new Vector3(0.1f, -0.12f, -0.32f));
-        if (twoHanded && fore.HasValue) Arm(gun, "LeftArm", fore.Value, new Vector3(-0.22f, -0.14f, -0.2f));
+        Arm(gun, "RightArm", grip, new Vector3(0.09f, -0.22f, -0.3f));
+        if (twoHanded && fore.HasValue) Arm(gun, "LeftArm", fore.Value, new Vector3(-0.2f, -0.24f, -0.12f));
     }
 
     /// <summary>A sleeve from the elbow (off screen, behind and below) to the wrist, and a gloved fist.</summary>

@@ -47,7 +47,7 @@ public static class WeaponEffects
 
     public static readonly Prefab Blood = new("Impact_Blood", go =>
     {
-        var burst = Burst(go, new Color(0.5f, 0.02f, 0.02f), new Color(0.25f, 0f, 0f), 22, 0.06f, 2.5f, 0.5f);
+        var burst = Burst(go, new Color(0.6f, 0.03f, 0.02f), new Color(0.3f, 0f, 0f), 30, 0.1f, 2.5f, 0.6f);
         burst.gravityModifier = 1f;
         burst.sizeAtEnd = 1.8f;
         var impact = go.AddComponent<ImpactScript>();
@@ -159,8 +159,8 @@ public static class WeaponEffects
             float r = MathF.Sqrt(dx * dx + dy * dy);
             float ang = MathF.Atan2(dy, dx);
             float spike = 0.35f + 0.6f * MathF.Pow(MathF.Abs(MathF.Cos(ang * spikes * 0.5f + variant)), 6f);
-            float v = Mathf.Clamp01(1f - r / spike);
-            v = v * v;
+            // A broad hot core: the picture is on screen for a single frame, so it must read at a glance.
+            float v = MathF.Sqrt(Mathf.Clamp01(1f - r / spike));
             return new Color32((byte)(255 * Mathf.Clamp01(v * 1.6f)), (byte)(220 * Mathf.Clamp01(v * 1.3f)), (byte)(120 * v), (byte)(255 * v));
         });
         return Sprite.Create(tex, 400f);

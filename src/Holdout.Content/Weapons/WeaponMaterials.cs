@@ -3,15 +3,19 @@ using Holdout.Engine.Rendering;
 
 namespace Holdout.Content.Weapons;
 
-/// <summary>The arsenal's palette: skin, sleeves and gloves for the arms, and one body material per gun colour.</summary>
+/// <summary>
+/// The arsenal's palette: skin, sleeves and gloves for the arms, and one body material per gun colour. Each
+/// glows faintly of its own colour, as if caught by the room's spill: at night the lamps sit far from the
+/// hands and a view model lit by them alone reads as a black cut-out.
+/// </summary>
 public static class WeaponMaterials
 {
-    public static readonly Material Sleeve = new("Sleeve", new Color(0.17f, 0.2f, 0.15f)) { specular = 0.05f };
-    public static readonly Material Glove = new("Glove", new Color(0.09f, 0.08f, 0.07f)) { specular = 0.15f };
-    public static readonly Material Skin = new("Skin", new Color(0.72f, 0.55f, 0.43f)) { specular = 0.1f };
-    public static readonly Material Steel = new("GunSteel", new Color(0.1f, 0.1f, 0.11f)) { specular = 0.7f, shininess = 60f };
-    public static readonly Material Blade = new("Blade", new Color(0.78f, 0.8f, 0.84f)) { specular = 1f, shininess = 90f };
-    public static readonly Material Brass = new("Brass", new Color(0.78f, 0.6f, 0.22f)) { specular = 0.9f, shininess = 70f };
+    public static readonly Material Sleeve = new("Sleeve", new Color(0.22f, 0.26f, 0.19f)) { specular = 0.05f, emission = new Color(0.05f, 0.06f, 0.045f) };
+    public static readonly Material Glove = new("Glove", new Color(0.14f, 0.12f, 0.1f)) { specular = 0.15f, emission = new Color(0.035f, 0.03f, 0.025f) };
+    public static readonly Material Skin = new("Skin", new Color(0.72f, 0.55f, 0.43f)) { specular = 0.1f, emission = new Color(0.14f, 0.1f, 0.08f) };
+    public static readonly Material Steel = new("GunSteel", new Color(0.2f, 0.2f, 0.22f)) { specular = 0.7f, shininess = 60f, emission = new Color(0.045f, 0.045f, 0.05f) };
+    public static readonly Material Blade = new("Blade", new Color(0.78f, 0.8f, 0.84f)) { specular = 1f, shininess = 90f, emission = new Color(0.15f, 0.15f, 0.16f) };
+    public static readonly Material Brass = new("Brass", new Color(0.78f, 0.6f, 0.22f)) { specular = 0.9f, shininess = 70f, emission = new Color(0.12f, 0.09f, 0.03f) };
     public static readonly Material Pilot = new("PilotFlame", new Color(0.3f, 0.6f, 1f)) { unlit = true, emission = new Color(0.3f, 0.6f, 1f) };
     public static readonly Material Sight = new("Sight", new Color(1f, 0.3f, 0.2f)) { unlit = true, emission = new Color(1f, 0.3f, 0.2f) };
 
@@ -21,7 +25,7 @@ public static class WeaponMaterials
     {
         lock (bodies)
         {
-            if (!bodies.TryGetValue(c, out var m)) bodies[c] = m = new Material("GunBody_" + bodies.Count, c) { specular = 0.45f, shininess = 40f };
+            if (!bodies.TryGetValue(c, out var m)) bodies[c] = m = new Material("GunBody_" + bodies.Count, c) { specular = 0.45f, shininess = 40f, emission = c * 0.25f };
             return m;
         }
     }
