@@ -19,6 +19,12 @@ public sealed class BackButton : Behaviour
     protected override void Update()
     {
         if (!Keyboard.BackDown || Time.frameCount == enabledFrame) return;
+        Back();
+    }
+
+    /// <summary>What the back key does, for an on-screen back or resume button on the same panel.</summary>
+    public void Back()
+    {
         if (PBB != null) PBB.PauseUnpause();
         MenuLoading.Set(HideMenu, false);
         MenuLoading.Set(ShowMenu, true);
