@@ -20,6 +20,8 @@ namespace Holdout.Bench.Weapons;
 /// that comes back is rebuilt in the physics world and its contacts are reported as new objects, both on the
 /// engine's side.
 /// </summary>
+/// <remarks>The returned shot count is there so the run can be checked: 20 shots a second at 30 shots a second's
+/// limit, since each shot's 0.02 s fire animation and the way back to "Spin" take two frames.</remarks>
 [MemoryDiagnoser]
 public class MinigunBenchmark
 {
@@ -38,7 +40,8 @@ public class MinigunBenchmark
         host = new Host(HostOptions.ForTest(3));
         host.Scenes.CreateRunningScene("Bench");
         foreach (var name in new[] { "FireBtn", "ZoomBtn", "ReloadBtn" }) new GameObject(name).AddComponent<ActionControl>();
-        // Hits pay their points through the pool into the wallet, the whole road of a hit.
+        // Hits pay their points through the pool into the wallet, the whole road of a hit. The wallet's counter
+        // text is a new string per hit: that is the HUD's, the one allocation left on this road besides casings.
         var wallet = new GameObject("UIManager").AddComponent<UIManager>();
         wallet.pointsText = new GameObject("Points").AddComponent<Holdout.Engine.UI.Text>();
         var pool = new GameObject("ZombieManager").AddComponent<ZombieManager>();
@@ -127,10 +130,13 @@ public class MinigunBenchmark
         zombie.maxHelath = int.MaxValue;
         zombie.curHealth = int.MaxValue;
         zombie.isDiactivated = false;
+        // The body parts hang under the model, the zombie's first child, which the zombie re-poses.
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
         foreach (var (part, y, size, mult) in new[] { ("Chest", 1.2f, 0.5f, 1), ("Head", 1.65f, 0.25f, 3) })
         {
             var go = new GameObject(part) { tag = "EnemyPart" };
-            go.transform.SetParent(root.transform, false);
+            go.transform.SetParent(model.transform, false);
             go.transform.localPosition = new Vector3(0f, y, 0f);
             go.AddComponent<BoxCollider>().size = new Vector3(size, size, 0.3f);
             var hit = go.AddComponent<HitDetect>();

@@ -87,6 +87,11 @@ public sealed partial class ZombieAi
     public void TakeDamage(int damage, bool headShot)
     {
         if (isDiactivated || curHealth == -1) return;
+        if (damage < 0)
+        {
+            Log.Debug($"ZombieAi on '{Path}': TakeDamage({damage}) would heal; ignored");
+            return;
+        }
         curHealth -= damage;
         int g = Rng.Range(0, 2);
         if (curHealth <= 0)

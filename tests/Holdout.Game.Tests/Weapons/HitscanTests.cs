@@ -90,7 +90,7 @@ public class HitscanTests
         });
         var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 4f));
         // A body part on the shot's line behind the head (seen from the front).
-        WeaponFixture.Part(z.gameObject, "Back", z, new Vector3(0f, 1.65f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), 1, false);
+        WeaponFixture.Part(z.transform.GetChild(0).gameObject, "Back", z, new Vector3(0f, 1.65f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), 1, false);
         r.F.Step();
         r.Shoot();
         Assert.Equal(expected, Lost(z));
@@ -190,7 +190,7 @@ public class HitscanTests
     {
         using var r = new Range(through: true, targets: 5, height: 1.2f, more: w => { w.ShootSettings.useShotgunSpread = true; w.ShootSettings.pellets = 1; w.ShootSettings.spreadSize = 0f; });
         var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 4f));
-        WeaponFixture.Part(z.gameObject, "Arm", z, new Vector3(0f, 1.2f, -0.4f), new Vector3(0.2f, 0.2f, 0.2f), 1, false);
+        WeaponFixture.Part(z.transform.GetChild(0).gameObject, "Arm", z, new Vector3(0f, 1.2f, -0.4f), new Vector3(0.2f, 0.2f, 0.2f), 1, false);
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage * 2, Lost(z));

@@ -168,8 +168,11 @@ public sealed class WeaponFixture : IDisposable
         zombie.curHealth = health;
         // In play: a pooled zombie out of play ignores damage.
         zombie.isDiactivated = false;
-        Part(root, "Chest", zombie, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.3f), 1, false);
-        Part(root, "Head", zombie, new Vector3(0f, 1.65f, 0f), new Vector3(0.25f, 0.25f, 0.25f), headMultiplier, true);
+        // The body parts hang under the model, the zombie's first child, as on a real zombie (which re-poses that child).
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        Part(model, "Chest", zombie, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.3f), 1, false);
+        Part(model, "Head", zombie, new Vector3(0f, 1.65f, 0f), new Vector3(0.25f, 0.25f, 0.25f), headMultiplier, true);
         return zombie;
     }
 

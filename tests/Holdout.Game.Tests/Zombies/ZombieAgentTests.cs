@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Physics;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
@@ -76,5 +77,80 @@ public class ZombieAgentTests
         z.agent.ResetPath();
         w.Registry.UpdatePath();
         Assert.True(z.agent.hasPath);
+    }
+
+    [Fact]
+    public void PlayerOffTheMesh_WithinThreeMetres_TheZombieHeadsForTheNearestMeshPoint()
+    {
+        using var w = new ZombieWorld();
+        // Feet 2.5 m beyond the room's far edge (z 12): too far for a path, near enough for the 3 m search.
+        w.Player.transform.position = new Vector3(2f, 1f, 14.5f);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(2f, 0f, 4f));
+        w.Seconds(6f);
+        Assert.True(z.transform.position.z > 10.5f, $"the zombie stopped at {z.transform.position}");
+        Assert.Equal(0, w.LogCount("Found Point"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayerFarFromTheMesh_GoesToThePointOfInterest_OrKeepsTheStoredPath(bool marked)
+    {
+        using var w = new ZombieWorld();
+        w.Player.transform.position = new Vector3(0f, 1f, 20f);
+        if (marked)
+        {
+            var spot = new GameObject("Spot") { tag = ZombieAi.PointOfInterestTag };
+            spot.transform.position = new Vector3(0f, 0f, 20f);
+            var trigger = spot.AddComponent<SphereCollider>();
+            trigger.radius = 1f;
+            trigger.isTrigger = true;
+            var holder = new GameObject("Holder");
+            holder.transform.SetParent(spot.transform, false);
+            var target = new GameObject("Target");
+            target.transform.SetParent(holder.transform, false);
+            target.transform.position = new Vector3(4f, 0f, 10f);
+        }
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-4f, 0f, 4f));
+        w.Seconds(6f);
+        if (marked)
+        {
+            Assert.True(w.LogCount("Found Point") > 0);
+            Assert.True(Vector3.Distance(z.transform.position, new Vector3(4f, 0f, 10f)) < 1f, $"the zombie stands at {z.transform.position}");
+            Assert.Equal("Target", z.Tpath!.gameObject.name);
+        }
+        else
+        {
+            Assert.Equal(0, w.LogCount("Found Point"));
+            // The stored path was never filled: the zombie has nowhere to go and stays where it spawned.
+            Assert.False(z.agent!.hasPath);
+            Assert.True(Vector3.Distance(z.transform.position, new Vector3(-4f, 0f, 4f)) < 0.1f);
+        }
+    }
+
+    [Fact]
+    public void AChasingHorde_ChoosingPathsAndCastingRays_AllocatesNothingPerFrame()
+    {
+        using var w = new ZombieWorld(normals: 4);
+        // The player's health is down: the rays find the player but start no attack.
+        w.PlayerChars.isDead = true;
+        var zs = new[]
+        {
+            w.Spawn(ClassOfZombie.Normal, new Vector3(-6f, 0f, 2f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(6f, 0f, 2f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(-6f, 0f, 11f)),
+            w.Spawn(ClassOfZombie.Normal, new Vector3(6f, 0f, 11f)),
+        };
+        w.Seconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            // The player keeps moving, so every path choice has a new target.
+            w.Player.transform.position = new Vector3(-3f + 6f * (i / 120f), 1f, 7f);
+            w.T.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(zs, z => Assert.True(z.agent!.hasPath));
+        Assert.Equal(0, allocated);
     }
 }

@@ -89,4 +89,36 @@ public class ZombieClimbTests
         Assert.True(waiting.isClimbing);
         Assert.Same(waiting, bb.zai_c);
     }
+
+    [Fact]
+    public void ANearWindowsHeight_OutlastsTheWindowsOwnOrders_UpToTheClimb()
+    {
+        using var w = new ZombieWorld();
+        var bb = w.AddBarricade(startPlanks: 2);
+        bb.WindowType = WindowHeighType.near;
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(0f, 0f, -5f));
+        w.T.StepUntil(() => bb.currentPlanks == 0, "the zombie's blows tear both planks off", 20 * 60);
+        // Every blow was an order that ended in ResetAnim.
+        w.T.StepUntil(() => z.isClimbing, "the zombie climbs", 20 * 60);
+        Assert.Equal(2, z.anim!.GetInteger(ZombieAi.WindowTypeParam));
+    }
+
+    [Theory]
+    [InlineData(ClassOfZombie.Tank)]
+    [InlineData(ClassOfZombie.Hulk)]
+    public void HeavyClasses_NeverClimbAWindow(ClassOfZombie clas)
+    {
+        using var w = new ZombieWorld();
+        var bb = w.AddBarricade(startPlanks: 0);
+        var z = w.Spawn(clas, new Vector3(0f, 0f, -5f));
+        z.maxHelath = z.curHealth = 100000;
+        for (int frame = 0; frame < 10 * 60; frame++)
+        {
+            w.T.Step();
+            Assert.False(z.isClimbing || z.isClimbCorRun);
+            Assert.Null(bb.zai_c);
+        }
+        // Queued at the window, it cannot cross on its own either.
+        Assert.True(z.transform.position.z < -1f);
+    }
 }

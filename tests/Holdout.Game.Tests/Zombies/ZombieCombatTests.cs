@@ -242,4 +242,123 @@ public class ZombieCombatTests
         Assert.Equal(-1, hulk.anim!.GetInteger(ZombieAi.AttackTypeParam));
         Assert.False(hulk.isPreCharging);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HulkCharge_IntoThePlayer_HurtsThePlayer_UnlessTheHulkSleeps(bool asleep)
+    {
+        using var w = new ZombieWorld();
+        w.PlayerChars.playerMaxHealth = w.PlayerChars.playerCurHealth = 1000;
+        w.Player.transform.position = new Vector3(0f, 1f, 10f);
+        var effects = new List<GameObject>();
+        var hulk = w.Spawn(ClassOfZombie.Hulk, new Vector3(0f, 0f, 4f));
+        hulk.maxHelath = hulk.curHealth = 100000;
+        // No blows of its own: only the charge's impact may reach the player.
+        hulk.attackDistance = 0f;
+        hulk.explosionPrefab = new Prefab("Boom", go => effects.Add(go));
+        w.T.Step();
+        hulk.Sleep(asleep);
+        WindUp(w, hulk);
+        w.T.StepUntil(() => hulk.isCharging, "the charge starts", 2 * 60);
+        w.T.StepUntil(() => !hulk.isCharging, "the charge reaches the player", 5 * 60);
+        Assert.Single(effects);
+        Assert.True(Vector3.Distance(effects[0].transform.position, hulk.transform.position + hulk.transform.forward) < 1e-3f);
+        int lost = 1000 - w.PlayerChars.playerCurHealth;
+        if (asleep) Assert.Equal(0, lost);
+        else Assert.InRange(lost, hulk.minDamage, hulk.maxDamage - 1);
+    }
+
+    [Fact]
+    public void NegativeDamage_IsLoggedWithTheZombie_AndChangesNothing()
+    {
+        using var w = new ZombieWorld();
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-5f, 0f, 5f));
+        int points = w.Points;
+        z.TakeDamage(-30, false);
+        Assert.Equal(z.maxHelath, z.curHealth);
+        Assert.Equal(points, w.Points);
+        Assert.Contains(w.T.Log, l => l.Contains(z.Path) && l.Contains("TakeDamage(-30)"));
+    }
+
+    [Fact]
+    public void NonLethalHits_PayEachTime_AndSometimesReact_ForAFewTenthsOfASecond()
+    {
+        using var w = new ZombieWorld(seed: 9);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-5f, 0f, 5f));
+        z.maxHelath = z.curHealth = 100000;
+        w.T.Step();
+        // Held in place, it starts no attack of its own: every busy spell is a hit reaction.
+        z.Pause(true);
+        int reactions = 0;
+        for (int hit = 0; hit < 20; hit++)
+        {
+            int points = w.Points;
+            z.TakeDamage(1, false);
+            Assert.Equal(points + z.bodyHitPoints, w.Points);
+            if (z.isAttacking)
+            {
+                reactions++;
+                Assert.InRange(z.anim!.GetInteger(ZombieAi.TakeDamageParam), 0, 1);
+                Assert.Equal(0f, z.agent!.speed);
+                Assert.True(z.BodyShot!.AS!.isPlaying);
+                w.Seconds(0.25f);
+                Assert.True(z.isAttacking);
+                w.Seconds(0.1f);
+                Assert.False(z.isAttacking);
+                Assert.Equal(-1, z.anim.GetInteger(ZombieAi.TakeDamageParam));
+                Assert.Equal(z.maxSpeed, z.agent.speed);
+            }
+            else
+            {
+                Assert.Equal(-1, z.anim!.GetInteger(ZombieAi.TakeDamageParam));
+                w.Seconds(0.35f);
+            }
+        }
+        Assert.InRange(reactions, 3, 17);
+    }
+
+    [Fact]
+    public void Death_PlaysOneOfThreePoses_AndDropsTheUpperLayer()
+    {
+        using var w = new ZombieWorld(seed: 3);
+        var poses = new HashSet<int>();
+        for (int k = 0; k < 4; k++)
+        {
+            var z = w.Spawn(ClassOfZombie.Normal, new Vector3(-6f + 3f * k, 0f, 5f));
+            w.Seconds(0.1f);
+            z.TakeDamage(1000, false);
+            w.T.Step();
+            int pose = z.anim!.GetInteger(ZombieAi.DeathParam);
+            Assert.Equal(z.randomDeath, pose);
+            Assert.InRange(pose, 0, 2);
+            Assert.True(z.anim.GetCurrentAnimatorStateInfo(0).IsName("Death" + pose));
+            Assert.Equal(0f, z.anim.GetLayerWeight(ZombieAi.UpperLayer));
+            // A reset that was still pending keeps the pose.
+            z.ResetAnim();
+            Assert.Equal(pose, z.anim.GetInteger(ZombieAi.DeathParam));
+            poses.Add(pose);
+        }
+        Assert.True(poses.Count >= 2, "every death drew the same pose");
+    }
+
+    [Fact]
+    public void RefusedDespawn_IsRetriedOnce_AndThenLeavesPlayAnyway()
+    {
+        using var w = new ZombieWorld(normals: 2);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(2f, 0f, 6f));
+        // The out-of-play array is made full, so the pool cannot take the zombie back.
+        var outOfPlay = w.Pool.ZArrays.NormalZombiesOut;
+        for (int i = 0; i < outOfPlay.Length; i++) outOfPlay[i] ??= new GameObject("Filler" + i);
+        w.Seconds(0.2f);
+        z.TakeDamage(1000, false);
+        w.Seconds(z.deSpawnTime + 0.1f);
+        Assert.True(z.gameObject.activeSelf);
+        Assert.True(z.isDespawnInvokeRun);
+        w.Seconds(z.deSpawnTime);
+        Assert.False(z.gameObject.activeSelf);
+        Assert.False(z.isDespawnInvokeRun);
+        Assert.Equal(z.startPos, z.transform.position);
+        Assert.False(z.IsInvoking(nameof(ZombieAi.AskDeSpawn)));
+    }
 }
