@@ -27,12 +27,19 @@ if (!host.Scenes.Has(scene))
     return 2;
 }
 
-// Let the window's close and Ctrl+C end the run the same way: after the frame, with settings written.
+// Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
+// after the frame, with settings written and the report out.
 Console.CancelKeyPress += (_, e) =>
 {
     e.Cancel = true;
-    host.Application.Quit();
+    host.Application.QuitFromOutside();
 };
+using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+    System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+    {
+        context.Cancel = true;
+        host.Application.QuitFromOutside();
+    });
 
 IPlatform platform;
 RaylibPlatform? window = null;
