@@ -22,6 +22,7 @@ public static class ShopBuilder
         var shop = Block.Empty(world, "Shop", Vector3.zero).transform;
         foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui);
         MysteryBox(shop, ui);
+        shop.gameObject.AddComponent<Holdout.Content.Weapons.LocalizedGunNames>();
 
         foreach (var w in WindowPlan.All)
         {

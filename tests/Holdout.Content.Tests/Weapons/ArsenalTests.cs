@@ -113,6 +113,17 @@ public class ArsenalTests
         Assert.NotEmpty(s.Host.Scenes.FindObjectsOfType<ImpactScript>(false));
     }
 
+    [Theory]
+    [InlineData("Russian", "Пистолет", "Дробовик")]
+    [InlineData("English", "Pistol", "Shotgun")]
+    public void WeaponAndWallNames_AreInTheRunsLanguage(string language, string pistol, string shotgun)
+    {
+        using var s = new BuiltScene(ContentScenes.Map1, beforeLoad: h => Holdout.Engine.Storage.Prefs.SetString(Holdout.Game.Frontend.SettingsManager.LanguageKey, language));
+        var weapons = s.Host.Scenes.FindObjectsOfType<ArmControllerScript>(true);
+        Assert.Equal(pistol, weapons.Single(w => w.GunId == GunMngr.StartGunId).GunName);
+        Assert.Equal(shotgun, s.Host.Scenes.FindObjectsOfType<WallGun>(true).Single(g => g.gunId == 2).gunName);
+    }
+
     private static void Walk(Transform t, Action<Transform> visit)
     {
         visit(t);
