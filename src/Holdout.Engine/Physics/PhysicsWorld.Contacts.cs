@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     private Action<Arbiter> endCollide = null!;
     // Contacts that began during steps and have not been reported yet (a predicted contact waits until it touches).
     private readonly List<Arbiter> newContacts = new(16);
+    // The contacts being reported now; a callback may remove bodies (a pooled effect despawning), whose arbiters
+    // the physics package recycles at once, so those entries are blanked rather than reported.
+    private readonly List<Arbiter?> reporting = new(16);
 
     private void InitializeContacts()
     {
@@ -22,18 +25,30 @@ public sealed partial class PhysicsWorld
     {
         for (int i = newContacts.Count - 1; i >= 0; i--)
             if (newContacts[i].Body1 == body || newContacts[i].Body2 == body) newContacts.RemoveAt(i);
+        for (int i = 0; i < reporting.Count; i++)
+        {
+            var a = reporting[i];
+            if (a != null && (a.Body1 == body || a.Body2 == body)) reporting[i] = null;
+        }
     }
 
     private void DispatchContacts()
     {
         if (newContacts.Count == 0) return;
-        int write = 0;
-        for (int i = 0; i < newContacts.Count; i++)
+        reporting.Clear();
+        for (int i = 0; i < newContacts.Count; i++) reporting.Add(newContacts[i]);
+        newContacts.Clear();
+        try
         {
-            var arbiter = newContacts[i];
-            if (!TryReport(arbiter)) newContacts[write++] = arbiter;
+            for (int i = 0; i < reporting.Count; i++)
+            {
+                var arbiter = reporting[i];
+                if (arbiter == null) continue;
+                // Not touching yet: try again next step, unless a callback already forgot it.
+                if (!TryReport(arbiter) && reporting[i] != null && !newContacts.Contains(arbiter)) newContacts.Add(arbiter);
+            }
         }
-        newContacts.RemoveRange(write, newContacts.Count - write);
+        finally { reporting.Clear(); }
     }
 
     /// <summary>Sends collision enter to both sides once the contact has points; false to try again next step.</summary>

@@ -54,6 +54,41 @@ public class RigidbodyTests
         Assert.True(hit.relativeVelocity.y > 1f, $"relative velocity {hit.relativeVelocity}");
     }
 
+    private sealed class SticksOnContact : Behaviour
+    {
+        private readonly Collider[] caught = new Collider[16];
+        public int Contacts;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Contacts++;
+            // An arrow's blast: a query, a new body for the effect, and the arrow stops where it lands,
+            // all inside its own contact callback.
+            Holdout.Engine.Physics.Physics.OverlapSphereNonAlloc(transform.position, 2f, caught);
+            var debris = new GameObject("Debris");
+            debris.transform.position = transform.position + new Vector3(0, 1f, 0);
+            debris.AddComponent<SphereCollider>().radius = 0.05f;
+            debris.AddComponent<Rigidbody>();
+            GetComponent<Rigidbody>()!.isKinematic = true;
+        }
+    }
+
+    [Fact]
+    public void BodyChangedInsideItsOwnContactCallback_StopsSafely()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var first = Ball(s, new Vector3(0, 1f, 0), 0.1f);
+        var second = Ball(s, new Vector3(0.5f, 1f, 0), 0.1f);
+        var a = first.gameObject.AddComponent<SticksOnContact>();
+        var b = second.gameObject.AddComponent<SticksOnContact>();
+        s.Frames(120);
+        Assert.Equal(0, s.Host.ExceptionCount);
+        Assert.True(a.Contacts >= 1 && b.Contacts >= 1);
+        float y = first.transform.position.y;
+        s.Frames(30);
+        Assert.Equal(y, first.transform.position.y, 4);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 2f)]
     [InlineData(ForceMode.VelocityChange, 4f)]
