@@ -179,9 +179,12 @@ public class AudioRenderTests
             s.Play();
         }
         var block = new float[960];
-        scene.Audio.Render(block);
-
-        scene.Host.RunFrame(1.0 / 60.0);
+        // Past every first-time path (lazy tables, list growth) before counting.
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Audio.Render(block);
+            scene.Host.RunFrame(1.0 / 60.0);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
