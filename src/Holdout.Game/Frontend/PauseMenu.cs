@@ -1,12 +1,14 @@
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
-using Holdout.Engine.Input;
 using Holdout.Engine.Timing;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Frontend;
 
-/// <summary>The pause panel's way out: back to the main menu, with game time running again.</summary>
+/// <summary>
+/// The pause panel's way out: back to the main menu, with game time running again. The pointer is freed by the
+/// pausing <see cref="PauseBackButton"/>, not here, since this component may sit on an object that is on in play.
+/// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public GameObject? Menu;
@@ -17,8 +19,6 @@ public sealed class PauseMenu : Behaviour
     public AudioMixer? AM;
 
     protected override void Awake() => SceneFlow.ForCurrentHost().TrackMixer(AM);
-
-    protected override void OnEnable() => Cursor.locked = false;
 
     public void ReturnToMainMenu()
     {

@@ -8,9 +8,10 @@ using Holdout.Engine.UI;
 namespace Holdout.Game.Frontend;
 
 /// <summary>
-/// The menus' scene changes for one host: starts the loads, times them for the report, and puts every mixer the
-/// menus handed in back on its default (first) snapshot once the new scene runs, so a scene left from the pause
-/// menu never carries the paused sound into the next one.
+/// The menus' scene changes for one host: starts the loads, times them for the report, and puts the mixers back
+/// on their default (first) snapshot when a load starts and again when the new scene runs, so a scene left from
+/// the pause menu never carries the paused sound into the next one. The mixers are those the scene's menus
+/// handed in and the one the engine routes unassigned sources to, which outlives the scene that set it.
 /// </summary>
 public sealed class SceneFlow : EngineSystem
 {
@@ -43,6 +44,7 @@ public sealed class SceneFlow : EngineSystem
     /// </summary>
     public AsyncOperation Load(string scene, Image? progressBar = null)
     {
+        ResetMixers();
         timedScene = scene;
         mapClock.Restart();
         var op = Host.Scenes.LoadAsync(scene);
@@ -91,9 +93,12 @@ public sealed class SceneFlow : EngineSystem
             }
             m.snapshots[0].TransitionTo(0f);
         }
-        // The new scene's menus hand in their mixers again when they wake.
-        mixers.Clear();
+        var routed = Host.TryGetSystem<AudioSystem>()?.defaultOutputGroup?.audioMixer;
+        if (routed != null && !mixers.Contains(routed) && routed.snapshots.Count > 0) routed.snapshots[0].TransitionTo(0f);
     }
+
+    // The old scene's menus are gone; the new scene's hand in their mixers as they wake, after this.
+    protected override void SceneUnloaded(Scene scene) => mixers.Clear();
 
     private static double SecondsSinceProcessStart()
     {

@@ -1,5 +1,6 @@
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Physics;
 
 namespace Holdout.Game.SceneSupport;
@@ -12,6 +13,11 @@ public sealed class PlayerFootSteps : Behaviour
     public AudioSource? AS;
     public AudioClip[] AC = Array.Empty<AudioClip>();
     public int whatPlaying = -1;
+
+    protected override void Start()
+    {
+        if (AC.Length < 3) Log.Debug($"PlayerFootSteps on '{Path}': {AC.Length} footstep clips, three are needed; the missing bands keep the last clip");
+    }
 
     protected override void FixedUpdate()
     {

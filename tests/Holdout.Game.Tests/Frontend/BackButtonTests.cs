@@ -47,11 +47,12 @@ public sealed class BackButtonTests
     }
 
     [Theory]
-    [InlineData("SinglePlayerMenu", "MainMenus", false)]
-    [InlineData("SettingsMenu", "MainMenus", false)]
-    [InlineData("AreYouSure", "MainMenus", false)]
-    [InlineData("PauseMenu", "GamePlayMenu", true)]
-    public void BackKey_OnEachPanel_GoesWhereItShould(string panel, string to, bool resumes)
+    [InlineData("SinglePlayerMenu", "MainMenus", false, false)]
+    [InlineData("SettingsMenu", "MainMenus", false, false)]
+    [InlineData("AreYouSure", "MainMenus", false, false)]
+    [InlineData("PauseMenu", "GamePlayMenu", true, false)]
+    [InlineData("PauseMenu", "GamePlayMenu", true, true)]
+    public void BackKey_OnEachPanel_GoesWhereItShould(string panel, string to, bool resumes, bool byButton)
     {
         using var t = new TestHost();
         var p = new Panels();
@@ -61,7 +62,8 @@ public sealed class BackButtonTests
         t.Step();
         Assert.True(p.ByName[panel].activeSelf, "the panel closed without the back key");
 
-        t.Host.Keyboard.Tap(Key.Escape);
+        if (byButton) p.ByName[panel].GetComponent<BackButton>()!.Back();
+        else t.Host.Keyboard.Tap(Key.Escape);
         t.Step();
         Assert.False(p.ByName[panel].activeSelf);
         Assert.True(p.ByName[to].activeSelf);

@@ -78,13 +78,17 @@ public sealed class MenuFlowTests
         Assert.True(between >= 3, $"the bar jumped instead of moving: {string.Join(", ", bar)}");
     }
 
-    [Fact]
-    public void PauseMenu_ReturnToMainMenu_RunsTimeAgain_SkipsTheAd_AndUnpausesTheSound()
+    [Theory]
+    [InlineData("AM")]
+    [InlineData("AMS")]
+    [InlineData("routed")]
+    public void PauseMenu_ReturnToMainMenu_RunsTimeAgain_SkipsTheAd_AndUnpausesTheSound(string mixerKnownBy)
     {
-        using var s = new MenuScenes();
+        using var s = new MenuScenes { MixerKnownBy = mixerKnownBy };
         Prefs.SetBool("firstLoad", true);
         s.Open(SceneNames.Map1);
         s.T.Step();
+        s.Paused.TransitionTo(0f);
         s.PauseBtn!.PauseUnpause();
         Time.timeScale = 0f;
         s.PauseMenu!.gameObject.SetActive(true);

@@ -31,6 +31,9 @@ internal sealed class MenuScenes : IDisposable
     public PauseBackButton? PauseBtn;
     public readonly List<float> BarSeen = new();
 
+    /// <summary>How the map's menus know the mixer: "AM" on the pause menu, "AMS" through the pause button's snapshot, or "routed" as the engine's default output.</summary>
+    public string MixerKnownBy = "AM";
+
     public MenuScenes(HostOptions? options = null)
     {
         World = Mixer.AddGroup("World");
@@ -108,9 +111,10 @@ internal sealed class MenuScenes : IDisposable
         PauseMenu = pausePanel.AddComponent<PauseMenu>();
         PauseMenu.Menu = pausePanel;
         PauseMenu.LoadMenu = load;
-        PauseMenu.AM = Mixer;
+        if (MixerKnownBy == "AM") PauseMenu.AM = Mixer;
+        if (MixerKnownBy == "routed") T.Host.GetSystem<AudioSystem>().defaultOutputGroup = World;
         PauseBtn = new GameObject("PauseButton").AddComponent<PauseBackButton>();
-        PauseBtn.AMS = Paused;
+        if (MixerKnownBy == "AMS") PauseBtn.AMS = Paused;
         PauseBtn.isPause = true;
         yield return 1f;
     }

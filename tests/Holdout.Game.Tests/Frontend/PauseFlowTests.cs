@@ -135,6 +135,43 @@ public sealed class PauseFlowTests
         Assert.True(p.PausePanel.activeSelf);
     }
 
+    [Fact]
+    public void BackKey_PausesFromTheGameScreen_AndResumesFromThePausePanel_OnePanelPerPress()
+    {
+        using var w = new ZombieWorld(normals: 1, hulks: 0, tanks: 0);
+        var zombie = w.Spawn(ClassOfZombie.Normal, new Vector3(-5f, 0f, 3f));
+        var p = new Pause(w.Registry);
+        // The game screen's own back key is the way into the pause panel.
+        var toPause = p.GameScreen.AddComponent<BackButton>();
+        toPause.HideMenu = p.GameScreen;
+        toPause.ShowMenu = p.PausePanel;
+        toPause.PBB = p.PauseBtn;
+        w.T.Step(2);
+
+        for (int round = 0; round < 2; round++)
+        {
+            w.T.Host.Keyboard.Tap(Key.Escape);
+            w.T.Step();
+            Assert.True(p.PausePanel.activeSelf, $"round {round}: Esc on the game screen did not pause");
+            Assert.False(p.GameScreen.activeSelf);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.True(zombie.pause);
+            Assert.Equal(-24f, p.WorldDb, 3);
+            w.T.Step(3);
+            Assert.True(p.PausePanel.activeSelf);
+
+            w.T.Host.Keyboard.Tap(Key.Escape);
+            w.T.Step();
+            Assert.False(p.PausePanel.activeSelf, $"round {round}: Esc on the pause panel did not resume");
+            Assert.True(p.GameScreen.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+            Assert.False(zombie.pause);
+            Assert.Equal(0f, p.WorldDb, 3);
+            w.T.Step(3);
+            Assert.True(p.GameScreen.activeSelf);
+        }
+    }
+
     /// <summary>Stands in for the HUD's pause button, which reacts to the same key.</summary>
     private sealed class OpenOnBack : Behaviour
     {

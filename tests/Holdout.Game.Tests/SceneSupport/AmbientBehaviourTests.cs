@@ -85,6 +85,28 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
+    public void Walker_WithAPeriodOfZero_StartsAtMostOneWalkAFrame()
+    {
+        using var t = new TestHost();
+        var w = new Walker();
+        w.W.minPeriod = 0;
+        w.W.maxPeriod = 0;
+        t.Step();
+        Assert.Equal(0, w.W.Period);
+        // Each frame's walk starts where the last one was stopped, so the figure still creeps towards its goal.
+        float last = w.W.transform.position.x;
+        for (int i = 0; i < 30; i++)
+        {
+            t.Step();
+            float x = w.W.transform.position.x;
+            Assert.True(x >= last, $"frame {i}: the figure went back from {last} to {x}");
+            last = x;
+        }
+        Assert.InRange(last, Walker.Start.x + 0.5f, Walker.Goal.x - 0.5f);
+        Assert.True(w.Mesh.enabled);
+    }
+
+    [Fact]
     public void Spinner_TurnsAboutItsOwnForwardAxis()
     {
         using var t = new TestHost();
