@@ -33,6 +33,9 @@ public abstract class EngineSystem
     /// <summary>At the very end of the frame, after deferred destroys.</summary>
     protected internal virtual void EndOfFrame() { }
 
+    /// <summary>When a newly built scene becomes the running one, before any of its objects wake.</summary>
+    protected internal virtual void SceneActivating(Scenes.Scene scene) { }
+
     /// <summary>When a scene has been destroyed, so a system can drop what it kept of it.</summary>
     protected internal virtual void SceneUnloaded(Scenes.Scene scene) { }
 

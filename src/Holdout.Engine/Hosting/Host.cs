@@ -175,6 +175,12 @@ public sealed class Host : IDisposable
         return index < systemSlots.Length ? systemSlots[index] as T : null;
     }
 
+    internal void NotifySceneActivating(Scene scene)
+    {
+        var systems = systemsInOrder;
+        for (int i = 0; i < systems.Length; i++) systems[i].SceneActivating(scene);
+    }
+
     internal void NotifySceneUnloaded(Scene scene)
     {
         var systems = systemsInOrder;

@@ -26,7 +26,7 @@ public sealed partial class NavigationSystem : EngineSystem
 
     /// <summary>
     /// Makes <paramref name="data"/> the mesh of the scene being built, or of the running scene when none is
-    /// building. A loading scene's mesh takes over when the old scene goes, before the new one wakes.
+    /// building. A loading scene's mesh takes over when that scene starts running, before its objects wake.
     /// </summary>
     public void Load(NavMeshData? data)
     {
@@ -50,20 +50,19 @@ public sealed partial class NavigationSystem : EngineSystem
         for (int i = 0; i < _agents.Count; i++) _agents[i].OnMeshChanged(data);
     }
 
+    /// <summary>A mesh declared while its scene was building takes over as that scene starts, before its agents wake.</summary>
+    protected internal override void SceneActivating(Scene scene)
+    {
+        if (_pending == null || _pendingScene != scene) return;
+        NavMeshData next = _pending;
+        _pending = null;
+        _pendingScene = null;
+        Install(next, scene);
+    }
+
     protected internal override void SceneUnloaded(Scene scene)
     {
-        if (_pending != null && _pendingScene != null && _pendingScene != scene)
-        {
-            NavMeshData next = _pending;
-            Scene owner = _pendingScene;
-            _pending = null;
-            _pendingScene = null;
-            Install(next, owner);
-        }
-        else if (_meshScene == scene)
-        {
-            Install(null, null);
-        }
+        if (_meshScene == scene) Install(null, null);
         if (_pendingScene == scene) { _pending = null; _pendingScene = null; }
     }
 

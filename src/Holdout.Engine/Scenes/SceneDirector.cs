@@ -134,6 +134,7 @@ public sealed class SceneDirector
         }
         ActiveScene = scene;
         scene.IsRunning = true;
+        host.NotifySceneActivating(scene);
         // Roots wake in order, each parent before its children.
         for (int i = 0; i < scene.rootCount; i++) scene.GetRoot(i).UpdateHierarchy();
     }
