@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # One hour of game time headless with the bot on the real map. Prints the report, then the resident-memory
-# growth from wave 5 to the end, sampled from the process every few seconds while the run goes.
+# growth from wave 5 (the report's rssMb.wave5) to the end; the process RSS is also sampled from outside.
 # Usage: tools/soak.sh [seconds=3600] [seed=11]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -12,12 +12,10 @@ dll=src/Holdout.Desktop/bin/Release/net10.0/holdout.dll
 dotnet "$dll" --headless --bot --scene Map1Build --seconds "$seconds" --seed "$seed" \
   --prefs "$out/prefs.json" --verbose --report "$out/report.json" >"$out/log.txt" 2>&1 &
 pid=$!
-# The debug log says when each wave starts; note the memory at that moment and at the end.
 : >"$out/rss.txt"
 while kill -0 "$pid" 2>/dev/null; do
   rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)
-  waves=$(grep -ciE 'wave' "$out/log.txt" 2>/dev/null || true)
-  [ -n "$rss" ] && echo "$(date +%s) $rss ${waves:-0}" >>"$out/rss.txt"
+  [ -n "$rss" ] && echo "$(date +%s) $rss" >>"$out/rss.txt"
   sleep 2
 done
 wait "$pid"
@@ -29,10 +27,12 @@ rows = [l.split() for l in open(sys.argv[2]) if l.strip()]
 print(f"waves completed {r.get('wavesCompleted')}, exceptions {r.get('exceptions')}, invariants {r.get('invariants')}")
 rss = r.get("rssMb", {})
 print(f"rssMb (in-game samples): start {rss.get('start')}, end {rss.get('end')}, max {rss.get('max')}")
+w5 = rss.get("wave5") or 0
+if w5 > 0:
+    print(f"RSS from wave 5 {w5:.1f} MB to the end {rss.get('end'):.1f} MB: growth {100 * (rss.get('end') - w5) / w5:.2f} % (goal < 5 %)")
+else:
+    print("wave 5 was never reached: no growth figure")
 if rows:
-    # Wave 5 is taken as the sample a fifth of the way in when the log does not say.
-    start = int(len(rows) * 0.2)
-    a, b = int(rows[start][1]) / 1024, int(rows[-1][1]) / 1024
-    print(f"RSS from the later part of the run {a:.1f} MB to the end {b:.1f} MB: growth {100 * (b - a) / a:.2f} % (goal < 5 %)")
+    print(f"process RSS sampled outside: first {int(rows[0][1]) / 1024:.1f} MB, last {int(rows[-1][1]) / 1024:.1f} MB")
 PY
 echo "files in $out"

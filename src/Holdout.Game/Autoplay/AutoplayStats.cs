@@ -21,7 +21,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     private bool havePoints;
     private int lastPoints;
     private bool wasDead;
-    private double rssStart = -1, rssEnd, rssMax;
+    private double rssStart = -1, rssEnd, rssMax, rssWave5 = -1;
 
     public AutoplayWorld World { get; } = new();
     public InvariantChecker Invariants { get; } = new();
@@ -58,6 +58,8 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
             if (inPlay > inPlayMax) inPlayMax = inPlay;
         }
         if (rssStart < 0 || frame % RssEveryFrames == 0) SampleRss();
+        // Memory growth is judged from wave 5 on, once the pools and caches of a long game are all made.
+        if (rssWave5 < 0 && Host.TryGetSystem<Waves.WaveReport>() is { waveReached: >= 5 }) rssWave5 = Environment.WorkingSet / (1024.0 * 1024.0);
     }
 
     private void SampleRss()
@@ -148,6 +150,6 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         });
         report.Set("zombiesInPlay", new Dictionary<string, double> { ["median"] = InPlayMedian(), ["max"] = inPlayMax });
         report.Set("pathQueryMicros", pathMicros);
-        report.Set("rssMb", new Dictionary<string, double> { ["start"] = Math.Max(rssStart, 0), ["end"] = rssEnd, ["max"] = rssMax });
+        report.Set("rssMb", new Dictionary<string, double> { ["start"] = Math.Max(rssStart, 0), ["end"] = rssEnd, ["max"] = rssMax, ["wave5"] = Math.Max(rssWave5, 0) });
     }
 }
