@@ -158,7 +158,9 @@ public sealed class AutoplayBot
         var weapon = stats.World.Weapon;
         double now = host.Clock.Time;
         bool fire = false;
-        if (weapon != null)
+        // Not knowing the weapon in hand (a map still arming the player) is no reason to hold fire.
+        if (weapon == null) fire = onTarget && PulseTrigger();
+        else
         {
             var s = weapon.ShootSettings;
             if (weapon.currentAmmo <= 0 && s.allAmmo > 0 && !weapon.IsReloading && now >= nextReloadTime)
@@ -173,9 +175,7 @@ public sealed class AutoplayBot
             }
             else if (onTarget && weapon.currentAmmo > 0)
             {
-                // Press and let go in turn, so a gun that fires once per press keeps firing.
-                pressFrame++;
-                fire = (pressFrame & 3) < 2;
+                fire = PulseTrigger();
             }
             else if (target == null && weapon.currentAmmo < s.ammo && s.allAmmo > weapon.currentAmmo && !weapon.IsReloading && now >= nextReloadTime)
             {
@@ -189,6 +189,13 @@ public sealed class AutoplayBot
             c.Tap("GrndBtn");
             nextGrenadeTime = now + 6.0;
         }
+    }
+
+    /// <summary>Press and let go in turn, so a gun that fires once per press keeps firing.</summary>
+    private bool PulseTrigger()
+    {
+        pressFrame++;
+        return (pressFrame & 3) < 2;
     }
 
     private int CrowdNear(Vector3 centre)
