@@ -25,7 +25,7 @@ GameRunner runner;
 Host host;
 // A fuzz run may press the main menu's quit button: that ends one game, not the run. The next game starts on the
 // main menu with what is left of the budget, and the figures of the games before are carried into the report.
-long carriedExceptions = 0, carriedInvariants = 0, carriedFrames = 0, games = 0;
+long carriedExceptions = 0, carriedInvariants = 0, carriedFrames = 0, carriedOnMap = 0, games = 0;
 double carriedSeconds = 0;
 while (true)
 {
@@ -85,6 +85,7 @@ while (true)
     carriedExceptions += host.ExceptionCount;
     carriedInvariants += stats?.Invariants.BrokenFrames ?? 0;
     carriedFrames += host.Clock.FrameCount;
+    carriedOnMap += stats?.FramesOnMap ?? 0;
     carriedSeconds += host.Clock.UnscaledTime;
     scene = ContentScenes.MainMenu;
     host.Dispose();
@@ -99,6 +100,7 @@ if (options.Report != null)
         report.Set("exceptions", carriedExceptions + host.ExceptionCount);
         report.Set("invariants", carriedInvariants + (host.TryGetSystem<AutoplayStats>()?.Invariants.BrokenFrames ?? 0));
         report.Set("frames", carriedFrames + host.Clock.FrameCount);
+        report.Set("framesOnMap", carriedOnMap + (host.TryGetSystem<AutoplayStats>()?.FramesOnMap ?? 0));
         report.Set("games", games);
     }
     string json = report.ToJson();

@@ -348,16 +348,24 @@ public sealed class AutoplayBot
     }
 
 
-    /// <summary>Presses and lets go of the mouse over <paramref name="button"/>, over two frames.</summary>
+    /// <summary>Presses and lets go of the mouse over <paramref name="button"/>, as a click does.</summary>
     private void Click(Button button)
     {
-        var rt = button.GetComponent<RectTransform>();
-        if (rt == null) return;
+        if (!TryScreenCentre(button, out Vector2 p)) return;
         var ui = host.GetSystem<UiSystem>();
-        Rect r = rt.canvasRect;
-        float sx = Screen.width / 1280f, sy = Screen.height / 720f;
-        var p = new Vector2((r.x + r.width * 0.5f) * sx, (r.y + r.height * 0.5f) * sy);
         ui.FeedPointer(UiSystem.MousePointer, p, true);
         ui.FeedPointer(UiSystem.MousePointer, p, false);
+    }
+
+    /// <summary>The screen point (pixels, y down) at the centre of a control laid out on the 1280 x 720 canvas.</summary>
+    public static bool TryScreenCentre(Component control, out Vector2 point)
+    {
+        point = default;
+        var rt = control.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        Rect r = rt.canvasRect;
+        var scaling = new UiScaling(Screen.width, Screen.height, 1280f, 720f);
+        point = scaling.ToScreen(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        return true;
     }
 }

@@ -17,6 +17,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     private readonly long[] purchases = new long[5];
     private readonly FrameStats pathMicros = new(1 << 16);
     private long inPlaySamples;
+    private long deadFrames;
     private int inPlayMax;
     private bool havePoints;
     private int lastPoints;
@@ -25,6 +26,9 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
 
     public AutoplayWorld World { get; } = new();
     public InvariantChecker Invariants { get; } = new();
+
+    /// <summary>Frames that ended with a map loaded.</summary>
+    public long FramesOnMap => inPlaySamples;
 
     public long Headshots { get; private set; }
     public long PointsEarned { get; private set; }
@@ -55,6 +59,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         {
             inPlayFrames[Math.Min(inPlay, MaxInPlay)]++;
             inPlaySamples++;
+            if (World.Player != null && World.Player.isDead) deadFrames++;
             if (inPlay > inPlayMax) inPlayMax = inPlay;
         }
         if (rssStart < 0 || frame % RssEveryFrames == 0) SampleRss();
@@ -150,6 +155,10 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         });
         report.Set("zombiesInPlay", new Dictionary<string, double> { ["median"] = InPlayMedian(), ["max"] = inPlayMax });
         report.Set("pathQueryMicros", pathMicros);
+        // How much of the run was spent on a map, and how much of that dead: a fuzz or bot run that never
+        // reaches the map, or lies dead, tests far less than its frame count says.
+        report.Set("framesOnMap", inPlaySamples);
+        report.Set("framesDead", deadFrames);
         report.Set("rssMb", new Dictionary<string, double> { ["start"] = Math.Max(rssStart, 0), ["end"] = rssEnd, ["max"] = rssMax, ["wave5"] = Math.Max(rssWave5, 0) });
     }
 }

@@ -52,9 +52,23 @@ public sealed class Fuzzer
             if (rng.NextValue() < 0.1f) c.SetPad(pads[i].Name, new Vector2(rng.NextRange(-30f, 30f), rng.NextRange(-30f, 30f)));
             else if (rng.NextValue() < 0.05f) c.SetPad(pads[i].Name, Vector2.zero);
         }
-        // The mouse: wander, press and let go, as a person clicking through menus.
-        if (rng.NextValue() < 0.3f) pointer = new Vector2(rng.NextRange(0f, Screen.width), rng.NextRange(0f, Screen.height));
+        // The mouse: wander, press and let go, as a person clicking through menus. Half the moves land on a
+        // button that shows, or the menus past the first would be reached only by rare luck.
+        if (rng.NextValue() < 0.3f)
+        {
+            pointer = new Vector2(rng.NextRange(0f, Screen.width), rng.NextRange(0f, Screen.height));
+            if (rng.NextValue() < 0.5f) AimAtAButton();
+        }
         if (rng.NextValue() < 0.2f) pointerDown = !pointerDown;
         host.GetSystem<UiSystem>().FeedPointer(UiSystem.MousePointer, pointer, pointerDown);
+    }
+
+    private void AimAtAButton()
+    {
+        if (host.Scenes.ActiveScene == null) return;
+        var buttons = Holdout.Engine.Core.EngineObject.FindObjectsOfType<Button>();
+        if (buttons.Length == 0) return;
+        var b = buttons[rng.NextRange(0, buttons.Length)];
+        if (AutoplayBot.TryScreenCentre(b, out Vector2 p)) pointer = p;
     }
 }

@@ -47,13 +47,19 @@ public class AutoplayRunTests
         Assert.Equal(WithoutTimes(first.RootElement), WithoutTimes(second.RootElement));
     }
 
-    [Fact]
-    public void Fuzz_FewThousandFrames_FromTheMainMenu_NoExceptionsNoBrokenInvariants()
+    // Seed 5 clicks its way onto the map and plays there; seed 7 keeps pressing the main menu's quit button,
+    // which must start the next game on the main menu rather than end the run.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(7, false)]
+    public void Fuzz_FewThousandFrames_FromTheMainMenu_NoExceptionsNoBrokenInvariants(int seed, bool reachesTheMap)
     {
-        using var doc = RunProgram("--headless", "--fuzz", "--frames", "4000", "--seed", "7");
+        using var doc = RunProgram("--headless", "--fuzz", "--frames", "4000", "--seed", seed.ToString());
         var root = doc.RootElement;
         Assert.Equal(0, root.GetProperty("exceptions").GetInt64());
         Assert.Equal(0, root.GetProperty("invariants").GetInt64());
         Assert.Equal(4000, root.GetProperty("frames").GetInt64());
+        if (reachesTheMap) Assert.True(root.GetProperty("framesOnMap").GetInt64() > 1000);
+        else Assert.True(root.GetProperty("games").GetInt64() > 1, "the quit button ended the run");
     }
 }
