@@ -27,6 +27,7 @@ Host host;
 // main menu with what is left of the budget, and the figures of the games before are carried into the report.
 long carriedExceptions = 0, carriedInvariants = 0, carriedFrames = 0, carriedOnMap = 0, games = 0;
 double carriedSeconds = 0;
+bool stoppedFromOutside = false;
 while (true)
 {
     host = new Host(hostOptions);
@@ -38,14 +39,23 @@ while (true)
         return 2;
     }
 
-    // Let the window's close and Ctrl+C end the run the same way: after the frame, with settings written.
+    // Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
+    // after the frame, with settings written and the report out.
     var current = host;
     ConsoleCancelEventHandler onCancel = (_, e) =>
     {
         e.Cancel = true;
-        current.Application.Quit();
+        stoppedFromOutside = true;
+        current.Application.QuitFromOutside();
     };
     Console.CancelKeyPress += onCancel;
+    using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+        System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stoppedFromOutside = true;
+            current.Application.QuitFromOutside();
+        });
 
     IPlatform platform;
     RaylibPlatform? window = null;
@@ -78,7 +88,7 @@ while (true)
         Console.CancelKeyPress -= onCancel;
     }
     games++;
-    bool quitByMenu = fuzzer != null && host.Application.QuitRequested && runner.Fatal == null
+    bool quitByMenu = fuzzer != null && host.Application.QuitRequested && !stoppedFromOutside && runner.Fatal == null
         && (!options.Frames.HasValue || carriedFrames + host.Clock.FrameCount < options.Frames.Value)
         && (!options.Seconds.HasValue || carriedSeconds + host.Clock.UnscaledTime < options.Seconds.Value);
     if (!quitByMenu) break;

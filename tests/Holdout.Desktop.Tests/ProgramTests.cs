@@ -46,6 +46,17 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Terminated_EndsAfterItsFrame_WithTheReportWritten()
+    {
+        string report = Path.Combine(Path.GetTempPath(), "holdout-term-" + Guid.NewGuid().ToString("N") + ".json");
+        var r = ProgramRun.RunAndTerminate(new[] { "--headless", "--seconds", "100000", "--report", report }, TimeSpan.FromSeconds(2));
+        Assert.Equal(0, r.ExitCode);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
+        File.Delete(report);
+    }
+
+    [Fact]
     public void Windowed_WritesAScreenshotThatIsNotFlat_AndAReport()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),

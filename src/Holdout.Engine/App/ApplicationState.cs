@@ -16,16 +16,23 @@ public sealed class ApplicationState
 
     public bool Offline { get; }
     public string Version { get; }
-    public bool QuitRequested { get; private set; }
+    private bool quitRequested;
+    private volatile bool quitFromOutside;
+
+    /// <summary>Quit was asked, by the game or from outside (a signal).</summary>
+    public bool QuitRequested => quitRequested || quitFromOutside;
     public event Action? Quitting;
 
     /// <summary>The desktop reports reachable unless the program was told to run offline.</summary>
     public NetworkReachability InternetReachability => Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>Asks the loop to stop after its frame; safe from any thread (a signal handler), raises nothing.</summary>
+    public void QuitFromOutside() => quitFromOutside = true;
+
     public void Quit()
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
+        if (quitRequested) return;
+        quitRequested = true;
         Quitting?.Invoke();
     }
 }

@@ -7,7 +7,14 @@ public static class ProgramRun
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120) =>
+        Run(args, environment, timeoutSeconds, null);
+
+    /// <summary>Runs the program and sends it SIGTERM after <paramref name="terminateAfter"/>, as a desktop session ending would.</summary>
+    public static Result RunAndTerminate(IEnumerable<string> args, TimeSpan terminateAfter) =>
+        Run(args, null, 120, terminateAfter);
+
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "holdout.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("the program was not built beside the tests", dll);
@@ -29,6 +36,12 @@ public static class ProgramRun
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        if (terminateAfter.HasValue)
+        {
+            Thread.Sleep(terminateAfter.Value);
+            using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            kill.WaitForExit();
+        }
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(true);
