@@ -55,7 +55,8 @@ public sealed class AutoplayWorld
             weaponRefreshFrame = -1;
         }
         int frame = (int)host.Clock.FrameCount;
-        if (Player != null && (weaponRefreshFrame < 0 || frame - weaponRefreshFrame >= 10 || Weapon == null || !Weapon.gameObject.activeInHierarchy))
+        // Without a weapon in hand the search would run every frame; a few times a second is enough to notice one.
+        if (Player != null && (weaponRefreshFrame < 0 || frame - weaponRefreshFrame >= 10 || (Weapon != null && !Weapon.gameObject.activeInHierarchy)))
         {
             weaponRefreshFrame = frame;
             Weapon = null;
