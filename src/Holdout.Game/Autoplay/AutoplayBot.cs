@@ -24,7 +24,7 @@ public sealed class AutoplayBot
     public const float TurnRate = 280f;
     public const float EngageRange = 30f;
     public const float CloseRange = 3.5f;
-    public const float SafeRange = 12f;
+    public const float SafeRange = 8f;
 
     private readonly Host host;
     private readonly AutoplayStats stats;

@@ -22,6 +22,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     private bool havePoints;
     private int lastPoints;
     private bool wasDead;
+    private object? pointsOf, deathOf;
     private double rssStart = -1, rssEnd, rssMax, rssWave5 = -1;
 
     public AutoplayWorld World { get; } = new();
@@ -35,6 +36,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     public long PointsSpent { get; private set; }
     public long Deaths { get; private set; }
     public long Revives { get; private set; }
+    public long Restarts { get; private set; }
     public int Points => havePoints ? lastPoints : 0;
     public long Purchases(PurchaseKind kind) => purchases[(int)kind];
 
@@ -80,7 +82,8 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         var uim = World.UIM;
         if (uim == null) { havePoints = false; return; }
         int p = uim.GetPoints();
-        if (!havePoints) { havePoints = true; lastPoints = p; return; }
+        // A restarted map has a new wallet: its opening balance is neither earned nor spent.
+        if (!havePoints || !ReferenceEquals(pointsOf, uim)) { havePoints = true; pointsOf = uim; lastPoints = p; return; }
         int delta = p - lastPoints;
         lastPoints = p;
         if (delta > 0) PointsEarned += delta;
@@ -118,6 +121,15 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         var player = World.Player;
         if (player == null) { wasDead = false; return; }
         bool dead = player.isDead;
+        // A restart brings a new, living player: that is no revive.
+        if (!ReferenceEquals(deathOf, player))
+        {
+            if (deathOf != null && wasDead) Restarts++;
+            deathOf = player;
+            wasDead = dead;
+            if (dead) Deaths++;
+            return;
+        }
         if (dead && !wasDead) Deaths++;
         if (!dead && wasDead) Revives++;
         wasDead = dead;
@@ -145,6 +157,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         report.Set("points", (long)Points);
         report.Set("deaths", Deaths);
         report.Set("revives", Revives);
+        report.Set("restarts", Restarts);
         report.Set("purchases", new Dictionary<string, double>
         {
             ["wallGun"] = purchases[(int)PurchaseKind.WallGun],
