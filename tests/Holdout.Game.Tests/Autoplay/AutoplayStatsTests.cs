@@ -98,4 +98,24 @@ public class AutoplayStatsTests
         zai.TakeDamage(10, true);
         Assert.Equal(2, stats.Headshots);
     }
+
+    [Fact]
+    public void DeathThenLifeAgain_OnOnePlayer_IsADeathAndARevive_NotARestart()
+    {
+        using var t = new TestHost();
+        new GameObject("UI").AddComponent<UIManager>();
+        var player = new GameObject("Player").AddComponent<Holdout.Game.Player.PlayerChars>();
+        var stats = t.Host.GetSystem<AutoplayStats>();
+        t.Step();
+        player.isDead = true;
+        t.Step(3);
+        Assert.Equal(1, stats.Deaths);
+        player.isDead = false;
+        t.Step();
+        player.isDead = true;
+        t.Step();
+        Assert.Equal(2, stats.Deaths);
+        Assert.Equal(1, stats.Revives);
+        Assert.Equal(0, stats.Restarts);
+    }
 }
