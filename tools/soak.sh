@@ -31,8 +31,12 @@ w5 = rss.get("wave5") or 0
 if w5 > 0:
     print(f"RSS from wave 5 {w5:.1f} MB to the end {rss.get('end'):.1f} MB: growth {100 * (rss.get('end') - w5) / w5:.2f} % (goal < 5 %)")
 else:
-    print("wave 5 was never reached: no growth figure")
+    print("wave 5 was never reached: no growth figure from it")
 if rows:
     print(f"process RSS sampled outside: first {int(rows[0][1]) / 1024:.1f} MB, last {int(rows[-1][1]) / 1024:.1f} MB")
+    # Without wave 5, the last three quarters of the run stand in: the start-up's growth is left out either way.
+    q = int(rows[len(rows) // 4][1]) / 1024
+    last = int(rows[-1][1]) / 1024
+    print(f"RSS from a quarter of the way in {q:.1f} MB to the end {last:.1f} MB: growth {100 * (last - q) / q:.2f} %")
 PY
 echo "files in $out"
