@@ -2,6 +2,7 @@ using Holdout.Content.Scenes;
 using Holdout.Desktop;
 using Holdout.Desktop.Platform;
 using Holdout.Engine.Hosting;
+using Holdout.Game.Autoplay;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -17,54 +18,102 @@ if (options.Help)
 
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
-using var host = new Host(hostOptions);
-ContentScenes.RegisterAll(host.Scenes);
-
 string scene = options.Scene ?? ContentScenes.MainMenu;
-if (!host.Scenes.Has(scene))
-{
-    Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes)}");
-    return 2;
-}
-
-// Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
-// after the frame, with settings written and the report out.
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    host.Application.QuitFromOutside();
-};
-using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-    System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
-    {
-        context.Cancel = true;
-        host.Application.QuitFromOutside();
-    });
-
-IPlatform platform;
-RaylibPlatform? window = null;
-if (options.Headless) platform = new HeadlessPlatform();
-else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute);
 
 int code;
 GameRunner runner;
-try
+Host host;
+// A fuzz run may press the main menu's quit button: that ends one game, not the run. The next game starts on the
+// main menu with what is left of the budget, and the figures of the games before are carried into the report.
+long carriedExceptions = 0, carriedInvariants = 0, carriedFrames = 0, carriedOnMap = 0, games = 0;
+double carriedSeconds = 0;
+bool stoppedFromOutside = false;
+while (true)
 {
-    host.Scenes.LoadAsync(scene);
-    runner = new GameRunner(host, platform) { Seconds = options.Seconds, Frames = options.Frames };
-    if (window != null) runner.AddReportSource(window);
-    if (window != null && options.Screenshot != null)
-        runner.BeforeFrame = (h, isFinal) => { if (isFinal) window.CaptureNextFrameTo = options.Screenshot; };
-    code = runner.Run();
+    host = new Host(hostOptions);
+    ContentScenes.RegisterAll(host.Scenes);
+    if (!host.Scenes.Has(scene))
+    {
+        Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes)}");
+        host.Dispose();
+        return 2;
+    }
+
+    // Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
+    // after the frame, with settings written and the report out.
+    var current = host;
+    ConsoleCancelEventHandler onCancel = (_, e) =>
+    {
+        e.Cancel = true;
+        stoppedFromOutside = true;
+        current.Application.QuitFromOutside();
+    };
+    Console.CancelKeyPress += onCancel;
+    using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+        System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stoppedFromOutside = true;
+            current.Application.QuitFromOutside();
+        });
+
+    IPlatform platform;
+    RaylibPlatform? window = null;
+    if (options.Headless) platform = options.Fuzz ? new VaryingFramePlatform(options.Seed ?? 1) : new HeadlessPlatform();
+    else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute);
+
+    AutoplayStats? stats = options.Bot || options.Fuzz ? host.GetSystem<AutoplayStats>() : null;
+    AutoplayBot? bot = options.Bot ? new AutoplayBot(host) : null;
+    Fuzzer? fuzzer = options.Fuzz ? new Fuzzer(host) : null;
+    try
+    {
+        host.Scenes.LoadAsync(scene);
+        runner = new GameRunner(host, platform)
+        {
+            Seconds = options.Seconds.HasValue ? options.Seconds - carriedSeconds : null,
+            Frames = options.Frames.HasValue ? options.Frames - carriedFrames : null,
+        };
+        if (window != null) runner.AddReportSource(window);
+        runner.BeforeFrame = (h, isFinal) =>
+        {
+            if (window != null && options.Screenshot != null && isFinal) window.CaptureNextFrameTo = options.Screenshot;
+            bot?.BeforeFrame();
+            fuzzer?.BeforeFrame();
+        };
+        code = runner.Run();
+    }
+    finally
+    {
+        window?.Dispose();
+        Console.CancelKeyPress -= onCancel;
+    }
+    games++;
+    bool quitByMenu = fuzzer != null && host.Application.QuitRequested && !stoppedFromOutside && runner.Fatal == null
+        && (!options.Frames.HasValue || carriedFrames + host.Clock.FrameCount < options.Frames.Value)
+        && (!options.Seconds.HasValue || carriedSeconds + host.Clock.UnscaledTime < options.Seconds.Value);
+    if (!quitByMenu) break;
+    carriedExceptions += host.ExceptionCount;
+    carriedInvariants += stats?.Invariants.BrokenFrames ?? 0;
+    carriedFrames += host.Clock.FrameCount;
+    carriedOnMap += stats?.FramesOnMap ?? 0;
+    carriedSeconds += host.Clock.UnscaledTime;
+    scene = ContentScenes.MainMenu;
+    host.Dispose();
 }
-finally
-{
-    window?.Dispose();
-}
+using var lastHost = host;
 
 if (options.Report != null)
 {
-    string json = runner.BuildReport(scene).ToJson();
+    var report = runner.BuildReport(scene);
+    if (games > 1)
+    {
+        report.Set("exceptions", carriedExceptions + host.ExceptionCount);
+        report.Set("invariants", carriedInvariants + (host.TryGetSystem<AutoplayStats>()?.Invariants.BrokenFrames ?? 0));
+        report.Set("frames", carriedFrames + host.Clock.FrameCount);
+        report.Set("framesOnMap", carriedOnMap + (host.TryGetSystem<AutoplayStats>()?.FramesOnMap ?? 0));
+        report.Set("games", games);
+    }
+    string json = report.ToJson();
     if (options.ReportToStdout) Console.Out.WriteLine(json);
     else
     {

@@ -93,6 +93,7 @@ public sealed partial class ZombieAi
             return;
         }
         curHealth -= damage;
+        if (headShot) host.TryGetSystem<Autoplay.AutoplayStats>()?.Headshot();
         int g = Rng.Range(0, 2);
         if (curHealth <= 0)
         {
