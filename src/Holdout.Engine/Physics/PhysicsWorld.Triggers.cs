@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld
         currentPairs.Clear();
         currentKeys.Clear();
         for (int i = 0; i < triggers.Count; i++) CollectPairs(triggers[i]);
-        currentPairs.Sort(TriggerPairOrder.Instance);
+        // Sorting a span with a cached delegate: List.Sort with a comparer wraps it in a new delegate every call.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(TriggerPairOrder.Comparison);
 
         for (int i = 0; i < currentPairs.Count; i++)
         {

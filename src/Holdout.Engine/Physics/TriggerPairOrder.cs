@@ -4,6 +4,7 @@ namespace Holdout.Engine.Physics;
 internal sealed class TriggerPairOrder : IComparer<TriggerPair>
 {
     public static readonly TriggerPairOrder Instance = new();
+    public static readonly Comparison<TriggerPair> Comparison = Instance.Compare;
 
     public int Compare(TriggerPair a, TriggerPair b)
     {
