@@ -17,11 +17,11 @@ public static class ShopBuilder
     public const int MysteryBoxCost = 950;
     public static readonly Vector3 MysteryBoxPosition = new(-1.75f, 0f, HouseArea.MinZ + 0.28f);
 
-    public static void Build(Transform world, UIManager ui, ZombieAIManager? registry = null)
+    public static void Build(Transform world, UIManager ui, ZombieAIManager? registry = null, GunMngr? guns = null)
     {
         var shop = Block.Empty(world, "Shop", Vector3.zero).transform;
-        foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui);
-        MysteryBox(shop, ui);
+        foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui, guns);
+        MysteryBox(shop, ui, guns);
         shop.gameObject.AddComponent<Holdout.Content.Weapons.LocalizedGunNames>();
 
         foreach (var w in WindowPlan.All)
@@ -79,7 +79,7 @@ public static class ShopBuilder
         return router;
     }
 
-    private static void WallGunBoard(Transform parent, in WallGunPlan plan, UIManager ui)
+    private static void WallGunBoard(Transform parent, in WallGunPlan plan, UIManager ui, GunMngr? guns)
     {
         var root = Block.Empty(parent, plan.name, plan.position, plan.yaw);
         var t = root.transform;
@@ -91,6 +91,7 @@ public static class ShopBuilder
         Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
         var gun = root.AddComponent<WallGun>();
         gun.UIM = ui;
+        gun.GM = guns;
         var bank = Holdout.Content.Audio.SoundBank.Shared;
         gun.RSP = Sounds.Player(root, "BuySound", new[] { bank.spend }, new[] { bank.spend });
         gun.RSP2 = Sounds.Player(root, "TakeSound", new[] { bank.Reload(Holdout.Content.Audio.GunKind.Rifle) }, new[] { bank.Reload(Holdout.Content.Audio.GunKind.Rifle) });
@@ -101,7 +102,7 @@ public static class ShopBuilder
         Router(Zone(t, new Vector3(0f, -0.3f, 0.9f), new Vector3(1.6f, 2.2f, 1.6f)), TriggerEnterExit.WallGunZone).WG = gun;
     }
 
-    private static void MysteryBox(Transform parent, UIManager ui)
+    private static void MysteryBox(Transform parent, UIManager ui, GunMngr? guns)
     {
         var root = Block.Empty(parent, "MysteryBox", MysteryBoxPosition);
         var t = root.transform;
@@ -110,6 +111,7 @@ public static class ShopBuilder
         Block.Visual(t, "Mark", MapMeshes.Cube, new Vector3(0f, 0.3f, 0.255f), new Vector3(0.2f, 0.2f, 0.01f), MapMaterials.LampGlow, Quaternion.identity);
         var box = root.AddComponent<AmmoBox>();
         box.UIM = ui;
+        box.GM = guns;
         box.gunCost = MysteryBoxCost;
         // The lid swings up and back; a cold light shines out while a gun rises on display.
         box.boxCap = lid;

@@ -49,7 +49,7 @@ public static class Map1Build
         var player = PlayerRig.Build(ui, ui.GamePlayMenu);
         var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Shop.CheckLocalPlayer>()!);
         var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
-        ShopBuilder.Build(world, ui, registry);
+        ShopBuilder.Build(world, ui, registry, player.GetComponent<Holdout.Game.Shop.GunMngr>());
         DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
         yield return 1f;
     }
