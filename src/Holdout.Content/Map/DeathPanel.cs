@@ -27,15 +27,7 @@ public static class DeathPanel
         var back = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -60f));
         var revive = MenuWidgets.Button(menu.transform, "WatchVideo", MenuWording.Revive, Centre, new Vector2(0f, -140f));
 
-        var loading = MenuWidgets.Panel(root.transform, "LoadMenu", false, new Color(0f, 0f, 0f, 0.9f));
-        MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), new Vector2(0f, 40f), 48f);
-        var barObject = new GameObject("LoadBar");
-        barObject.transform.SetParent(loading.transform, false);
-        barObject.AddComponent<RectTransform>().Place(Centre, new Vector2(600f, 16f), new Vector2(0f, -30f));
-        var bar = barObject.AddComponent<Image>();
-        bar.color = MenuWidgets.Blood;
-        bar.type = ImageType.Filled;
-        bar.fillAmount = 0f;
+        var loading = LoadingPanel(root.transform, out var bar);
 
         var death = root.AddComponent<DeathMenu>();
         death.Menu = menu;
@@ -58,5 +50,20 @@ public static class DeathPanel
         player.DeathMenu = root;
         root.SetActive(false);
         return death;
+    }
+
+    /// <summary>The panel shown while the next scene loads, with its bar; switched off until asked for.</summary>
+    public static GameObject LoadingPanel(Transform parent, out Image bar)
+    {
+        var loading = MenuWidgets.Panel(parent, "LoadMenu", false, new Color(0f, 0f, 0f, 0.9f));
+        MenuWidgets.Label(loading.transform, "LoadingText", MenuWording.Loading, Centre, new Vector2(600f, 80f), new Vector2(0f, 40f), 48f);
+        var barObject = new GameObject("LoadBar");
+        barObject.transform.SetParent(loading.transform, false);
+        barObject.AddComponent<RectTransform>().Place(Centre, new Vector2(600f, 16f), new Vector2(0f, -30f));
+        bar = barObject.AddComponent<Image>();
+        bar.color = MenuWidgets.Blood;
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0f;
+        return loading;
     }
 }

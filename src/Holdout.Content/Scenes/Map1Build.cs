@@ -51,6 +51,7 @@ public static class Map1Build
         var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
         ShopBuilder.Build(world, ui, registry, player.GetComponent<Holdout.Game.Shop.GunMngr>());
         DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
+        PausePanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, ui, registry, mixer);
         yield return 1f;
     }
 }
