@@ -45,7 +45,12 @@ public class Map1ShopTests
         }
         foreach (var bb in s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(true)) if (bb.UIM != ui) problems.Add($"{BuiltScene.PathOf(bb.gameObject)}: UIM: not the HUD");
         foreach (var w in s.Host.Scenes.FindObjectsOfType<UnlockableWay>(true)) if (w.UIM != ui || w.BlockMeshes == null) problems.Add($"{BuiltScene.PathOf(w.gameObject)}: UIM or BlockMeshes unset");
-        foreach (var g in s.Host.Scenes.FindObjectsOfType<WallGun>(true)) if (g.UIM != ui) problems.Add($"{BuiltScene.PathOf(g.gameObject)}: UIM: not the HUD");
+        foreach (var g in s.Host.Scenes.FindObjectsOfType<WallGun>(true))
+        {
+            if (g.UIM != ui) problems.Add($"{BuiltScene.PathOf(g.gameObject)}: UIM: not the HUD");
+            if (g.GM == null) problems.Add($"{BuiltScene.PathOf(g.gameObject)}: GM: no inventory, nothing can be sold");
+        }
+        foreach (var b in s.Host.Scenes.FindObjectsOfType<AmmoBox>(true)) if (b.GM == null) problems.Add($"{BuiltScene.PathOf(b.gameObject)}: GM: no inventory");
         Assert.Equal(WindowPlan.All.Length, s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(true).Length);
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
