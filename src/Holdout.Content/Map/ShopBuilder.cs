@@ -66,7 +66,9 @@ public static class ShopBuilder
             way.RSP = Sounds.Player(root.gameObject, "OpenSound", new[] { Holdout.Content.Audio.SoundBank.Shared.wayOpen }, new[] { Holdout.Content.Audio.SoundBank.Shared.wayOpen });
             var behind = new List<Holdout.Game.Waves.ZombieSpawner?>();
             foreach (var zone in SpawnZonePlan.All)
-                if (zone.behindWay == plan.name) behind.Add(world.Find("SpawnZones/" + zone.name)?.GetComponent<Holdout.Game.Waves.ZombieSpawner>());
+                if (zone.behindWay == plan.name)
+                    foreach (int c in zone.classes)
+                        behind.Add(world.Find("SpawnZones/" + zone.ZoneObjectName(c))?.GetComponent<Holdout.Game.Waves.ZombieSpawner>());
             way.ZS = behind.ToArray();
             Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Way).UW = way;
         }

@@ -13,6 +13,11 @@ public readonly record struct SpawnZonePlan(string name, Vector3 centre, float r
 {
     public bool enabledOnStart => behindWay == null;
 
+    private static readonly string[] ClassNames = { "Normal", "Fast", "Tank", "Hulk" };
+
+    /// <summary>The zone object of this area for one class: a zone serves the class of its first template.</summary>
+    public string ZoneObjectName(int classIndex) => name + "_" + ClassNames[classIndex];
+
     private static readonly int[] Every = { 0, 1, 2, 3 };
     private static readonly int[] Light = { 0, 1 };
 

@@ -78,25 +78,30 @@ public static class WaveManagers
         var zones = new List<ZombieSpawner?>();
         var byClass = new Prefab?[][] { new Prefab?[] { normal1, normal2 }, new Prefab?[] { fast }, new Prefab?[] { tank }, new Prefab?[] { hulk } };
         var zoneRoot = Block.Empty(world, "SpawnZones", Vector3.zero).transform;
+        // A zone serves the class of its first template, so each planned area gets one zone per class it releases.
+        // Only the climbers (normal and fast) are sent to a window's staging point; tanks and hulks do not climb
+        // and go straight for the player, crossing the window links on their own.
         foreach (var plan in SpawnZonePlan.All)
         {
-            var go = Block.Empty(zoneRoot, plan.name, plan.centre + new Vector3(0f, 1.5f, 0f));
-            go.transform.localScale = new Vector3(plan.radius * 2f, 1f, plan.radius * 2f);
-            var zone = go.AddComponent<ZombieSpawner>();
-            zone.ZM = pool;
-            zone.ZSM = scheduler;
-            var templates = new List<Prefab?>();
-            foreach (int c in plan.classes) templates.AddRange(byClass[c]);
-            zone.ZombiePrefabs = templates.ToArray();
-            zone.EnableOnStart = plan.enabledOnStart;
-            zone.SphereRadius = plan.radius;
-            zone.nameZone = plan.name;
-            if (plan.stagingWindow != null)
+            foreach (int c in plan.classes)
             {
-                zone.FirstPosToGo = world.Find("House/Windows/" + plan.stagingWindow + "/FirstPosToGo")?.gameObject;
-                if (zone.FirstPosToGo == null) Holdout.Engine.Diagnostics.Log.Error($"WaveManagers: zone '{plan.name}' names window '{plan.stagingWindow}', which has no staging point");
+                var go = Block.Empty(zoneRoot, plan.ZoneObjectName(c), plan.centre + new Vector3(0f, 1.5f, 0f));
+                go.transform.localScale = new Vector3(plan.radius * 2f, 1f, plan.radius * 2f);
+                var zone = go.AddComponent<ZombieSpawner>();
+                zone.ZM = pool;
+                zone.ZSM = scheduler;
+                zone.ZombiePrefabs = byClass[c];
+                zone.EnableOnStart = plan.enabledOnStart;
+                zone.SphereRadius = plan.radius;
+                zone.nameZone = go.name;
+                bool climbs = c <= 1;
+                if (plan.stagingWindow != null && climbs)
+                {
+                    zone.FirstPosToGo = world.Find("House/Windows/" + plan.stagingWindow + "/FirstPosToGo")?.gameObject;
+                    if (zone.FirstPosToGo == null) Holdout.Engine.Diagnostics.Log.Error($"WaveManagers: zone '{plan.name}' names window '{plan.stagingWindow}', which has no staging point");
+                }
+                zones.Add(zone);
             }
-            zones.Add(zone);
         }
         scheduler.ZS = zones.ToArray();
 

@@ -87,15 +87,16 @@ public class Map1ShopTests
     {
         using var s = new BuiltScene(ContentScenes.Map1);
         var ui = s.Host.Scenes.FindObjectsOfType<UIManager>(true).Single();
-        var zone = s.Host.Scenes.FindObjectsOfType<Holdout.Game.Waves.ZombieSpawner>(true).Single(z => z.gameObject.name == "Zone_Garage");
-        Assert.False(zone.EnableOnStart);
+        var zones = s.Host.Scenes.FindObjectsOfType<Holdout.Game.Waves.ZombieSpawner>(true).Where(z => z.gameObject.name.StartsWith("Zone_Garage_", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.False(z.EnableOnStart));
         s.Find("Player").transform.position = new Vector3(HouseArea.MaxX - 0.9f, 1f, HouseArea.GarageDoorZ);
         s.Step(10);
         int before = ui.GetPoints();
         s.Host.Controls.Tap("InteractBtn");
         s.Step(2);
         Assert.Equal(before - WayPlan.Garage.price, ui.GetPoints());
-        Assert.True(zone.EnableOnStart, "the garage's zone did not wake with the purchase");
+        Assert.All(zones, z => Assert.True(z.EnableOnStart, $"{z.gameObject.name} did not wake with the purchase"));
         s.Step(60 * 4);
         Assert.False(s.Host.Scenes.Find("World/Ways/Way_Garage/BlockMeshes")?.activeInHierarchy ?? false, "the door is still in the way");
         Assert.False(Holdout.Engine.Physics.Physics.Raycast(new Vector3(4f, 1f, 0f), Vector3.right, out var hit, 3f, ~(1 << Holdout.Engine.Core.Layers.Player)), "something still blocks the doorway");
