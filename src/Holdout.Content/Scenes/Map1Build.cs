@@ -49,6 +49,12 @@ public static class Map1Build
         var player = PlayerRig.Build(ui, ui.GamePlayMenu);
         var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Shop.CheckLocalPlayer>()!);
         var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
+        // Each completed wave is reported with the player's armour, grenades and guns at that moment.
+        var analytics = managers.AddComponent<Holdout.Game.Frontend.WavesSurvivedAnalytics>();
+        analytics.PC = player.GetComponent<Holdout.Game.Player.PlayerChars>();
+        analytics.GunM = player.GetComponent<Holdout.Game.Shop.GunMngr>();
+        analytics.GameM = managers.GetComponent<Holdout.Game.Waves.GameMngr>();
+        if (analytics.GameM != null) analytics.GameM.WSA = analytics;
         ShopBuilder.Build(world, ui, registry, player.GetComponent<Holdout.Game.Shop.GunMngr>());
         DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
         PausePanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, ui, registry, mixer);
