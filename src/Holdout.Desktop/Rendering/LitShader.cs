@@ -102,8 +102,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (!lit) return;
         var m = batch.material;
         SetVec3(locEmission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
-        var spec = new Vector2(specularOn ? m.specular : 0f, MathF.Max(1f, m.shininess));
-        Raylib.SetShaderValue(shader, locSpec, &spec, ShaderUniformDataType.Vec2);
+        var specular = new Vector2(specularOn ? m.specular : 0f, MathF.Max(1f, m.shininess));
+        Raylib.SetShaderValue(shader, locSpec, &specular, ShaderUniformDataType.Vec2);
         int unlit = m.unlit ? 1 : 0, twoSided = m.doubleSided ? 1 : 0;
         Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, locDoubleSided, &twoSided, ShaderUniformDataType.Int);

@@ -85,11 +85,11 @@ internal static class LitShaderSource
                 if (doubleSided == 1 && frontFacing) n = -n;
                 vec3 v = normalize(viewPos - position);
                 vec3 diffuse = ambient;
-                vec3 spec = vec3(0.0);
+                vec3 specular = vec3(0.0);
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 diffuse += sunColor * ndl;
-                if (ndl > 0.0) spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), specParams.y);
+                if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), specParams.y);
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;
@@ -108,9 +108,9 @@ internal static class LitShaderSource
                     }
                     float ndl2 = max(dot(n, ld), 0.0);
                     diffuse += lightColor[i].rgb * (ndl2 * att);
-                    if (ndl2 > 0.0) spec += lightColor[i].rgb * (att * pow(max(dot(n, normalize(ld + v)), 0.0), specParams.y));
+                    if (ndl2 > 0.0) specular += lightColor[i].rgb * (att * pow(max(dot(n, normalize(ld + v)), 0.0), specParams.y));
                 }
-                colour = base.rgb * diffuse + spec * specParams.x;
+                colour = base.rgb * diffuse + specular * specParams.x;
             }
             colour += emission;
             if (fogParams.z > 0.5)
