@@ -8,7 +8,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Timing;
 using Holdout.Game.SceneSupport;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Game.Tests.SceneSupport;
 

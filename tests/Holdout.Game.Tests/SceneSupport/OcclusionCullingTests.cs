@@ -4,7 +4,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Shop;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Game.Tests.SceneSupport;
 

@@ -6,7 +6,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Tests.Weapons;
 using Holdout.Game.Weapons;
 

@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Shop;

@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Shop;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Game.Tests.Shop;
 

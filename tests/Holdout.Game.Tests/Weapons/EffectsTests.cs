@@ -5,7 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Rendering;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;

@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 

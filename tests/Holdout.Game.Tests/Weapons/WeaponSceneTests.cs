@@ -8,7 +8,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Tests.Support;
+using Holdout.Engine.Tests.Support;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
