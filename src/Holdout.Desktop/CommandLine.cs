@@ -25,6 +25,9 @@ public sealed record CommandLine
 
     public bool ReportToStdout => Report == "-";
 
+    /// <summary>The scene <c>--zombies</c> runs (the content's bench).</summary>
+    public const string BenchScene = Holdout.Content.Scenes.ContentScenes.ZombieBench;
+
     public const string Usage = """
         usage: holdout [options]
           --scene NAME        start in scene NAME (default: the main menu)
@@ -42,7 +45,7 @@ public sealed record CommandLine
           --verbose           debug log on the console too
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
-          --zombies N         a bench scene with N zombies in play
+          --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
           --help              this text
         """;
 
@@ -135,6 +138,11 @@ public sealed record CommandLine
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene)
+        {
+            error = $"--zombies runs the {BenchScene} scene; it cannot be combined with --scene {result.Scene}";
+            return false;
         }
         return true;
     }
