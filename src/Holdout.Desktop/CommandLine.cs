@@ -27,6 +27,11 @@ public sealed record CommandLine
 
     /// <summary>The scene <c>--zombies</c> runs (the content's bench).</summary>
     public const string BenchScene = Holdout.Content.Scenes.ContentScenes.ZombieBench;
+    /// <summary>The map the bench is built on; <c>--scene</c> may name it beside <c>--zombies</c>.</summary>
+    public const string BenchMap = Holdout.Content.Scenes.ContentScenes.Map1;
+
+    /// <summary>The scene the run starts in.</summary>
+    public string StartScene => Zombies.HasValue ? BenchScene : Scene ?? Holdout.Content.Scenes.ContentScenes.MainMenu;
 
     public const string Usage = """
         usage: holdout [options]
@@ -139,9 +144,9 @@ public sealed record CommandLine
                     return false;
             }
         }
-        if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene)
+        if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)
         {
-            error = $"--zombies runs the {BenchScene} scene; it cannot be combined with --scene {result.Scene}";
+            error = $"--zombies runs the bench on the map {BenchMap} (scene {BenchScene}); it cannot be combined with --scene {result.Scene}";
             return false;
         }
         return true;

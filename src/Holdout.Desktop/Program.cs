@@ -19,7 +19,7 @@ if (options.Help)
 
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
-string scene = options.Scene ?? (options.Zombies.HasValue ? ContentScenes.ZombieBench : ContentScenes.MainMenu);
+string scene = options.StartScene;
 
 int code;
 GameRunner runner;
