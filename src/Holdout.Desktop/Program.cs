@@ -123,6 +123,13 @@ if (options.Report != null)
         report.Set("framesOnMap", carriedOnMap + (host.TryGetSystem<AutoplayStats>()?.FramesOnMap ?? 0));
         report.Set("games", games);
     }
+    // The lifetime totals as this run holds them (read from the settings file when first needed), so scripts can
+    // check that what one run stored is what the next one reads.
+    report.Set("totals", new Dictionary<string, double>
+    {
+        ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
+        ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
+    });
     string json = report.ToJson();
     if (options.ReportToStdout) Console.Out.WriteLine(json);
     else
