@@ -22,8 +22,8 @@ public sealed class ZombieBench : Behaviour, IReportSource
     public const int MaxSpawnsPerFrame = 8;
 
     /// <summary>The overview: south of the house and high up, looking down over the yard and the house.</summary>
-    public static readonly Vector3 ViewPosition = new(0f, 30f, -38f);
-    public static readonly Vector3 ViewTarget = new(0f, 0f, -1f);
+    public static readonly Vector3 ViewPosition = new(0f, 20f, -34f);
+    public static readonly Vector3 ViewTarget = new(0f, 0f, -4f);
 
     private const int Classes = 4;
     private const int MaxTracked = 4096;
@@ -136,7 +136,12 @@ public sealed class ZombieBench : Behaviour, IReportSource
         // Health is topped up after the frame's blows have landed, so no run of blows ever ends the bench.
         if (player != null && !player.isDead)
         {
-            player.playerCurHealth = player.playerMaxHealth;
+            if (player.playerCurHealth < player.playerMaxHealth)
+            {
+                player.playerCurHealth = player.playerMaxHealth;
+                // The hit's red screen would otherwise stay over the whole bench.
+                player.UIM?.UpdateBloodScreen(0f);
+            }
             float d = (player.transform.position - playerStart).magnitude;
             if (d > playerDrift) playerDrift = d;
             // The crowd shoves the player's body about; put it back, so every bench films the same spot.
