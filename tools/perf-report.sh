@@ -128,7 +128,8 @@ if m:
     row("map load (benchmark: scene build to its first running frame)", secs, "≤ 2 s", lambda v: v <= 2, " s")
 
 soak = text("soak.txt")
-summary = soak[soak.rfind("}") + 1:].strip() if "}" in soak else soak.strip()
+at = soak.find("waves completed")
+summary = soak[at:].strip() if at >= 0 else soak.strip()
 sr = None
 try: sr = json.load(open(os.path.join(work, "soak", "report.json")))
 except Exception: pass
