@@ -100,6 +100,8 @@ public sealed class QuickMelee : Behaviour
             End(giveBack: false);
             return;
         }
+        // The knife draws its own counts when it first comes out; the counter keeps the gun's, which is what comes back.
+        gun?.UIAmmoUpdate();
         bool attacking = knifeAnim != null && ArmControllerScript.IsAttackState(knifeAnim.GetCurrentAnimatorStateInfo(0));
         if (attacking) sawAttack = true;
         if ((sawAttack && !attacking) || Time.time - swingStarted > maxSwingTime) End(giveBack: true);

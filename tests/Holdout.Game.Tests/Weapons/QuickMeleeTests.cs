@@ -48,6 +48,8 @@ public class QuickMeleeTests
         while (melee.IsSwinging && frames < 120)
         {
             Assert.Single(f.Shown());
+            // The counter keeps the gun's counts through the swing, not the knife's.
+            Assert.Equal(counter, f.AmmoText);
             f.T.Step();
             frames++;
         }
