@@ -102,6 +102,32 @@ public class Map1ShopTests
         Assert.False(Holdout.Engine.Physics.Physics.Raycast(new Vector3(4f, 1f, 0f), Vector3.right, out var hit, 3f, ~(1 << Holdout.Engine.Core.Layers.Player)), "something still blocks the doorway");
     }
 
+    public static IEnumerable<object[]> Ways() => WayPlan.All.Select(w => new object[] { w.name });
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void BoughtWay_LetsThePlayerWalkThroughItsDoorway_IntoTheAreaBehind(string name)
+    {
+        var plan = WayPlan.All.Single(w => w.name == name);
+        using var s = new BuiltScene(ContentScenes.Map1, frames: 120);
+        var player = s.Find("Player");
+        var way = s.Find("World/Ways/" + name).transform;
+        // In the house, a little in front of the doorway, facing through it.
+        var start = way.position - way.forward * 0.9f;
+        player.transform.position = new Vector3(start.x, 1f, start.z);
+        player.GetComponent<Holdout.Game.Player.FirstPersonController>()!.SetLook(plan.yaw, 0f);
+        s.Step(10);
+        s.Host.Controls.Tap("InteractBtn");
+        s.Step(60 * 4);
+        for (int i = 0; i < 90; i++)
+        {
+            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, new Vector2(0f, 1f));
+            s.Step();
+        }
+        float through = Vector3.Dot(player.transform.position - way.position, way.forward);
+        Assert.True(through > 2f, $"{name}: the player stopped {through:0.00} m past the doorway, at {player.transform.position}");
+    }
+
     [Fact]
     public void SettingsManager_StandsAtItsPath_InBothScenes_WithTheMixer()
     {
