@@ -22,7 +22,7 @@ def kills():
 failures = []
 for r in range(rounds):
     before = kills()
-    p = subprocess.Popen(["dotnet", dll, "--headless", "--bot", "--scene", "Map1Build", "--seconds", "3600", "--seed", str(20 + r),
+    p = subprocess.Popen(["dotnet", dll, "--headless", "--bot", "--scene", "Map1Build", "--seconds", "3600", "--seed", str(11 + r),
                           "--prefs", prefs], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     deadline = time.time() + 120
     seen = before

@@ -36,7 +36,7 @@ public class PrefsRunTests
         string dir = NewFolder(), prefs = Path.Combine(dir, "prefs.json");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "holdout.dll"));
-        foreach (var a in new[] { "--headless", "--bot", "--scene", "Map1Build", "--seconds", "3600", "--seed", "21", "--prefs", prefs }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--bot", "--scene", "Map1Build", "--seconds", "3600", "--seed", "11", "--prefs", prefs }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
         int seen = 0;
@@ -54,7 +54,7 @@ public class PrefsRunTests
             if (!p.HasExited) p.Kill(false); // SIGKILL: nothing more is written
             p.WaitForExit();
         }
-        Assert.True(seen > 0, "the bot made no kill within 90 s");
+        Assert.True(seen > 0, "the bot made no kill within 90 s or before its run ended");
         int stored = StoredKills(prefs);
         Assert.True(stored >= seen, $"the file holds {stored} kills after the kill, {seen} were seen before");
         Assert.Equal(stored, Totals(prefs).GetProperty("zombieKills").GetInt32());
