@@ -3,19 +3,23 @@
 # and 200 zombies and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
 # a fuzz run, the one-hour soak, the SIGKILL and damaged-settings runs, and the path-query and load benchmarks.
 # About ten minutes.
-# Usage: tools/perf-report.sh [--no-bench] [--no-window] [--no-soak]
+# Usage: tools/perf-report.sh [--no-bench] [--no-window] [--no-soak] [--render DIR]
+# (--render writes the page again from the runs kept in DIR, the folder an earlier run printed, without running anything.)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bench=1 window=1 soak=1
-for a in "$@"; do
-  case "$a" in
+bench=1 window=1 soak=1 render=""
+while [ $# -gt 0 ]; do
+  case "$1" in
     --no-bench) bench=0 ;;
     --no-window) window=0 ;;
     --no-soak) soak=0 ;;
-    *) echo "usage: $0 [--no-bench] [--no-window] [--no-soak]" >&2; exit 2 ;;
+    --render) render="${2:?--render needs a folder}"; shift ;;
+    *) echo "usage: $0 [--no-bench] [--no-window] [--no-soak] [--render DIR]" >&2; exit 2 ;;
   esac
+  shift
 done
-work="$(mktemp -d)"
+work="${render:-$(mktemp -d)}"
+if [ -z "$render" ]; then
 started=$(date +%s)
 dotnet build src/Holdout.Desktop -c Release -v q >/dev/null
 dll=src/Holdout.Desktop/bin/Release/net10.0/holdout.dll
@@ -52,6 +56,8 @@ if [ "$bench" = 1 ]; then
   (cd bench/Holdout.Bench && dotnet run -c Release -- --filter '*NavMeshPath*' '*MapLoad*' --job short --artifacts "$work/bench" >"$work/bench.log" 2>&1) || true
 fi
 echo $(( $(date +%s) - started )) >"$work/total.seconds"
+fi
+echo "runs kept in $work"
 
 python3 - "$work" <<'PY'
 import glob, json, os, platform, re, sys, datetime
@@ -120,12 +126,12 @@ row("window: draw calls median (bot)", g(win, "drawCalls", "median"))
 bench = ""
 for p in sorted(glob.glob(os.path.join(work, "bench", "results", "*-report-github.md"))):
     bench += open(p).read() + "\n"
-m = re.search(r"\|\s*Load\s*\|\s*Map1Build\s*\|\s*([\d.,]+)\s*(ms|s|μs|us)", bench)
+m = re.search(r"\|\s*\**Load\**\s*\|\s*\**Map1Build\**\s*\|\s*\**([\d.,]+)\s*(ms|s|μs|us)", bench)
 maploadline = ""
 if m:
     v = float(m.group(1).replace(",", "")); unit = m.group(2)
     secs = v / 1000 if unit == "ms" else v if unit == "s" else v / 1e6
-    row("map load (benchmark: scene build to its first running frame)", secs, "≤ 2 s", lambda v: v <= 2, " s")
+    row("map load (benchmark: the scene built to its first running frame; sounds made once per process, before)", secs, "≤ 2 s", lambda v: v <= 2, " s")
 
 soak = text("soak.txt")
 at = soak.find("waves completed")
@@ -153,6 +159,24 @@ out = ["# Performance", "",
        "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
        "times say more about the CPU rasteriser than about a graphics card.", "",
        "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+out += ["## What the profiler found", "",
+        "Measured with `dotnet-trace` (CPU sampling) on the 200-zombie bench, 2026-12-23; the figures below are from that session.", "",
+        "- Simulation: most of a bench frame is the physics world following the zombies. Every zombie has six static colliders "
+        "(its capsule and five body parts on animated bones) that code moves every frame, and Jitter2 re-inserts a static body's "
+        "shapes in its tree, with their overlap pairs, at each pose setter. Fixed: one tree update per moved collider (the orientation "
+        "written beside the position), no update for an unchanged pose, and no tree pairs between two static bodies (they can never "
+        "touch). Median simulation went 17.8 ms → 8.2 ms at 200 zombies, 3.06 → 1.86 ms at 58, 1.10 → 1.0 ms at 20. What is left "
+        "(about 70 % at 200) is still those tree updates, twice a frame: before each fixed step and at the first ray after the agents "
+        "move. Syncing only the colliders near each query was tried and gained nothing, because the zombies stand in dense crowds at "
+        "the windows and every ray's neighbourhood holds most of them.",
+        "- Draw calls do not grow with the zombies (the scene-wide combination batches every zombie part by mesh and material).",
+        "- Window frame time grows with the zombies because Mesa's software rasteriser draws every instanced part on the CPU, and its "
+        "threads take CPU from the simulation (22 ms at 200 in the window against 8 ms headless).",
+        "- Soak memory: the live heap grew by the run figures' own per-frame sample arrays (about 1.4 KB a second, doubled on each "
+        "resize into the large-object heap): `dotnet-gcdump` after a full collection read 24.7 → 29.6 → 35.9 MB at 750, 3000 and "
+        "5000 s of game time. The figures now keep fixed-size bins: 22.9 → 23.1 → 23.1 MB, resident memory 153.3 → 153.2 → 153.4 MB "
+        "in that run. Without forced collections the resident figure still moves a few per cent between runs: the game allocates about "
+        "0.5 MB a second in its rarer frames and collects seldom, so the end figure depends on where the last collection fell.", ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]
