@@ -51,7 +51,7 @@ public sealed class AutoplayBot
     private readonly BotSight sight = new();
     private readonly ShopApproach approach = new();
     private readonly List<ZombieAi> alive = new();
-    private readonly Dictionary<ZombieAi, BoxCollider?> heads = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ZombieAi, BoxCollider[]> parts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, double> avoidUntil = new(ReferenceEqualityComparer.Instance);
     private readonly TextWriter? trace;
 
@@ -74,6 +74,9 @@ public sealed class AutoplayBot
     private double stuckSince;
     private int boxBuys;
     private double lastSeenTime;
+    private double buttonWaitSince = -1;
+    private ZombieAi? unhittable;
+    private double unhittableUntil, aimFailSince = -1;
     private double nextLookoutTime;
     private Vector3 lookout;
     private bool haveLookout;
@@ -181,7 +184,7 @@ public sealed class AutoplayBot
         boughtBox = null;
         approach.Clear();
         avoidUntil.Clear();
-        heads.Clear();
+        parts.Clear();
         Trace("new player");
     }
 
@@ -212,26 +215,58 @@ public sealed class AutoplayBot
         }
     }
 
-    /// <summary>The point to shoot at on <paramref name="z"/> that the eye can see: the head first, then the chest; false when neither shows.</summary>
-    private bool AimPoint(ZombieAi z, Vector3 eye, out Vector3 point)
+    /// <summary>
+    /// The point to shoot at on <paramref name="z"/> that the eye can see: the head first, then the other body
+    /// parts in their order (a big zombie behind a low window shows only its legs); false when none shows.
+    /// </summary>
+    private bool AimPoint(ZombieAi z, Vector3 eye, out Vector3 point) => AimPoint(z, eye, eye, out point);
+
+    private bool AimPoint(ZombieAi z, Vector3 eye, Vector3 muzzle, out Vector3 point)
     {
-        if (!heads.TryGetValue(z, out var head))
+        if (!parts.TryGetValue(z, out var zones))
         {
-            head = null;
-            var parts = z.GetComponentsInChildren<HitDetect>();
-            for (int i = 0; i < parts.Length; i++)
-                if (parts[i].breakSound) { head = parts[i].GetComponent<BoxCollider>(); break; }
-            heads[z] = head;
+            var found = z.GetComponentsInChildren<HitDetect>();
+            var boxes = new List<BoxCollider>(found.Length);
+            for (int i = 0; i < found.Length; i++)
+                if (found[i].GetComponent<BoxCollider>() is { } b) { if (found[i].breakSound) boxes.Insert(0, b); else boxes.Add(b); }
+            zones = boxes.ToArray();
+            parts[z] = zones;
         }
         Vector3 root = z.transform.position;
-        point = head != null ? head.transform.TransformPoint(head.center) : root + new Vector3(0f, HeadHeight, 0f);
-        if (sight.Clear(eye, point)) return true;
-        point = root + new Vector3(0f, ChestHeight * z.transform.lossyScale.y, 0f);
-        return sight.Clear(eye, point);
+        if (zones.Length == 0)
+        {
+            point = root + new Vector3(0f, HeadHeight, 0f);
+            if (Seen(eye, muzzle, point)) return true;
+            point = root + new Vector3(0f, ChestHeight, 0f);
+            return Seen(eye, muzzle, point);
+        }
+        for (int i = 0; i < zones.Length; i++)
+        {
+            if (!zones[i].enabled) continue;
+            point = zones[i].transform.TransformPoint(zones[i].center);
+            if (Seen(eye, muzzle, point)) return true;
+        }
+        point = default;
+        return false;
+    }
+
+    /// <summary>In sight of the eye and in reach of the gun: the muzzle sits off the eye, and a window frame can hide a leg from one but not the other.</summary>
+    private bool Seen(Vector3 eye, Vector3 muzzle, Vector3 point) =>
+        sight.Clear(eye, point) && ((muzzle - eye).sqrMagnitude < 1e-6f || sight.Clear(muzzle, point));
+
+    /// <summary>Where the shots start: the muzzle backed off along the gun, as the guns fire; the eye without a gun.</summary>
+    private Vector3 MuzzleOrigin(Vector3 eye)
+    {
+        var weapon = stats.World.Weapon;
+        var muzzle = weapon?.Spawnpoints.bulletSpawnPoint;
+        if (weapon == null || muzzle == null || !GunRating.IsHitscan(weapon)) return eye;
+        return muzzle.transform.position - weapon.transform.forward * 0.5f;
     }
 
     private void ChooseTarget(Vector3 eye, float dt)
     {
+        Vector3 muzzle = MuzzleOrigin(eye);
+        double now = host.Clock.Time;
         ZombieAi? best = null;
         Vector3 bestAim = default;
         float bestScore = float.MaxValue;
@@ -240,7 +275,8 @@ public sealed class AutoplayBot
             var z = alive[i];
             float d = Vector3.Distance(eye, z.transform.position);
             if (d > EngageRange * 1.5f) continue;
-            if (!AimPoint(z, eye, out Vector3 aim)) continue;
+            if (ReferenceEquals(z, unhittable) && now < unhittableUntil) continue;
+            if (!AimPoint(z, eye, muzzle, out Vector3 aim)) continue;
             // Keep the zombie already in the sights unless another is much closer: swinging between two wastes time.
             float score = ReferenceEquals(z, target) ? d * 0.7f : d;
             if (score < bestScore) { bestScore = score; best = z; bestAim = aim; }
@@ -252,8 +288,9 @@ public sealed class AutoplayBot
             reactionLeft = best != null ? rng.NextRange(0.18f, 0.35f) : 0f;
         }
         else if (reactionLeft > 0f) reactionLeft -= dt;
-        targetAim = bestAim;
-        if (best != null) lastSeenTime = host.Clock.Time;
+        // The camera looks along the line from the muzzle to the point, so the shot, not the eye, meets it.
+        targetAim = best != null ? eye + (bestAim - muzzle) : bestAim;
+        if (best != null) lastSeenTime = now;
     }
 
     /// <summary>
@@ -287,7 +324,7 @@ public sealed class AutoplayBot
                 Vector3 p = hit.position;
                 float score = Flat(p - feet).magnitude + toZombie * 0.5f;
                 if (score >= bestScore) continue;
-                if (!AimPoint(nearest, p + new Vector3(0f, 1.6f, 0f), out _)) continue;
+                if (!AimPoint(nearest, p + new Vector3(0f, 1.6f, 0f), p + new Vector3(0f, 1.35f, 0f), out _)) continue;
                 if (!NavMesh.CalculatePath(feet, p, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.Complete) continue;
                 bestScore = score;
                 lookout = p;
@@ -387,6 +424,16 @@ public sealed class AutoplayBot
             else if (engaged && weapon.currentAmmo > 0)
             {
                 fire = WouldHit(weapon, err, distance);
+                // On target by the eye but never by the gun: give that zombie up for a moment and find a better spot.
+                if (fire || err > 2f || weapon.IsReloading) aimFailSince = -1;
+                else if (aimFailSince < 0) aimFailSince = now;
+                else if (now - aimFailSince > 1.5 && target != null)
+                {
+                    unhittable = target;
+                    unhittableUntil = now + 4.0;
+                    aimFailSince = -1;
+                    Trace($"cannot hit {target.name} from here");
+                }
             }
             else if (!engaged && weapon.currentAmmo < s.ammo && reserve && !weapon.IsReloading && now >= nextReloadTime && !s.minigun
                 && (target == null || distance > 8f) && weapon.currentAmmo < s.ammo * 0.7f)
@@ -675,7 +722,7 @@ public sealed class AutoplayBot
             nextPathTime = now + 0.5;
             var was = goalOf;
             goal = calm || starved ? PickGoal(feet, starved, out goalOf, out goalPoint) : BotGoal.None;
-            if (goal == BotGoal.None && calm && target == null && alive.Count > 0 && now - lastSeenTime > 3.0 && Lookout(feet, out goalPoint))
+            if (goal == BotGoal.None && target == null && alive.Count > 0 && now - lastSeenTime > 3.0 && Lookout(feet, out goalPoint))
                 goal = BotGoal.Hunt;
             if (goal == BotGoal.None)
             {
@@ -760,7 +807,22 @@ public sealed class AutoplayBot
         }
         // The interact control answers only while its button shows (a window hides it while zombies are at it).
         var button = stats.World.UIM?.InteractBtn;
-        if (!press || (button != null && !button.activeInHierarchy)) return;
+        if (!press) { buttonWaitSince = -1; return; }
+        if (button != null && !button.activeInHierarchy)
+        {
+            // Leaving a neighbouring zone hides the one shared button, and a zone shows it again only to a player
+            // who walks in anew: step away and come back.
+            if (buttonWaitSince < 0) buttonWaitSince = now;
+            else if (now - buttonWaitSince > 1.5)
+            {
+                avoidUntil[goalOf] = now + 3.0;
+                buttonWaitSince = -1;
+                nextPathTime = now;
+                Trace($"no button at {goalOf.gameObject.name}: stepping out");
+            }
+            return;
+        }
+        buttonWaitSince = -1;
         c.Tap("InteractBtn");
         Trace($"interact {goal} at {goalOf.gameObject.name}");
         nextInteractTime = now + 0.35;
