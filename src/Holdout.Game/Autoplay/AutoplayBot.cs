@@ -77,6 +77,7 @@ public sealed class AutoplayBot
     private double buttonWaitSince = -1;
     private ZombieAi? unhittable;
     private double unhittableUntil, aimFailSince = -1;
+    private Vector3 eyeFromFeet = new(0f, 1.6f, 0f), muzzleInView;
     private double nextLookoutTime;
     private Vector3 lookout;
     private bool haveLookout;
@@ -118,6 +119,8 @@ public sealed class AutoplayBot
         lastHealth = player.playerCurHealth;
 
         CollectAlive();
+        eyeFromFeet = eye.position - feet;
+        muzzleInView = eye.InverseTransformPoint(MuzzleOrigin(eye.position));
         ChooseTarget(eye.position, dt);
         float targetDist = target != null ? Vector3.Distance(body.position, target.transform.position) : float.MaxValue;
         float threatDist = NearestThreat(feet, out Vector3 threatAt);
@@ -324,7 +327,10 @@ public sealed class AutoplayBot
                 Vector3 p = hit.position;
                 float score = Flat(p - feet).magnitude + toZombie * 0.5f;
                 if (score >= bestScore) continue;
-                if (!AimPoint(nearest, p + new Vector3(0f, 1.6f, 0f), p + new Vector3(0f, 1.35f, 0f), out _)) continue;
+                // Seen from there as the bot would stand: its eye, and its muzzle where it sits with the view on the zombie.
+                Vector3 eyeThere = p + eyeFromFeet;
+                Vector3 muzzleThere = eyeThere + Quaternion.LookRotation(zp + new Vector3(0f, 1f, 0f) - eyeThere, Vector3.up) * muzzleInView;
+                if (!AimPoint(nearest, eyeThere, muzzleThere, out _)) continue;
                 if (!NavMesh.CalculatePath(feet, p, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.Complete) continue;
                 bestScore = score;
                 lookout = p;
@@ -807,6 +813,9 @@ public sealed class AutoplayBot
         }
         // The interact control answers only while its button shows (a window hides it while zombies are at it).
         var button = stats.World.UIM?.InteractBtn;
+        // A refill landing in the middle of a shell-by-shell reload lets the reload's remaining shells overfill
+        // the magazine: wait for the reload to end.
+        if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun && stats.World.Weapon is { IsReloading: true }) return;
         if (!press) { buttonWaitSince = -1; return; }
         if (button != null && !button.activeInHierarchy)
         {
