@@ -41,7 +41,7 @@ public sealed class AutoplayBot
     /// <summary>A way is opened once the bot holds its price and this much more.</summary>
     public const int WayCushion = 1500;
     /// <summary>Below this share of a full reserve the bot buys ammunition for a gun.</summary>
-    public const float LowAmmoShare = 0.5f;
+    public const float LowAmmoShare = 0.6f;
     private const float HeadHeight = 1.55f, ChestHeight = 1.2f;
 
     private readonly Host host;
@@ -149,7 +149,9 @@ public sealed class AutoplayBot
         }
         c.SetPad("MovePad", new Vector2(move.x, move.z));
 
-        if (lookAt == null) lookAt = IdleLook(eye.position);
+        // A zombie just come into view is not looked at before the reaction time has passed; one out of sight is
+        // watched for where it will show, as a person listens to the windows.
+        if (lookAt == null && target == null) lookAt = IdleLook(eye.position);
         float err = lookAt is { } point ? Turn(c, eye, point, dt) : 0f;
         if (lookAt == null) c.SetPad("LookPad", Vector2.zero);
 
