@@ -75,6 +75,8 @@ public sealed class AutoplayBot
     private int boxBuys;
     private double lastSeenTime;
     private double buttonWaitSince = -1;
+    private Vector3 stepOutPoint;
+    private double stepOutUntil;
     private ZombieAi? unhittable;
     private double unhittableUntil, aimFailSince = -1;
     private Vector3 eyeFromFeet = new(0f, 1.6f, 0f), muzzleInView;
@@ -680,7 +682,9 @@ public sealed class AutoplayBot
 
     private bool Place(Component place, Vector3 feet, ref float best, ref Component? of, ref Vector3 where)
     {
+        bool known = approach.Knows(place);
         if (Avoided(place) || !approach.TryGet(place, stats.World.Zones, feet, out Vector3 p)) return false;
+        if (!known) Trace($"stand at {p} for {place.gameObject.name}, score {approach.LastScore:F2}");
         float d = Flat(p - feet).magnitude;
         if (d >= best) return false;
         best = d;
@@ -730,6 +734,14 @@ public sealed class AutoplayBot
             nextPathTime = now + 0.5;
             var was = goalOf;
             goal = calm || starved ? PickGoal(feet, starved, out goalOf, out goalPoint) : BotGoal.None;
+            // Out of every zone first, then back in: the place shows its button to a player who walks in.
+            if (now < stepOutUntil && goal != BotGoal.None && Flat(stepOutPoint - feet).magnitude > 0.3f)
+            {
+                goal = BotGoal.StepOut;
+                goalOf = null;
+                goalPoint = stepOutPoint;
+            }
+            else if (now < stepOutUntil && Flat(stepOutPoint - feet).magnitude <= 0.3f) stepOutUntil = 0;
             if (goal == BotGoal.None && target == null && alive.Count > 0 && now - lastSeenTime > 3.0 && Lookout(feet, out goalPoint))
                 goal = BotGoal.Hunt;
             if (goal == BotGoal.None)
@@ -819,6 +831,9 @@ public sealed class AutoplayBot
         // the magazine: wait for the reload to end.
         if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun && stats.World.Weapon is { IsReloading: true }) return;
         if (!press) { buttonWaitSince = -1; return; }
+        // One press buys at every place whose zone the player is in: press only where no other shop place would
+        // sell too. A window's zone may overlap (a wall gun hangs beside one): a stray press there costs a plank.
+        if (!OnlyAt(goalOf)) return;
         if (button != null && !button.activeInHierarchy)
         {
             // Leaving a neighbouring zone hides the one shared button, and a zone shows it again only to a player
@@ -826,10 +841,14 @@ public sealed class AutoplayBot
             if (buttonWaitSince < 0) buttonWaitSince = now;
             else if (now - buttonWaitSince > 1.5)
             {
-                avoidUntil[goalOf] = now + 3.0;
                 buttonWaitSince = -1;
                 nextPathTime = now;
-                Trace($"no button at {goalOf.gameObject.name}: stepping out");
+                if (approach.TryGetOutside(goalOf, stats.World.Zones, player.transform.position - new Vector3(0f, 1f, 0f), out stepOutPoint))
+                {
+                    stepOutUntil = now + 6.0;
+                    Trace($"no button at {goalOf.gameObject.name}: stepping out to {stepOutPoint}");
+                }
+                else avoidUntil[goalOf] = now + 3.0;
             }
             return;
         }
@@ -838,6 +857,15 @@ public sealed class AutoplayBot
         Trace($"interact {goal} at {goalOf.gameObject.name}");
         nextInteractTime = now + 0.35;
         nextPathTime = now + 0.2;
+    }
+
+    private bool OnlyAt(Component place)
+    {
+        var w = stats.World;
+        for (int i = 0; i < w.WallGuns.Length; i++) if (w.WallGuns[i].isEntered && !ReferenceEquals(w.WallGuns[i], place)) return false;
+        for (int i = 0; i < w.Boxes.Length; i++) if (w.Boxes[i].isEntered && !ReferenceEquals(w.Boxes[i], place)) return false;
+        for (int i = 0; i < w.Ways.Length; i++) if (w.Ways[i].isEntered && !ReferenceEquals(w.Ways[i], place)) return false;
+        return true;
     }
 
     /// <summary>With every slot full, a new gun replaces the one in hand: first put the weakest in hand.</summary>

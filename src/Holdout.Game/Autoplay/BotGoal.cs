@@ -13,4 +13,6 @@ public enum BotGoal
     Way,
     /// <summary>A spot from which a zombie that has been out of sight for a while shows.</summary>
     Hunt,
+    /// <summary>Out of every zone, to walk back into a place whose button stayed hidden.</summary>
+    StepOut,
 }

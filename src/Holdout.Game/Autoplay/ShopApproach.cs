@@ -20,8 +20,13 @@ public sealed class ShopApproach
     private readonly Dictionary<Component, Vector3> points = new(ReferenceEqualityComparer.Instance);
     private readonly NavMeshPath path = new();
 
+    /// <summary>The score of the last point found: 100 for each other zone it reaches into, plus its distance from the zone's centre.</summary>
+    public float LastScore { get; private set; }
+
     /// <summary>Forgets the places of a map that is gone.</summary>
     public void Clear() => points.Clear();
+
+    public bool Knows(Component place) => points.ContainsKey(place);
 
     /// <summary>The standing point for <paramref name="place"/>, reachable from <paramref name="from"/>; false when there is none.</summary>
     public bool TryGet(Component place, TriggerEnterExit[] zones, Vector3 from, out Vector3 point)
@@ -58,7 +63,42 @@ public sealed class ShopApproach
                 if (score < bestScore) { bestScore = score; point = p; found = true; }
             }
         if (found) points[place] = point;
+        if (found) LastScore = bestScore;
         return found;
+    }
+
+    /// <summary>
+    /// A reachable point near <paramref name="near"/> outside the place's zone and every other zone, to step out
+    /// to and walk back in from; false when there is none.
+    /// </summary>
+    public bool TryGetOutside(Component place, TriggerEnterExit[] zones, Vector3 near, out Vector3 point)
+    {
+        point = default;
+        var own = ZoneOf(place, zones);
+        if (own == null) return false;
+        float best = float.MaxValue;
+        for (int gx = -12; gx <= 12; gx++)
+            for (int gz = -12; gz <= 12; gz++)
+            {
+                Vector3 probe = near + new Vector3(gx * Step, 0f, gz * Step);
+                if (!NavMesh.SamplePosition(probe, out var hit, 0.3f, NavMesh.AllAreas)) continue;
+                Vector3 p = hit.position;
+                if (MathF.Abs(p.y - near.y) > 0.3f) continue;
+                float d = Flat(p - near).magnitude;
+                if (d >= best) continue;
+                bool clear = true;
+                for (int i = 0; i < zones.Length && clear; i++)
+                {
+                    if (!zones[i].gameObject.activeInHierarchy) continue;
+                    var b = zones[i].GetComponent<BoxCollider>();
+                    if (b != null && Inside(zones[i], b, p, BodyRadius + 0.2f)) clear = false;
+                }
+                if (!clear) continue;
+                if (!NavMesh.CalculatePath(near, p, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.Complete) continue;
+                best = d;
+                point = p;
+            }
+        return best < float.MaxValue;
     }
 
     private static TriggerEnterExit? ZoneOf(Component place, TriggerEnterExit[] zones)
