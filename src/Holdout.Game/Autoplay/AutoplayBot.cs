@@ -175,6 +175,7 @@ public sealed class AutoplayBot
         }
     }
 
+    // Callers test for the trace first, so a run without one builds no strings.
     private void Trace(string line) => trace?.WriteLine($"{host.Clock.Time,8:F2} {line}");
 
     private void NewPlayer(PlayerChars player, Vector3 feet)
@@ -341,7 +342,7 @@ public sealed class AutoplayBot
                 haveLookout = true;
             }
         spot = lookout;
-        if (haveLookout) Trace($"lookout {lookout} for {nearest.name}");
+        if (haveLookout && trace != null) Trace($"lookout {lookout} for {nearest.name}");
         return haveLookout;
     }
 
@@ -442,7 +443,7 @@ public sealed class AutoplayBot
                     unhittable = target;
                     unhittableUntil = now + 4.0;
                     aimFailSince = -1;
-                    Trace($"cannot hit {target.name} from here");
+                    if (trace != null) Trace($"cannot hit {target.name} from here");
                 }
             }
             else if (!engaged && weapon.currentAmmo < s.ammo && reserve && !weapon.IsReloading && now >= nextReloadTime && !s.minigun
@@ -684,7 +685,7 @@ public sealed class AutoplayBot
     {
         bool known = approach.Knows(place);
         if (Avoided(place) || !approach.TryGet(place, stats.World.Zones, feet, out Vector3 p)) return false;
-        if (!known) Trace($"stand at {p} for {place.gameObject.name}, score {approach.LastScore:F2}");
+        if (!known && trace != null) Trace($"stand at {p} for {place.gameObject.name}, score {approach.LastScore:F2}");
         float d = Flat(p - feet).magnitude;
         if (d >= best) return false;
         best = d;
@@ -773,7 +774,7 @@ public sealed class AutoplayBot
                 else if (now - stuckSince > 3.0 && goalOf != null)
                 {
                     avoidUntil[goalOf] = now + 60.0;
-                    Trace($"stuck on the way to {goalOf.gameObject.name}");
+                    if (trace != null) Trace($"stuck on the way to {goalOf.gameObject.name}");
                     nextPathTime = now;
                     stuckSince = now;
                 }
@@ -846,7 +847,7 @@ public sealed class AutoplayBot
                 if (approach.TryGetOutside(goalOf, stats.World.Zones, player.transform.position - new Vector3(0f, 1f, 0f), out stepOutPoint))
                 {
                     stepOutUntil = now + 6.0;
-                    Trace($"no button at {goalOf.gameObject.name}: stepping out to {stepOutPoint}");
+                    if (trace != null) Trace($"no button at {goalOf.gameObject.name}: stepping out to {stepOutPoint}");
                 }
                 else avoidUntil[goalOf] = now + 3.0;
             }
@@ -854,7 +855,7 @@ public sealed class AutoplayBot
         }
         buttonWaitSince = -1;
         c.Tap("InteractBtn");
-        Trace($"interact {goal} at {goalOf.gameObject.name}");
+        if (trace != null) Trace($"interact {goal} at {goalOf.gameObject.name}");
         nextInteractTime = now + 0.35;
         nextPathTime = now + 0.2;
     }
@@ -891,7 +892,7 @@ public sealed class AutoplayBot
         if (menu == null) return;
         Button? choice = FindButton(menu.WatchVideo) ?? FindButton(menu.Menu, "Restart") ?? FindButton(menu.Menu);
         if (choice == null) return;
-        Trace($"death menu: {choice.gameObject.name}");
+        if (trace != null) Trace($"death menu: {choice.gameObject.name}");
         Click(choice);
         deadSince = now;
     }
