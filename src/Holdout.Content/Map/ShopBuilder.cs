@@ -86,11 +86,25 @@ public static class ShopBuilder
         var root = Block.Empty(parent, plan.name, plan.position, plan.yaw);
         var t = root.transform;
         Block.Box(t, "Board", new Vector3(0f, 0f, 0.015f), new Vector3(1.1f, 0.5f, 0.03f), MapMaterials.Plank, Surface.Wood);
-        // The gun's outline in dark steel: stock, body, barrel and grip.
-        Block.Visual(t, "Stock", MapMeshes.Cube, new Vector3(-0.38f, -0.02f, 0.04f), new Vector3(0.22f, 0.09f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
-        Block.Visual(t, "Body", MapMeshes.Cube, new Vector3(-0.05f, 0.0f, 0.04f), new Vector3(0.45f, 0.1f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
-        Block.Visual(t, "Barrel", MapMeshes.Cube, new Vector3(0.3f, 0.02f, 0.04f), new Vector3(0.32f, 0.03f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
-        Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
+        var sold = Holdout.Content.Weapons.WeaponPlan.Find(plan.gunId);
+        if (sold is { IsThrown: true })
+        {
+            // Three of the kind standing on a ledge, in the grenade's own colour.
+            Block.Visual(t, "Ledge", MapMeshes.Cube, new Vector3(0f, -0.17f, 0.06f), new Vector3(0.8f, 0.03f, 0.09f), MapMaterials.RustyMetal, Quaternion.identity);
+            var look = Holdout.Content.Weapons.WeaponMaterials.Body(sold.Value.body);
+            var mesh = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? MapMeshes.Sphere : MapMeshes.Cylinder;
+            var size = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? new Vector3(0.12f, 0.15f, 0.12f) : new Vector3(0.1f, 0.22f, 0.1f);
+            for (int i = 0; i < 3; i++)
+                Block.Visual(t, "Canister_" + i, mesh, new Vector3(-0.25f + i * 0.25f, -0.155f + size.y * 0.5f, 0.07f), size, look, Quaternion.identity);
+        }
+        else
+        {
+            // The gun's outline in dark steel: stock, body, barrel and grip.
+            Block.Visual(t, "Stock", MapMeshes.Cube, new Vector3(-0.38f, -0.02f, 0.04f), new Vector3(0.22f, 0.09f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
+            Block.Visual(t, "Body", MapMeshes.Cube, new Vector3(-0.05f, 0.0f, 0.04f), new Vector3(0.45f, 0.1f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
+            Block.Visual(t, "Barrel", MapMeshes.Cube, new Vector3(0.3f, 0.02f, 0.04f), new Vector3(0.32f, 0.03f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
+            Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
+        }
         var gun = root.AddComponent<WallGun>();
         gun.UIM = ui;
         gun.GM = guns;

@@ -86,6 +86,18 @@ public sealed class CharacterController : Collider
         // A lifted move that came down on a slope too steep to stand on was no step: walk it flat instead.
         if (tryStep && steepLanding)
             end = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out flags, out grounded, out _);
+        else if (tryStep && (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0)
+        {
+            // Lifted, the head may meet what the body walks under (a door's lintel lower than height plus a
+            // step): when walking flat gets further, it was no step either.
+            var flat = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out var flatFlags, out bool flatGrounded, out _);
+            if (HorizontalDistance(flat, c) > HorizontalDistance(end, c) + 1e-4f)
+            {
+                end = flat;
+                flags = flatFlags;
+                grounded = flatGrounded;
+            }
+        }
 
         var displacement = end - centerValue - start;
         if (displacement.sqrMagnitude < 1e-10f) displacement = Vector3.zero;
@@ -95,6 +107,12 @@ public sealed class CharacterController : Collider
         collisionFlags = flags;
         w.SyncOne(this);
         return flags;
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.x - b.x, dz = a.z - b.z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 horizontal, float vertical, float lift, bool wasGrounded,

@@ -663,7 +663,8 @@ public sealed class AutoplayBot
         for (int i = 0; i < w.WallGuns.Length; i++)
         {
             var g = w.WallGuns[i];
-            if (g.gameObject.activeInHierarchy && !gm.HaveAGun(g.gunId) && points >= g.gunCost) Place(g, feet, ref best, ref of, ref where);
+            if (g.gameObject.activeInHierarchy && !gm.HaveAGun(g.gunId) && points >= g.gunCost && GunRating.Of(gm.GetGunById(g.gunId)?.gunGO?.GetComponent<ArmControllerScript>()) > 0f)
+                Place(g, feet, ref best, ref of, ref where);
         }
         return of != null ? BotGoal.Gun : BotGoal.None;
     }
