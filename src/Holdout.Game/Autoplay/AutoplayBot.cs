@@ -54,6 +54,8 @@ public sealed class AutoplayBot
     private readonly Dictionary<ZombieAi, BoxCollider[]> parts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, double> avoidUntil = new(ReferenceEqualityComparer.Instance);
     private readonly TextWriter? trace;
+    private readonly List<Vector3> badLookouts = new();
+    private double atLookoutSince = -1;
 
     private PlayerChars? knownPlayer;
     private Vector3 guardPost;
@@ -193,6 +195,7 @@ public sealed class AutoplayBot
         approach.Clear();
         avoidUntil.Clear();
         parts.Clear();
+        badLookouts.Clear();
         Trace("new player");
     }
 
@@ -258,6 +261,13 @@ public sealed class AutoplayBot
         return false;
     }
 
+    private bool NearBad(Vector3 p)
+    {
+        for (int i = 0; i < badLookouts.Count; i++)
+            if (Flat(badLookouts[i] - p).magnitude < 0.6f) return true;
+        return false;
+    }
+
     /// <summary>In sight of the eye and in reach of the gun: the muzzle sits off the eye, and a window frame can hide a leg from one but not the other.</summary>
     private bool Seen(Vector3 eye, Vector3 muzzle, Vector3 point) =>
         sight.Clear(eye, point) && ((muzzle - eye).sqrMagnitude < 1e-6f || sight.Clear(muzzle, point));
@@ -298,7 +308,7 @@ public sealed class AutoplayBot
         else if (reactionLeft > 0f) reactionLeft -= dt;
         // The camera looks along the line from the muzzle to the point, so the shot, not the eye, meets it.
         targetAim = best != null ? eye + (bestAim - muzzle) : bestAim;
-        if (best != null) lastSeenTime = now;
+        if (best != null) { lastSeenTime = now; badLookouts.Clear(); }
     }
 
     /// <summary>
@@ -309,6 +319,19 @@ public sealed class AutoplayBot
     {
         double now = host.Clock.Time;
         spot = lookout;
+        // A spot that promised a view but, stood on, shows nothing is not tried again this wave.
+        if (haveLookout && Flat(lookout - feet).magnitude < 0.5f)
+        {
+            if (atLookoutSince < 0) atLookoutSince = now;
+            else if (now - atLookoutSince > 2.5)
+            {
+                badLookouts.Add(lookout);
+                haveLookout = false;
+                atLookoutSince = -1;
+                nextLookoutTime = now;
+            }
+        }
+        else atLookoutSince = -1;
         if (now < nextLookoutTime) return haveLookout;
         nextLookoutTime = now + 2.0;
         haveLookout = false;
@@ -331,7 +354,7 @@ public sealed class AutoplayBot
                 if (!NavMesh.SamplePosition(probe, out var hit, 0.5f, NavMesh.AllAreas) || MathF.Abs(hit.position.y - feet.y) > 0.5f) continue;
                 Vector3 p = hit.position;
                 float score = Flat(p - feet).magnitude + toZombie * 0.5f;
-                if (score >= bestScore) continue;
+                if (score >= bestScore || NearBad(p)) continue;
                 // Seen from there as the bot would stand: its eye, and its muzzle where it sits with the view on the zombie.
                 Vector3 eyeThere = p + eyeFromFeet;
                 Vector3 muzzleThere = eyeThere + Quaternion.LookRotation(zp + new Vector3(0f, 1f, 0f) - eyeThere, Vector3.up) * muzzleInView;
