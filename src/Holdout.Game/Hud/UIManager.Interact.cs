@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Languages;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
 
@@ -19,6 +20,21 @@ public partial class UIManager
     private int[] composedForm = Array.Empty<int>();
     private string?[] offerName = Array.Empty<string?>();
     private Text?[] composedText = Array.Empty<Text?>();
+
+    /// <summary>
+    /// Shows <paramref name="sprite"/> beside the interact button (a wall gun's picture next to its price), until
+    /// the button is hidden or shows another place's text; none hides the picture.
+    /// </summary>
+    public void ShowInteractPicture(Sprite? sprite)
+    {
+        if (interactPicture == null)
+        {
+            if (sprite != null) Log.Debug($"UIManager on '{gameObject.Path}': no interactPicture to show '{sprite.name}'");
+            return;
+        }
+        interactPicture.sprite = HudPictures.Of(sprite);
+        interactPicture.gameObject.SetActive(sprite != null);
+    }
 
     public void ShowInteractBtn(bool isShow)
     {
@@ -39,6 +55,8 @@ public partial class UIManager
             ShowInteractBtn(false);
             return;
         }
+        // A picture belongs to the offer it was shown with; the place showing a text now adds its own.
+        if (interactPicture != null && interactPicture.gameObject.activeSelf) interactPicture.gameObject.SetActive(false);
         GameObject? entry = Entry(whichText);
         // The same end state as hiding everything and showing this entry, without switching an entry that
         // stays on off and on again: the box and the barricades refresh the prompt every physics step.
@@ -141,6 +159,7 @@ public partial class UIManager
     {
         var texts = Texts;
         for (int i = 0; i < texts.Length; i++) texts[i]?.SetActive(false);
+        interactPicture?.gameObject.SetActive(false);
         if (andBtn) InteractBtn?.SetActive(false);
     }
 

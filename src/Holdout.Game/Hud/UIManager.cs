@@ -23,6 +23,8 @@ public partial class UIManager : Behaviour
     public GameObject? InteractBtn;
     /// <summary>The interact texts, indexed by the code the shop objects pass (0 is nobody's).</summary>
     public GameObject?[] Texts = Array.Empty<GameObject?>();
+    /// <summary>The picture beside the interact button: the gun a wall place sells.</summary>
+    public Image? interactPicture;
 
     public Text? ammoCountText;
     public HealthBar? healthBar;
