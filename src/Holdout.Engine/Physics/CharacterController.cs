@@ -86,6 +86,18 @@ public sealed class CharacterController : Collider
         // A lifted move that came down on a slope too steep to stand on was no step: walk it flat instead.
         if (tryStep && steepLanding)
             end = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out flags, out grounded, out _);
+        else if (tryStep && (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0)
+        {
+            // Lifted by a step, the body may strike what hangs just above its head (a doorway's head) where it
+            // would pass walking flat: whichever of the two gets further along the ground is the move.
+            var flat = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out var flatFlags, out bool flatGrounded, out _);
+            if (Along(flat - c) > Along(end - c) + 1e-4f)
+            {
+                end = flat;
+                flags = flatFlags;
+                grounded = flatGrounded;
+            }
+        }
 
         var displacement = end - centerValue - start;
         if (displacement.sqrMagnitude < 1e-10f) displacement = Vector3.zero;
@@ -96,6 +108,8 @@ public sealed class CharacterController : Collider
         w.SyncOne(this);
         return flags;
     }
+
+    private static float Along(Vector3 d) => MathF.Sqrt(d.x * d.x + d.z * d.z);
 
     private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 horizontal, float vertical, float lift, bool wasGrounded,
         out CollisionFlags flags, out bool grounded, out bool steepLanding)
