@@ -7,8 +7,8 @@ namespace Holdout.Content.Map;
 
 /// <summary>
 /// The game screen's named controls as on-screen widgets laid out for a touch screen: the move stick bottom left,
-/// the look area over the right half, fire, aim, reload and the quick melee bottom right (the gun panel, grenade, switch and pause buttons belong to
-/// the weapon HUD). They report only
+/// the look area over the right half, fire, aim and reload bottom right (the gun panel, grenade, quick melee,
+/// switch and pause buttons belong to the weapon HUD). They report only
 /// while the game screen shows; on the desktop they stay hidden and the keys and mouse press them by name.
 /// </summary>
 public static class BodyControls
@@ -21,7 +21,6 @@ public static class BodyControls
         ("FireBtn", "FIRE", new Vector2(1f, 0f), new Vector2(-110f, 180f), 130f),
         ("ZoomBtn", "AIM", new Vector2(1f, 0f), new Vector2(-350f, 150f), 80f),
         ("ReloadBtn", "R", new Vector2(1f, 0f), new Vector2(-460f, 150f), 80f),
-        ("MeleeBtn", "V", new Vector2(1f, 0f), new Vector2(-560f, 150f), 70f),
         (FirstPersonController.RunActionName, "RUN", new Vector2(0f, 0f), new Vector2(330f, 90f), 80f),
         (FirstPersonController.JumpActionName, "JUMP", new Vector2(1f, 0f), new Vector2(-240f, 140f), 70f),
     };

@@ -18,6 +18,8 @@ public static class PlayerRig
     public const float StartYaw = 180f;
     public const float EyeHeight = 0.65f;
     public const float FieldOfView = 70f;
+    /// <summary>Shields the player starts the map with.</summary>
+    public const int StartArmor = 2;
 
     public static GameObject Build(Holdout.Game.Hud.UIManager? ui = null, GameObject? gamePlayMenu = null)
     {
@@ -51,7 +53,14 @@ public static class PlayerRig
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraPivot = pivot.transform;
         controller.settings.eyeHeight = EyeHeight;
-        Holdout.Content.Weapons.PlayerArsenal.Build(player, cam, ui);
+        chars.playerArmor = StartArmor;
+        var guns = Holdout.Content.Weapons.PlayerArsenal.Build(player, cam, ui);
+        var melee = player.AddComponent<Holdout.Game.Weapons.QuickMelee>();
+        melee.GM = guns;
+        melee.PC = chars;
+        // A flashbang going off near the player whites the screen out for a moment.
+        var flash = player.AddComponent<Holdout.Game.Weapons.FlashbangEffectScript>();
+        flash.flashImage = gamePlayMenu?.transform.Find(Holdout.Game.Hud.WeaponHudLayout.FlashScreenName)?.GetComponent<Holdout.Engine.UI.Image>();
         player.AddComponent<DeathWatch>().chars = chars;
         return player;
     }

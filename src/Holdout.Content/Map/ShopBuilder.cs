@@ -99,9 +99,23 @@ public static class ShopBuilder
         var root = Block.Empty(parent, plan.name, plan.position, plan.yaw);
         var t = root.transform;
         Block.Box(t, "Board", new Vector3(0f, 0f, 0.015f), new Vector3(1.1f, 0.5f, 0.03f), MapMaterials.Plank, Surface.Wood);
-        // The gun's picture, painted on the board's face: the registered wall icon of the gun sold here, set at start.
-        var picture = Block.Empty(t, "GunSprite", new Vector3(0f, 0f, 0.034f));
-        picture.transform.localScale = new Vector3(WallPictureScale, WallPictureScale, 1f);
+        var sold = Holdout.Content.Weapons.WeaponPlan.Find(plan.gunId);
+        bool thrown = sold is { IsThrown: true };
+        if (thrown)
+        {
+            // Three of the kind standing on a ledge, in the grenade's own colour.
+            Block.Visual(t, "Ledge", MapMeshes.Cube, new Vector3(0f, -0.17f, 0.06f), new Vector3(0.8f, 0.03f, 0.09f), MapMaterials.RustyMetal, Quaternion.identity);
+            var look = Holdout.Content.Weapons.WeaponMaterials.Body(sold!.Value.body);
+            var mesh = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? MapMeshes.Sphere : MapMeshes.Cylinder;
+            var size = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? new Vector3(0.12f, 0.15f, 0.12f) : new Vector3(0.1f, 0.22f, 0.1f);
+            for (int i = 0; i < 3; i++)
+                Block.Visual(t, "Canister_" + i, mesh, new Vector3(-0.25f + i * 0.25f, -0.155f + size.y * 0.5f, 0.07f), size, look, Quaternion.identity);
+        }
+        // The gun's picture, painted on the board's face: the registered wall icon of the gun sold here, set at
+        // start; above the ledge, smaller, where canisters stand on one.
+        var picture = Block.Empty(t, "GunSprite", new Vector3(0f, thrown ? 0.13f : 0f, 0.034f));
+        float scale = thrown ? WallPictureScale * 0.45f : WallPictureScale;
+        picture.transform.localScale = new Vector3(scale, scale, 1f);
         var sprite = picture.AddComponent<Holdout.Engine.Rendering.SpriteRenderer>();
         sprite.color = WallPictureTint;
         // The quad lies in the board's plane and is seen from the room, against its +X: flipped, the gun points

@@ -36,9 +36,9 @@ public static class OrdnanceTemplates
     {
         Block.Visual(go.transform, "Shaft", MapMeshes.Cube, Vector3.zero, new Vector3(0.008f, 0.008f, 0.5f), WeaponMaterials.Brass, Quaternion.identity);
         Block.Visual(go.transform, "Head", MapMeshes.Cube, new Vector3(0f, 0f, 0.26f), new Vector3(0.02f, 0.02f, 0.04f), WeaponMaterials.Steel, Quaternion.Euler(0f, 0f, 45f));
-        // Not a sticking arrow: making the body kinematic inside its own collision report faults the physics
-        // world's contact list, so the arrow goes back to the pool on impact like a launched round.
-        Launched(go, useGravity: true, force: 1400f, radius: 0.5f, damage: 160, arrow: false, blast: false);
+        // It sticks where it strikes and stays until its lifetime ends. Light, so a softer push flies it as fast
+        // as a launched round (about 28 m/s): any faster and it could pass a wall between two physics steps.
+        Launched(go, useGravity: true, force: 140f, radius: 0.5f, damage: 160, arrow: true, blast: false);
     });
 
     public static readonly Prefab HandGrenade = new("HandGrenade", go => Thrown(go, new Color(0.24f, 0.27f, 0.17f), smoke: false, flash: false));

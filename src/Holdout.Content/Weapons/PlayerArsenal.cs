@@ -193,6 +193,10 @@ public static class PlayerArsenal
                 tr.time = 0.15f;
                 tr.minVertexDistance = 0.01f;
                 w.Components.weaponTrail = trail;
+                // The blow reaches from the eye, bleeds the zombie it lands on and thuds.
+                w.MeleeSettings.eye = main?.gameObject;
+                w.MeleeSettings.hitSound = bank.blows[0];
+                w.Prefabs.bloodImpactPrefab = WeaponEffects.Blood;
                 break;
             default:
                 s.grenade = true;

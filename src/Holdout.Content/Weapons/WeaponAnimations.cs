@@ -19,6 +19,8 @@ public static class WeaponAnimations
     public const float ShellEndLength = 0.4f;
     public const float ThrowLength = 0.7f;
     public const float AttackLength = 0.45f;
+    /// <summary>Normalised time of an attack clip at which the blade lands.</summary>
+    public const float StrikeTime = 0.5f;
 
     /// <summary>Length of the "Fire" state: semi-automatic guns may not fire again until it ends.</summary>
     public static float FireLength(in WeaponPlan p) => p.role switch
@@ -183,6 +185,7 @@ public static class WeaponAnimations
         var strikeRot = variant switch { 1 => new Vector3(0f, -50f, 20f), 2 => new Vector3(0f, 50f, -20f), _ => new Vector3(40f, 0f, 0f) };
         c.PositionKey(Model, 0f, Vector3.zero).PositionKey(Model, 0.25f, wind).PositionKey(Model, 0.5f, strike).PositionKey(Model, 1f, Vector3.zero);
         c.RotationKey(Model, 0f, Vector3.zero).RotationKey(Model, 0.25f, windRot).RotationKey(Model, 0.5f, strikeRot).RotationKey(Model, 1f, Vector3.zero);
-        return c;
+        // The blade lands at the strike pose.
+        return c.AddEvent(StrikeTime, "MeleeHit");
     }
 }

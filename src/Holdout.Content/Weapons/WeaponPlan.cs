@@ -34,7 +34,7 @@ public readonly record struct WeaponPlan(int id, string name, WeaponRole role, G
         new(HandGrenadeId, "Grenade", WeaponRole.HandGrenade, GunKind.GrenadeLauncher, 1, 3, 300, 0f, 1f, 0.1f, Olive),
         new(51, "Smoke Grenade", WeaponRole.SmokeGrenade, GunKind.GrenadeLauncher, 1, 3, 0, 0f, 1f, 0.1f, new Color(0.5f, 0.5f, 0.52f)),
         new(52, "Flashbang", WeaponRole.Flashbang, GunKind.GrenadeLauncher, 1, 3, 0, 0f, 1f, 0.1f, new Color(0.3f, 0.35f, 0.3f)),
-        new(MeleeId, "Knife", WeaponRole.Melee, GunKind.Melee, 0, 0, 60, 0f, 0f, 0.28f, new Color(0.7f, 0.72f, 0.75f)),
+        new(MeleeId, "Knife", WeaponRole.Melee, GunKind.Melee, 0, 0, 150, 0f, 0f, 0.28f, new Color(0.7f, 0.72f, 0.75f)),
     };
 
     /// <summary>Guns the mystery box deals: everything that fires, the start pistol excepted.</summary>

@@ -88,10 +88,10 @@ public sealed class CharacterController : Collider
             end = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out flags, out grounded, out _);
         else if (tryStep && (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0)
         {
-            // Lifted by a step, the body may strike what hangs just above its head (a doorway's head) where it
-            // would pass walking flat: whichever of the two gets further along the ground is the move.
+            // Lifted, the head may meet what the body walks under (a door's lintel lower than height plus a
+            // step): when walking flat gets further, it was no step either.
             var flat = Attempt(w, c, horizontal, motion.y, 0f, wasGrounded, out var flatFlags, out bool flatGrounded, out _);
-            if (Along(flat - c) > Along(end - c) + 1e-4f)
+            if (HorizontalDistance(flat, c) > HorizontalDistance(end, c) + 1e-4f)
             {
                 end = flat;
                 flags = flatFlags;
@@ -109,7 +109,11 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private static float Along(Vector3 d) => MathF.Sqrt(d.x * d.x + d.z * d.z);
+    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.x - b.x, dz = a.z - b.z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 
     private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 horizontal, float vertical, float lift, bool wasGrounded,
         out CollisionFlags flags, out bool grounded, out bool steepLanding)

@@ -50,7 +50,23 @@ public sealed class Rigidbody : Component
     public float drag { get => dragValue; set { dragValue = ClampDrag(value, "drag"); world?.ApplySettings(this); } }
     public float angularDrag { get => angularDragValue; set { angularDragValue = ClampDrag(value, "angularDrag"); world?.ApplySettings(this); } }
 
-    public bool isKinematic { get => kinematic; set { if (kinematic == value) return; kinematic = value; world?.ApplySettings(this); } }
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value) return;
+            kinematic = value;
+            // A kinematic body takes no forces: what was added before the switch must not wait for it to turn
+            // dynamic again (a stuck arrow recycled from the pool would fly off with its old push).
+            if (value)
+            {
+                pendingForce = Vector3.zero;
+                pendingTorque = Vector3.zero;
+            }
+            world?.ApplySettings(this);
+        }
+    }
     public bool useGravity { get => gravity; set { gravity = value; world?.ApplySettings(this); } }
     public RigidbodyConstraints constraints { get => constraintsValue; set { constraintsValue = value; world?.ApplySettings(this); } }
     public bool freezeRotation

@@ -237,6 +237,8 @@ public sealed class AutoplayBot
         {
             var g = w.WallGuns[i];
             if (!g.gameObject.activeInHierarchy) continue;
+            // The bot plays with guns: ordnance walls would only swap its hand grenades for smoke and flashes.
+            if (g.GM?.GetGunById(g.gunId)?.IsAGrenade() == true) continue;
             bool mine = weapon != null && weapon.GunId == g.gunId;
             bool wantAmmo = mine && weapon!.ShootSettings.allAmmo < weapon.ShootSettings.maxAmmo / 2 && points >= g.ammoCost;
             bool wantGun = !mine && points >= g.gunCost && g.gunCost > 0;

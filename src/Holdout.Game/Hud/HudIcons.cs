@@ -3,16 +3,18 @@ using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;
 
-/// <summary>Small pictures the weapon HUD draws in code where the map gives none: the shield, full and broken, and the grenade.</summary>
+/// <summary>Small pictures the weapon HUD draws in code where the map gives none: the shield, full and broken, the grenade and the knife.</summary>
 public static class HudIcons
 {
     private const int Size = 48;
     private static readonly Lazy<UiSprite> full = new(() => MakeShield(true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> broken = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> grenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> knife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static UiSprite Shield(bool filled) => filled ? full.Value : broken.Value;
     public static UiSprite Grenade => grenade.Value;
+    public static UiSprite Knife => knife.Value;
 
     // A heater shield: straight sides over the top half, then narrowing to a point.
     private static bool InShield(float x, float y, float inset)
@@ -52,6 +54,28 @@ public static class HudIcons
                 float dx = x + 0.5f - Size * 0.5f, dy = y + 0.5f - Size * 0.58f;
                 if (dx * dx + dy * dy <= (Size * 0.34f) * (Size * 0.34f)) t.SetPixel(x, y, body);
                 else if (y < Size * 0.28f && y > Size * 0.1f && Math.Abs(dx) < Size * 0.12f) t.SetPixel(x, y, cap);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
+    }
+
+    // A blade on the diagonal from the lower left, its handle dark, its edge light.
+    private static UiSprite MakeKnife()
+    {
+        var t = new UiTexture("Knife", Size, Size);
+        var blade = new Color32(220, 224, 232, 255);
+        var handle = new Color32(70, 45, 30, 255);
+        var guard = new Color32(150, 150, 160, 255);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
+                // Distance along and across the diagonal from (0.12, 0.12) to (0.9, 0.9).
+                float along = (u + v) * 0.5f, across = Math.Abs(u - v) * 0.7071f;
+                if (along < 0.12f || along > 0.9f) continue;
+                if (along < 0.36f) { if (across < 0.055f) t.SetPixel(x, y, handle); }
+                else if (along < 0.4f) { if (across < 0.11f) t.SetPixel(x, y, guard); }
+                else if (across < 0.075f * (0.9f - along) / 0.5f + 0.01f) t.SetPixel(x, y, blade);
             }
         t.Apply();
         return UiSprite.Whole(t);

@@ -9,16 +9,20 @@ namespace Holdout.Game.Hud;
 /// Builds the weapon half of the game screen at 1280 × 720 and wires it into a <see cref="UIManager"/>: the
 /// blood overlay behind everything, the crosshair in the centre, the pause button and the shield row at the
 /// top left, the ammunition counter over its magazine bar at the bottom right (below the weapon name), and on
-/// the right edge the grenade button with its counter, the switch button and the panel of three gun buttons.
+/// the right edge the grenade button with its counter and the quick-melee button under it, the switch button
+/// and the panel of three gun buttons; a flashbang's white-out lies over the blood.
 /// Every on-screen button is named after its control, so a click, a touch or the key bound to that name
 /// presses it. Regions, in canvas pixels from the bottom: counter 34–90 and bar 14–28 (x 952–1252); grenade
-/// button 312–408, switch button 432–496 (x 1136–1252); gun buttons 232–312, 322–402, 412–492 (x 880–1100);
+/// button 312–408, melee button 252–308 (x 1196–1252), switch button 432–496 (x 1136–1252); gun buttons 232–312, 322–402, 412–492 (x 880–1100);
 /// shields 648–696 from x 110, pause 640–704 at x 28–92. None overlaps the wallet, the wave number, the
 /// interact row or the weapon name.
 /// </summary>
 public static class WeaponHudLayout
 {
     public const int ShieldCount = 5;
+    public const string FlashScreenName = "FlashScreen";
+    /// <summary>The quick melee's control, pressed by its button here and by its key.</summary>
+    public const string QuickMeleeBtnName = Weapons.QuickMelee.MeleeBtnName;
 
     private static readonly Color Panel = new(0.08f, 0.08f, 0.1f, 0.75f);
 
@@ -33,6 +37,14 @@ public static class WeaponHudLayout
         ui.bloodScreen.color = new Color(0.6f, 0f, 0f, 0f);
         ui.bloodScreen.raycastTarget = false;
         blood.transform.SetAsFirstSibling();
+
+        // A flashbang's white-out, over the world and the blood, under the HUD; clear until a flash drives it.
+        var flash = Node(root, FlashScreenName);
+        flash.AddComponent<RectTransform>().Stretch();
+        var flashImage = flash.AddComponent<Image>();
+        flashImage.color = new Color(1f, 1f, 0.96f, 0f);
+        flashImage.raycastTarget = false;
+        flash.transform.SetSiblingIndex(1);
 
         var cross = Node(root, "Crosshair");
         cross.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(28f, 28f), Vector2.zero, new Vector2(0.5f, 0.5f));
@@ -78,6 +90,14 @@ public static class WeaponHudLayout
         ballImage.sprite = HudIcons.Grenade;
         ballImage.raycastTarget = false;
         ui.greanadeCountText = Label(grenade.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
+
+        // The quick melee just under the grenade: the two quick actions sit together on the right edge.
+        var melee = Button(root, QuickMeleeBtnName, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
+        var blade = Node(melee.transform, "Icon");
+        blade.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), Vector2.zero, new Vector2(0.5f, 0.5f));
+        var bladeImage = blade.AddComponent<Image>();
+        bladeImage.sprite = HudIcons.Knife;
+        bladeImage.raycastTarget = false;
 
         var switcher = Button(root, UIManager.SwitchWeaponBtnName, new Vector2(1f, 0f), new Vector2(116f, 64f), new Vector2(-28f, 432f), new Vector2(1f, 0f));
         Label(switcher.transform, "Arrows", new Vector2(0.5f, 0.5f), new Vector2(116f, 64f), Vector2.zero, 40f, TextAnchor.MiddleCenter).text = "<>";

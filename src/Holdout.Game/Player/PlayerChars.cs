@@ -62,6 +62,12 @@ public sealed class PlayerChars : Behaviour
 
     protected override void Awake() => Invoke(nameof(Fill), 1f);
 
+    // The map's starting shields show from the first frame; Fill shows them again once it has found the HUD.
+    protected override void Start()
+    {
+        if (UIM != null) UIM.UpdateShields(playerArmor);
+    }
+
     private void Fill()
     {
         if (MainCamera != null) MainCamera.SetActive(true);

@@ -79,6 +79,17 @@ public sealed class AimScript : Behaviour
         transform.localRotation = Quaternion.Slerp(transform.localRotation, rotationSpeed, aimSpeed * dt);
     }
 
+    /// <summary>Out of aiming mode at once: the weapon at its rest position, both cameras at the rest view, the crosshair back.</summary>
+    public void ClearZoom()
+    {
+        isZooming = false;
+        soundHasPlayed = false;
+        transform.localPosition = defaultPosition;
+        if (gunCamera != null) gunCamera.fieldOfView = defaultFov;
+        if (mainCamera != null) mainCamera.fieldOfView = defaultFov;
+        UIM?.SwithCrooshair(true);
+    }
+
     private void Follow(Vector3 position, float fov, float f, float g)
     {
         transform.localPosition = Vector3.Lerp(transform.localPosition, position, f);

@@ -15,6 +15,12 @@ public sealed partial class ArmControllerScript
     public sealed class meleeSettings
     {
         public bool isMeleeWeapon;
+        /// <summary>How far in front of the eye the blade reaches, metres.</summary>
+        public float meleeRange = 1.6f;
+        /// <summary>Where the blade's reach is measured from, along its forward axis: the player's camera. Unset, the weapon's holder.</summary>
+        public GameObject? eye;
+        /// <summary>Played when the blade lands on a zombie.</summary>
+        public AudioClip? hitSound;
     }
 
     public sealed class shootSettings

@@ -94,6 +94,7 @@ public sealed class ProjectileScript : Behaviour
         if (t == bloodImpactTag) Blast.Effect(explosionDirtPrefab, c, facing);
 
         Vector3 centre = transform.position;
+        var own = GetComponent<Rigidbody>();
         int count = Physics.OverlapSphereNonAlloc(centre, radius, caught);
         for (int i = 0; i < count; i++)
         {
@@ -101,7 +102,8 @@ public sealed class ProjectileScript : Behaviour
             caught[i] = null!;
             var go = col.gameObject;
             var body = col.attachedRigidbody;
-            if (body != null) body.AddExplosionForce(power, centre, radius, 3f);
+            // The blast pushes what is around it, never the projectile itself.
+            if (body != null && body != own) body.AddExplosionForce(power, centre, radius, 3f);
             string tag = go.tag;
             if (tag == ArmControllerScript.TargetTag) Blast.KnockDown(go);
             if (tag == bloodImpactTag) go.GetComponent<ZombieAi>()?.TakeDamage(damage, false);
@@ -113,10 +115,6 @@ public sealed class ProjectileScript : Behaviour
         }
 
         if (!isArrow) ObjectPool.Despawn(gameObject);
-        else
-        {
-            var own = GetComponent<Rigidbody>();
-            if (own != null) own.isKinematic = true;
-        }
+        else if (own != null) own.isKinematic = true;
     }
 }

@@ -103,6 +103,63 @@ public class Map1ShopTests
     }
 
     [Fact]
+    public void WallGunZones_LieFartherApartThanThePlayersWidth_SoOnePressNeverBuysTwo()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        float width = s.Find("Player").GetComponent<Holdout.Engine.Physics.CharacterController>()!.radius * 2f;
+        var zones = s.Host.Scenes.FindObjectsOfType<TriggerEnterExit>(true).Where(r => r.WG != null)
+            .Select(r => (name: r.WG!.gameObject.name, box: r.GetComponent<Holdout.Engine.Physics.BoxCollider>()!)).ToList();
+        Assert.True(zones.Count >= 7, $"{zones.Count} wall gun zones");
+        var problems = new List<string>();
+        for (int i = 0; i < zones.Count; i++)
+            for (int j = i + 1; j < zones.Count; j++)
+            {
+                var (a, b) = (zones[i].box, zones[j].box);
+                // The zones are upright boxes turned about Y only; their world extents on the floor plane.
+                Vector3 ea = Extents(a), eb = Extents(b);
+                Vector3 ca = a.transform.position, cb = b.transform.position;
+                float gapX = Math.Abs(ca.x - cb.x) - ea.x - eb.x, gapZ = Math.Abs(ca.z - cb.z) - ea.z - eb.z;
+                if (Math.Max(gapX, gapZ) <= width) problems.Add($"{zones[i].name} and {zones[j].name}: {Math.Max(gapX, gapZ):0.00} m apart");
+            }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static Vector3 Extents(Holdout.Engine.Physics.BoxCollider box)
+    {
+        var half = box.size * 0.5f;
+        var t = box.transform;
+        var right = t.right * half.x;
+        var forward = t.forward * half.z;
+        return new Vector3(Math.Abs(right.x) + Math.Abs(forward.x), half.y, Math.Abs(right.z) + Math.Abs(forward.z));
+    }
+
+    public static IEnumerable<object[]> Ways() => WayPlan.All.Select(w => new object[] { w.name });
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void BoughtWay_LetsThePlayerWalkThroughItsDoorway_IntoTheAreaBehind(string name)
+    {
+        var plan = WayPlan.All.Single(w => w.name == name);
+        using var s = new BuiltScene(ContentScenes.Map1, frames: 120);
+        var player = s.Find("Player");
+        var way = s.Find("World/Ways/" + name).transform;
+        // In the house, a little in front of the doorway, facing through it.
+        var start = way.position - way.forward * 0.9f;
+        player.transform.position = new Vector3(start.x, 1f, start.z);
+        player.GetComponent<Holdout.Game.Player.FirstPersonController>()!.SetLook(plan.yaw, 0f);
+        s.Step(10);
+        s.Host.Controls.Tap("InteractBtn");
+        s.Step(60 * 4);
+        for (int i = 0; i < 90; i++)
+        {
+            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, new Vector2(0f, 1f));
+            s.Step();
+        }
+        float through = Vector3.Dot(player.transform.position - way.position, way.forward);
+        Assert.True(through > 2f, $"{name}: the player stopped {through:0.00} m past the doorway, at {player.transform.position}");
+    }
+
+    [Fact]
     public void SettingsManager_StandsAtItsPath_InBothScenes_WithTheMixer()
     {
         foreach (var scene in new[] { ContentScenes.Map1, ContentScenes.MainMenu })

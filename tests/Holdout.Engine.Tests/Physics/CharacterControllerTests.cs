@@ -45,6 +45,27 @@ public class CharacterControllerTests
         Assert.True((cc.collisionFlags & CollisionFlags.Below) != 0);
     }
 
+    [Theory]
+    // Clearance over the floor of a doorway's lintel: above the head, but lower than the head lifted by a step.
+    [InlineData(2.1f, true)]
+    [InlineData(2.2f, true)]
+    // Lower than the body: no way through.
+    [InlineData(1.8f, false)]
+    public void WalksThroughADoorway_UnderALintelLowerThanHeightPlusStep(float clearance, bool passes)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        // A wall across the way at z = 3 with a 1.6 m opening, and a lintel over the opening.
+        s.Box("WallLeft", new Vector3(-3.3f, 1.5f, 3f), new Vector3(5f, 3f, 0.25f));
+        s.Box("WallRight", new Vector3(3.3f, 1.5f, 3f), new Vector3(5f, 3f, 0.25f));
+        s.Box("Lintel", new Vector3(0f, clearance + 0.4f, 3f), new Vector3(1.6f, 0.8f, 0.25f));
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(0, 0, 3f), 150);
+        float z = cc.transform.position.z;
+        if (passes) Assert.True(z > 4.5f, $"stopped at the doorway: z {z}");
+        else Assert.True(z < 3f, $"walked under a lintel lower than the body: z {z}");
+    }
+
     [Fact]
     public void WalksIntoWallAtAnAngle_SlidesAlongIt()
     {

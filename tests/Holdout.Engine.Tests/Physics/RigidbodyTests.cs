@@ -160,6 +160,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ForceAddedBeforeTurningKinematic_IsDropped_AndDoesNotPushTheBodyWhenItTurnsDynamicAgain()
+    {
+        using var s = new PhysicsScene();
+        var rb = Ball(s, new Vector3(0, 3, 0), 0.3f);
+        rb.useGravity = false;
+        s.FixedSteps(1);
+        rb.AddForce(new Vector3(0, 500f, 0));
+        rb.AddTorque(new Vector3(0, 50f, 0));
+        rb.isKinematic = true;
+        s.FixedSteps(3);
+        Assert.Equal(3f, rb.transform.position.y, 4);
+        rb.isKinematic = false;
+        rb.AddForce(new Vector3(10f, 0, 0));
+        s.FixedSteps(2);
+        Assert.True(Math.Abs(rb.velocity.y) < 0.01f, $"the old push came back: {rb.velocity}");
+        Assert.True(rb.velocity.x > 0.5f, $"the new push was lost: {rb.velocity}");
+        Assert.True(rb.angularVelocity.magnitude < 0.01f, $"the old spin came back: {rb.angularVelocity}");
+    }
+
+    [Fact]
     public void FrozenRotation_DoesNotSpin()
     {
         using var s = new PhysicsScene();

@@ -14,6 +14,28 @@ public class PlayerCharsTests
         Assert.Same(f.Ui, f.Player.UIM);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void StartingShields_ShowFromTheFirstFrame_WhenTheMapGivesTheHud(int armor)
+    {
+        using var t = new Holdout.Engine.Tests.Support.TestHost();
+        var ui = new Holdout.Engine.Core.GameObject("UIManager").AddComponent<Holdout.Game.Hud.UIManager>();
+        ui.shields = new Holdout.Game.Hud.ShieldUI[5];
+        for (int i = 0; i < 5; i++) ui.shields[i] = new Holdout.Game.Hud.ShieldUI { image = new Holdout.Engine.Core.GameObject("S" + i).AddComponent<Holdout.Engine.UI.Image>(), filledShield = Full, emptyShield = Empty };
+        ui.UpdateShields(5);
+        var chars = new Holdout.Engine.Core.GameObject("Player").AddComponent<Holdout.Game.Player.PlayerChars>();
+        chars.UIM = ui;
+        chars.playerArmor = armor;
+        t.Step();
+        Assert.Equal(armor, ui.shieldsShown);
+        for (int i = 0; i < 5; i++) Assert.Same(i < armor ? Full : Empty, ui.shields[i].image!.sprite);
+    }
+
+    private static readonly Holdout.Engine.UI.UiSprite Full = Holdout.Game.Hud.HudIcons.Shield(true);
+    private static readonly Holdout.Engine.UI.UiSprite Empty = Holdout.Game.Hud.HudIcons.Shield(false);
+
     [Fact]
     public void Hit_LowersHealth_IgnoresHitsForOneSecond_AndRegeneratesOnlyAfterTheQuietDelay()
     {
