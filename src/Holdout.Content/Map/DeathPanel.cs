@@ -12,7 +12,7 @@ namespace Holdout.Content.Map;
 /// <summary>
 /// The death menu on the game canvas, switched off until the player dies: its panel ("Menu", opened by the
 /// interstitial step) with restart, main menu and the once-a-run revive ("WatchVideo"), and the loading panel
-/// with its bar shown while the next scene loads.
+/// with its bar shown while the next scene loads. Its buttons report the video steps to the analytics.
 /// </summary>
 public static class DeathPanel
 {
@@ -44,9 +44,17 @@ public static class DeathPanel
         death.ads_nr = interstitial;
         death.ads_r = reward;
 
-        restart.onClick.AddListener(death.Restart);
-        back.onClick.AddListener(death.ReturnToMainMenu);
-        revive.onClick.AddListener(death.Revive);
+        // The video steps are reported where they end: a revive once it is granted (a second press of a spent
+        // revive grants nothing and reports nothing), the interstitial of a death when the player leaves it.
+        var videos = root.AddComponent<WatchedVideoAnalytics>();
+        restart.onClick.AddListener(() => { videos.NonRewarded(); death.Restart(); });
+        back.onClick.AddListener(() => { videos.NonRewarded(); death.ReturnToMainMenu(); });
+        revive.onClick.AddListener(() =>
+        {
+            bool spent = death.HasBeenWatched;
+            death.Revive();
+            if (!spent) videos.Rewarded();
+        });
         player.DeathMenu = root;
         root.SetActive(false);
         return death;

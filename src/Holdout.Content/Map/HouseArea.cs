@@ -29,8 +29,8 @@ public static class HouseArea
         var root = Block.Empty(parent, "House", Vector3.zero).transform;
         float outerX = MaxX + WallThickness, outerZ = MaxZ + WallThickness;
 
-        // Floor and ceiling in tiles, so each part of the room takes the lamps nearest to it when the quality
-        // level allows only a couple of lights per object.
+        // Floor and ceiling in tiles, so each part of the room takes the lights nearest to it on top of the room's
+        // two lamps, which every tile takes.
         var floor = Block.Empty(root, "Floor", Vector3.zero).transform;
         var ceiling = Block.Empty(root, "Ceiling", Vector3.zero).transform;
         float tileX = outerX * 2f / TilesX, tileZ = outerZ * 2f / TilesZ;
@@ -76,8 +76,10 @@ public static class HouseArea
         var windows = Block.Empty(root, "Windows", Vector3.zero).transform;
         foreach (var w in WindowPlan.All) WindowBuilder.Build(windows, w);
 
-        Lamps.Ceiling(root, "CeilingLampWest", new Vector3(-3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.2f, 9f);
-        Lamps.Ceiling(root, "CeilingLampEast", new Vector3(3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.0f, 9f);
+        // The room's own lamps light every tile: at the low quality level each tile would otherwise take its two
+        // nearest lights (a window's sconce, a lamp outside) and its neighbour two others, and the joins would show.
+        Lamps.Ceiling(root, "CeilingLampWest", new Vector3(-3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.2f, 9f, important: true);
+        Lamps.Ceiling(root, "CeilingLampEast", new Vector3(3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.0f, 9f, important: true);
     }
 
     private static void TwoSkins(Transform parent, string name, Vector3 brickStart, Vector3 plasterStart, bool alongX, float length, ReadOnlySpan<Opening> openings)

@@ -22,14 +22,19 @@ public static class Lamps
         return lamp;
     }
 
-    /// <summary>A hanging ceiling lamp.</summary>
-    public static GameObject Ceiling(Transform parent, string name, Vector3 position, Color color, float intensity, float range)
+    /// <summary>
+    /// A hanging ceiling lamp. An important one lights every piece of its room's tiled floor and ceiling whatever
+    /// the quality level's cap, so that tiles side by side never light with different lamps and show a seam where
+    /// they meet; a room in one piece needs none.
+    /// </summary>
+    public static GameObject Ceiling(Transform parent, string name, Vector3 position, Color color, float intensity, float range, bool important = false)
     {
         var lamp = Block.Empty(parent, name, position);
         Block.Visual(lamp.transform, "Cord", MapMeshes.Cube, new Vector3(0f, 0.2f, 0f), new Vector3(0.02f, 0.4f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
         Block.Visual(lamp.transform, "Shade", MapMeshes.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.12f, 0.4f), MapMaterials.RustyMetal, Quaternion.identity);
         Block.Visual(lamp.transform, "Bulb", MapMeshes.Sphere, new Vector3(0f, -0.06f, 0f), new Vector3(0.16f, 0.16f, 0.16f), MapMaterials.LampGlow, Quaternion.identity);
-        AddLight(lamp.transform, new Vector3(0f, -0.45f, 0f), color, intensity, range);
+        var light = AddLight(lamp.transform, new Vector3(0f, -0.45f, 0f), color, intensity, range);
+        if (important) light.renderMode = LightRenderMode.Important;
         return lamp;
     }
 

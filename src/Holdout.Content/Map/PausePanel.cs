@@ -11,8 +11,9 @@ using Holdout.Game.Zombies;
 namespace Holdout.Content.Map;
 
 /// <summary>
-/// The pause menu on the game canvas, opened by "PauseBtn" from the game screen: its panel ("Menu") with resume
-/// and main menu, the back key resuming, and the loading panel shown while the main menu loads.
+/// The pause menu on the game canvas, opened by "PauseBtn" from the game screen: its panel ("Menu") with resume,
+/// settings and main menu, the back key resuming, the settings screen shared with the main menu, and the loading
+/// panel shown while the main menu loads.
 /// </summary>
 public static class PausePanel
 {
@@ -24,7 +25,9 @@ public static class PausePanel
         var menu = MenuWidgets.Panel(root.transform, "Menu", true, MenuWidgets.PanelShade);
         MenuWidgets.Label(menu.transform, "Title", MenuWording.Paused, new Vector2(0.5f, 0.68f), new Vector2(800f, 120f), Vector2.zero, 84f, color: MenuWidgets.Blood).outlineWidth = 3f;
         var resume = MenuWidgets.Button(menu.transform, "ResumeBtn", MenuWording.Resume, Centre, new Vector2(0f, 20f));
-        var toMenu = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -60f));
+        var settings = MenuWidgets.Button(menu.transform, "SettingsBtn", MenuWording.Settings, Centre, new Vector2(0f, -60f));
+        var toMenu = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -140f));
+        var settingsPanel = SettingsPanel.Build(root.transform, menu);
         var loading = DeathPanel.LoadingPanel(root.transform, out var bar);
 
         // Leaving the pause menu resumes: the playing mix, the zombies and game time come back, the pointer is taken.
@@ -32,7 +35,9 @@ public static class PausePanel
         resumer.AMS = mixer.FindSnapshot(MixerBuild.PlaySnapshot);
         resumer.ZAIM = registry;
         resumer.isPause = false;
-        var back = root.AddComponent<BackButton>();
+        // The back key sits on the pause panel itself, not on the whole menu, so that while the settings screen is
+        // open the key only takes the player back to the pause panel.
+        var back = menu.AddComponent<BackButton>();
         back.HideMenu = root;
         back.ShowMenu = gamePlayMenu;
         back.PBB = resumer;
@@ -44,6 +49,7 @@ public static class PausePanel
         pause.AM = mixer;
 
         resume.onClick.AddListener(back.Back);
+        settings.onClick.AddListener(() => SettingsPanel.Open(settingsPanel, menu));
         toMenu.onClick.AddListener(pause.ReturnToMainMenu);
         ui.PauseMenu = root;
         root.SetActive(false);

@@ -20,7 +20,20 @@ public static class ShopBuilder
     public static void Build(Transform world, UIManager ui, ZombieAIManager? registry = null, GunMngr? guns = null)
     {
         var shop = Block.Empty(world, "Shop", Vector3.zero).transform;
-        foreach (var plan in WallGunPlan.All) WallGunBoard(shop, plan, ui, guns);
+        var walls = new List<WallGun?>();
+        foreach (var plan in WallGunPlan.All) walls.Add(WallGunBoard(shop, plan, ui, guns));
+        // The wall pictures by gun id: each weapon holder's binder registers its weapons' wall icons at start,
+        // and the boards take theirs from here.
+        var pictures = shop.gameObject.AddComponent<WhiteGunsManager>();
+        pictures.WhiteGunsArray = walls.ToArray();
+        if (guns != null)
+            foreach (var holder in new[] { guns.GunsParent, guns.Guns2Parent })
+            {
+                var binder = holder?.GetComponent<FirstFillAmmo>();
+                if (binder != null) binder.WGM = pictures;
+                else Holdout.Engine.Diagnostics.Log.Error($"ShopBuilder: weapon holder '{holder?.name}' has no FirstFillAmmo; its wall pictures are not registered");
+            }
+        shop.gameObject.AddComponent<WallGunPictures>().WGM = pictures;
         MysteryBox(shop, ui, guns);
         shop.gameObject.AddComponent<Holdout.Content.Weapons.LocalizedGunNames>();
 
@@ -81,31 +94,35 @@ public static class ShopBuilder
         return router;
     }
 
-    private static void WallGunBoard(Transform parent, in WallGunPlan plan, UIManager ui, GunMngr? guns)
+    private static WallGun WallGunBoard(Transform parent, in WallGunPlan plan, UIManager ui, GunMngr? guns)
     {
         var root = Block.Empty(parent, plan.name, plan.position, plan.yaw);
         var t = root.transform;
         Block.Box(t, "Board", new Vector3(0f, 0f, 0.015f), new Vector3(1.1f, 0.5f, 0.03f), MapMaterials.Plank, Surface.Wood);
         var sold = Holdout.Content.Weapons.WeaponPlan.Find(plan.gunId);
-        if (sold is { IsThrown: true })
+        bool thrown = sold is { IsThrown: true };
+        if (thrown)
         {
             // Three of the kind standing on a ledge, in the grenade's own colour.
             Block.Visual(t, "Ledge", MapMeshes.Cube, new Vector3(0f, -0.17f, 0.06f), new Vector3(0.8f, 0.03f, 0.09f), MapMaterials.RustyMetal, Quaternion.identity);
-            var look = Holdout.Content.Weapons.WeaponMaterials.Body(sold.Value.body);
+            var look = Holdout.Content.Weapons.WeaponMaterials.Body(sold!.Value.body);
             var mesh = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? MapMeshes.Sphere : MapMeshes.Cylinder;
             var size = sold.Value.role == Holdout.Content.Weapons.WeaponRole.HandGrenade ? new Vector3(0.12f, 0.15f, 0.12f) : new Vector3(0.1f, 0.22f, 0.1f);
             for (int i = 0; i < 3; i++)
                 Block.Visual(t, "Canister_" + i, mesh, new Vector3(-0.25f + i * 0.25f, -0.155f + size.y * 0.5f, 0.07f), size, look, Quaternion.identity);
         }
-        else
-        {
-            // The gun's outline in dark steel: stock, body, barrel and grip.
-            Block.Visual(t, "Stock", MapMeshes.Cube, new Vector3(-0.38f, -0.02f, 0.04f), new Vector3(0.22f, 0.09f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
-            Block.Visual(t, "Body", MapMeshes.Cube, new Vector3(-0.05f, 0.0f, 0.04f), new Vector3(0.45f, 0.1f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
-            Block.Visual(t, "Barrel", MapMeshes.Cube, new Vector3(0.3f, 0.02f, 0.04f), new Vector3(0.32f, 0.03f, 0.02f), MapMaterials.SheetMetal, Quaternion.identity);
-            Block.Visual(t, "Grip", MapMeshes.Cube, new Vector3(-0.1f, -0.09f, 0.04f), new Vector3(0.06f, 0.12f, 0.02f), MapMaterials.RustyMetal, Quaternion.identity);
-        }
+        // The gun's picture, painted on the board's face: the registered wall icon of the gun sold here, set at
+        // start; above the ledge, smaller, where canisters stand on one.
+        var picture = Block.Empty(t, "GunSprite", new Vector3(0f, thrown ? 0.13f : 0f, 0.034f));
+        float scale = thrown ? WallPictureScale * 0.45f : WallPictureScale;
+        picture.transform.localScale = new Vector3(scale, scale, 1f);
+        var sprite = picture.AddComponent<Holdout.Engine.Rendering.SpriteRenderer>();
+        sprite.color = WallPictureTint;
+        // The quad lies in the board's plane and is seen from the room, against its +X: flipped, the gun points
+        // the way it does on the screen's icons.
+        sprite.flipX = true;
         var gun = root.AddComponent<WallGun>();
+        gun.GunSprite = sprite;
         gun.UIM = ui;
         gun.GM = guns;
         var bank = Holdout.Content.Audio.SoundBank.Shared;
@@ -116,7 +133,14 @@ public static class ShopBuilder
         gun.gunCost = plan.gunCost;
         gun.ammoCost = plan.ammoCost;
         Router(Zone(t, new Vector3(0f, -0.3f, 0.9f), new Vector3(1.6f, 2.2f, 1.6f)), TriggerEnterExit.WallGunZone).WG = gun;
+        return gun;
     }
+
+    /// <summary>A 128 × 48 icon at 100 pixels a metre spans 1.28 m; on the 1.1 m board it takes 1.02 m.</summary>
+    public const float WallPictureScale = 0.8f;
+
+    // Chalk white, a little dimmer than the icon's own, so the unlit picture does not glow in the dark room.
+    private static readonly Color WallPictureTint = new(0.78f, 0.76f, 0.7f, 1f);
 
     private static void MysteryBox(Transform parent, UIManager ui, GunMngr? guns)
     {

@@ -9,8 +9,7 @@ namespace Holdout.Content.Menu;
 
 /// <summary>
 /// The main menu's panels: the title and lifetime totals with play, settings and quit; the map choice; the
-/// first-start welcome; the exit confirmation; the loading panel. Buttons only switch panels and load the map for
-/// now: the menu's own logic, the stored totals and the settings screen join when the front end lands.
+/// first-start welcome; the exit confirmation; the settings screen; the loading panel.
 /// </summary>
 public static class MainMenuPanels
 {
@@ -38,6 +37,8 @@ public static class MainMenuPanels
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));
         MenuWidgets.Value(main.transform, "VersionText", Holdout.Engine.App.Application.version, new Vector2(1f, 0f), new Vector2(300f, 30f), new Vector2(-16f, 12f), 18f, TextAnchor.LowerRight);
+
+        var settingsPanel = SettingsPanel.Build(root, main);
 
         var maps = MenuWidgets.Panel(root, "SinglePlayerMenu", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(maps.transform, "Heading", MenuWording.ChooseMap, new Vector2(0.5f, 0.75f), new Vector2(800f, 80f), Vector2.zero, 56f);
@@ -96,7 +97,7 @@ public static class MainMenuPanels
             first.SetActive(false);
             main.SetActive(true);
         });
-        settings.interactable = true;
+        settings.onClick.AddListener(() => SettingsPanel.Open(settingsPanel, main));
         return canvasObject;
     }
 }

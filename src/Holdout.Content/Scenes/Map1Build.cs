@@ -58,6 +58,7 @@ public static class Map1Build
         ShopBuilder.Build(world, ui, registry, player.GetComponent<Holdout.Game.Shop.GunMngr>());
         DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
         PausePanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, ui, registry, mixer);
+        CullingZones.Build(world);
         yield return 1f;
     }
 }

@@ -36,6 +36,7 @@ public static class MenuWording
     public const string Sound = "settings.sound";
     public const string On = "settings.on";
     public const string Off = "settings.off";
+    public const string Current = "settings.current";
     public const string Version = "menu.version";
 
     public static readonly TextEntry[] Entries =
@@ -73,6 +74,7 @@ public static class MenuWording
         new(Sound, "Sound", "Звук"),
         new(On, "On", "Вкл"),
         new(Off, "Off", "Выкл"),
+        new(Current, "selected", "выбрано"),
         new(Version, "Version", "Версия"),
     };
 }

@@ -137,6 +137,9 @@ public static class PlayerArsenal
                 break;
             case WeaponRole.Shotgun:
                 s.useShotgunSpread = true;
+                // Its reload runs on through the insert states after "Reload": the controller holds the gun as
+                // reloading until it is back at "Idle", so no shot or second reload cuts into the shells.
+                w.ReloadSettings.usesInsert = true;
                 s.pellets = 8;
                 s.spreadSize = 1.3f;
                 w.AudioClips.startReload = bank.Reload(GunKind.Rifle);
@@ -154,6 +157,7 @@ public static class PlayerArsenal
                 break;
             case WeaponRole.GrenadeLauncher:
                 s.grenadeLauncher = true;
+                w.ReloadSettings.usesInsert = true;
                 s.projectile = OrdnanceTemplates.LauncherGrenade;
                 w.AudioClips.insertReload = bank.Reload(GunKind.GrenadeLauncher);
                 w.AudioClips.insertReload2 = bank.Reload(GunKind.GrenadeLauncher);

@@ -15,12 +15,23 @@ public static class ZombieTemplates
 {
     public const string EnemyTag = "Enemy", EnemyPartTag = "EnemyPart";
 
-    private static readonly Lazy<AnimatorController> WalkController = new(() => ZombieAnimator.Build("ZombieWalker", ZombieClips.Walk(), 1.2f));
-    private static readonly Lazy<AnimatorController> RunController = new(() => ZombieAnimator.Build("ZombieRunner", ZombieClips.Run(), 3.5f));
-    private static readonly Lazy<AnimatorController> HeavyController = new(() => ZombieAnimator.Build("ZombieHeavy", ZombieClips.Walk("HeavyWalk", 1.7f, 20f, 6f), 1.0f));
+    /// <summary>Ground speeds (m/s) at which each gait's cycle plays at its own pace.</summary>
+    public const float WalkStride = 1.2f, RunStride = 3.5f, HeavyStride = 1.0f;
+
+    private static readonly Lazy<AnimatorController> WalkController = new(() => ZombieAnimator.Build("ZombieWalker", ZombieClips.Walk(), WalkStride));
+    private static readonly Lazy<AnimatorController> RunController = new(() => ZombieAnimator.Build("ZombieRunner", ZombieClips.Run(), RunStride));
+    private static readonly Lazy<AnimatorController> HeavyController = new(() => ZombieAnimator.Build("ZombieHeavy", HeavyWalk(), HeavyStride));
 
     public static AnimatorController ControllerFor(ZombieKind kind) =>
         kind.runs ? RunController.Value : kind.zombieClass >= 2 ? HeavyController.Value : WalkController.Value;
+
+    /// <summary>The ground speed (m/s) at which the kind's gait plays at its own pace.</summary>
+    public static float StrideSpeed(ZombieKind kind) => kind.runs ? RunStride : kind.zombieClass >= 2 ? HeavyStride : WalkStride;
+
+    /// <summary>The kind's locomotion clip, as its controller plays it.</summary>
+    public static AnimationClip GaitClip(ZombieKind kind) => kind.runs ? ZombieClips.Run() : kind.zombieClass >= 2 ? HeavyWalk() : ZombieClips.Walk();
+
+    private static AnimationClip HeavyWalk() => ZombieClips.Walk("HeavyWalk", 1.7f, 20f, 6f);
 
     /// <summary>A template for the pool: its instances start out of play (inactive) and think for themselves.</summary>
     public static Prefab Template(ZombieKind kind) => new(kind.name, root =>

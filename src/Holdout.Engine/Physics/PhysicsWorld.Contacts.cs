@@ -54,6 +54,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Sends collision enter to both sides once the contact has points; false to try again next step.</summary>
     private bool TryReport(Arbiter arbiter)
     {
+        // An arbiter the package removed without an end event (its pair parted inside a step that also recycled
+        // it) has no contact data left: drop it rather than read freed memory.
+        if (arbiter.Handle.IsZero || arbiter.Body1 == null || arbiter.Body2 == null) return true;
         ref var data = ref arbiter.Handle.Data;
         uint mask = data.UsageMask;
         uint points = (mask | (mask >> 4)) & 0xFu;

@@ -204,29 +204,46 @@ internal sealed partial class DrawListBuilder
             d.color = new Color(c.r, c.g, c.b, 1f);
             d.range = l.range;
             d.spotCos = l.type == LightType.Spot ? MathF.Cos(Mathf.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -1f;
+            d.important = l.renderMode == LightRenderMode.Important;
         }
     }
 
-    /// <summary>The nearest lights (up to the quality cap) whose reach touches the box, as a mask over the pass's lights.</summary>
+    /// <summary>
+    /// The lights for an object whose box their reach touches, as a mask over the pass's lights: every important
+    /// one, then the nearest others while the quality cap has room (never more than the shader takes).
+    /// </summary>
     private ulong ChooseLights(in Bounds box)
     {
         if (lightCap == 0 || pass.lightCount == 0) return 0;
-        Span<float> bestDistance = stackalloc float[RenderingSystem.MaxLightsPerObject];
-        Span<int> bestIndex = stackalloc int[RenderingSystem.MaxLightsPerObject];
-        int kept = 0;
+        const int Max = RenderingSystem.MaxLightsPerObject;
+        ulong mask = 0;
+        int taken = 0;
         var lights = pass.lights;
+        for (int i = 0; i < pass.lightCount && taken < Max; i++)
+        {
+            ref readonly var l = ref lights[i];
+            if (!l.important || BoundsMath.SqrDistance(box, l.position) >= l.range * l.range) continue;
+            mask |= 1UL << i;
+            taken++;
+        }
+        int room = Math.Min(lightCap, Max) - taken;
+        if (room <= 0) return mask;
+
+        Span<float> bestDistance = stackalloc float[Max];
+        Span<int> bestIndex = stackalloc int[Max];
+        int kept = 0;
         for (int i = 0; i < pass.lightCount; i++)
         {
             ref readonly var l = ref lights[i];
+            if (l.important) continue;
             float d2 = BoundsMath.SqrDistance(box, l.position);
             if (d2 >= l.range * l.range) continue;
-            if (kept == lightCap && d2 >= bestDistance[kept - 1]) continue;
-            int j = kept < lightCap ? kept++ : kept - 1;
+            if (kept == room && d2 >= bestDistance[kept - 1]) continue;
+            int j = kept < room ? kept++ : kept - 1;
             while (j > 0 && bestDistance[j - 1] > d2) { bestDistance[j] = bestDistance[j - 1]; bestIndex[j] = bestIndex[j - 1]; j--; }
             bestDistance[j] = d2;
             bestIndex[j] = i;
         }
-        ulong mask = 0;
         for (int k = 0; k < kept; k++) mask |= 1UL << bestIndex[k];
         return mask;
     }
@@ -246,7 +263,9 @@ internal sealed partial class DrawListBuilder
             for (int b = head; b >= 0; b = pass.opaque[b].next)
             {
                 ulong union = pass.opaque[b].lightMask | lightMask;
-                if (System.Numerics.BitOperations.PopCount(union) > lightCap) continue;
+                // Important lights may take an instance past the cap; a batch holds what its instances hold.
+                int limit = Math.Max(lightCap, System.Numerics.BitOperations.PopCount(lightMask));
+                if (System.Numerics.BitOperations.PopCount(union) > Math.Min(limit, RenderingSystem.MaxLightsPerObject)) continue;
                 pass.opaque[b].lightMask = union;
                 slot = b;
                 break;

@@ -6,8 +6,9 @@ namespace Holdout.Engine.Rendering;
 
 /// <summary>
 /// A light. Directional lights shine along the object's forward axis everywhere (the strongest enabled one is
-/// used); point and spot lights reach <see cref="range"/> metres and each drawn object takes the nearest few
-/// (the quality level's cap, at most <see cref="RenderingSystem.MaxLightsPerObject"/>).
+/// used); point and spot lights reach <see cref="range"/> metres and each drawn object takes the important ones
+/// it is within reach of, then the nearest few others (up to the quality level's cap; never more than
+/// <see cref="RenderingSystem.MaxLightsPerObject"/>).
 /// </summary>
 public sealed class Light : Behaviour
 {
@@ -23,6 +24,9 @@ public sealed class Light : Behaviour
 
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float spotAngle { get; set; } = 30f;
+
+    /// <summary>Whether the light takes a slot on every object it reaches or only among the nearest few.</summary>
+    public LightRenderMode renderMode { get; set; } = LightRenderMode.Auto;
 
     internal override void OnObjectLive()
     {

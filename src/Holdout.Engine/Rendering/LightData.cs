@@ -17,4 +17,7 @@ public struct LightData
 
     /// <summary>Cosine of half the spot angle; -1 for lights without a cone.</summary>
     public float spotCos;
+
+    /// <summary>Lights every object in reach, ahead of the cap (<see cref="LightRenderMode.Important"/>).</summary>
+    public bool important;
 }

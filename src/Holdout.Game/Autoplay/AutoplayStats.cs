@@ -23,6 +23,11 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     private int lastPoints;
     private bool wasDead;
     private object? pointsOf, deathOf;
+    private long pointsStart, pointsLeftBehind;
+    // What each place looked like at the end of the last frame: a purchase shows as a change in the place itself.
+    private bool[] wayActive = Array.Empty<bool>(), boxGiving = Array.Empty<bool>(), gunHeld = Array.Empty<bool>();
+    private int[] planks = Array.Empty<int>();
+    private object? placesOf;
     private double rssStart = -1, rssEnd, rssMax, rssWave5 = -1;
 
     public AutoplayWorld World { get; } = new();
@@ -34,6 +39,10 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     public long Headshots { get; private set; }
     public long PointsEarned { get; private set; }
     public long PointsSpent { get; private set; }
+    /// <summary>The opening balances of every wallet the run met (a restart brings a new, full one).</summary>
+    public long PointsStart => pointsStart;
+    /// <summary>What the wallets held when a restart replaced them.</summary>
+    public long PointsLeftBehind => pointsLeftBehind;
     public long Deaths { get; private set; }
     public long Revives { get; private set; }
     public long Restarts { get; private set; }
@@ -83,15 +92,69 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         if (uim == null) { havePoints = false; return; }
         int p = uim.GetPoints();
         // A restarted map has a new wallet: its opening balance is neither earned nor spent.
-        if (!havePoints || !ReferenceEquals(pointsOf, uim)) { havePoints = true; pointsOf = uim; lastPoints = p; return; }
+        if (!havePoints || !ReferenceEquals(pointsOf, uim))
+        {
+            if (havePoints) pointsLeftBehind += lastPoints;
+            havePoints = true;
+            pointsOf = uim;
+            lastPoints = p;
+            pointsStart += p;
+            SnapshotPlaces();
+            return;
+        }
         int delta = p - lastPoints;
         lastPoints = p;
         if (delta > 0) PointsEarned += delta;
         else if (delta < 0)
         {
             PointsSpent += -delta;
-            purchases[(int)KindOf(-delta)]++;
+            int left = -delta - CountChangedPlaces();
+            if (left > 0) purchases[(int)KindOf(left)]++;
         }
+        SnapshotPlaces();
+    }
+
+    /// <summary>
+    /// Counts the purchases that show in the places themselves (a way no longer for sale, a box that started its
+    /// draw, planks added, a gun newly held) and returns the points they account for. One press of the interact
+    /// control buys at every place the player stands at, and a bought way lets go of the player at once, so the
+    /// price alone cannot tell them apart.
+    /// </summary>
+    private int CountChangedPlaces()
+    {
+        var w = World;
+        if (!ReferenceEquals(placesOf, w.UIM) || wayActive.Length != w.Ways.Length || boxGiving.Length != w.Boxes.Length
+            || planks.Length != w.Barricades.Length || gunHeld.Length != w.WallGuns.Length) return 0;
+        int known = 0;
+        for (int i = 0; i < w.Ways.Length; i++)
+            if (wayActive[i] && !w.Ways[i].isActive) { purchases[(int)PurchaseKind.Way]++; known += w.Ways[i].pointsToUnlock; }
+        for (int i = 0; i < w.Boxes.Length; i++)
+            if (!boxGiving[i] && w.Boxes[i].isGivingGun) { purchases[(int)PurchaseKind.Box]++; known += w.Boxes[i].gunCost; }
+        for (int i = 0; i < w.Barricades.Length; i++)
+        {
+            int added = w.Barricades[i].currentPlanks - planks[i];
+            for (int k = 0; k < added; k++) { purchases[(int)PurchaseKind.Plank]++; known += w.Barricades[i].repearCost; }
+        }
+        for (int i = 0; i < w.WallGuns.Length; i++)
+        {
+            var g = w.WallGuns[i];
+            if (!gunHeld[i] && g.isEntered && g.GM != null && g.GM.HaveAGun(g.gunId)) { purchases[(int)PurchaseKind.WallGun]++; known += g.gunCost; }
+        }
+        return known;
+    }
+
+    private void SnapshotPlaces()
+    {
+        var w = World;
+        placesOf = w.UIM;
+        if (wayActive.Length != w.Ways.Length) wayActive = new bool[w.Ways.Length];
+        if (boxGiving.Length != w.Boxes.Length) boxGiving = new bool[w.Boxes.Length];
+        if (planks.Length != w.Barricades.Length) planks = new int[w.Barricades.Length];
+        if (gunHeld.Length != w.WallGuns.Length) gunHeld = new bool[w.WallGuns.Length];
+        for (int i = 0; i < w.Ways.Length; i++) wayActive[i] = w.Ways[i].isActive;
+        for (int i = 0; i < w.Boxes.Length; i++) boxGiving[i] = w.Boxes[i].isGivingGun;
+        for (int i = 0; i < w.Barricades.Length; i++) planks[i] = w.Barricades[i].currentPlanks;
+        for (int i = 0; i < w.WallGuns.Length; i++) gunHeld[i] = w.WallGuns[i].GM != null && w.WallGuns[i].GM!.HaveAGun(w.WallGuns[i].gunId);
     }
 
     /// <summary>Which shop took <paramref name="price"/>: the one the player stands at whose price matches.</summary>
@@ -154,6 +217,9 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
         report.Set("headshots", Headshots);
         report.Set("pointsEarned", PointsEarned);
         report.Set("pointsSpent", PointsSpent);
+        // The ledger closes: pointsStart + pointsEarned - pointsSpent = points + pointsLeftBehind.
+        report.Set("pointsStart", pointsStart);
+        report.Set("pointsLeftBehind", pointsLeftBehind);
         report.Set("points", (long)Points);
         report.Set("deaths", Deaths);
         report.Set("revives", Revives);

@@ -28,6 +28,8 @@ public sealed class AutoplayWorld
     public UnlockableWay[] Ways { get; private set; } = Array.Empty<UnlockableWay>();
     public BreakableBaricade[] Barricades { get; private set; } = Array.Empty<BreakableBaricade>();
     public ZombieSpawner[] Spawners { get; private set; } = Array.Empty<ZombieSpawner>();
+    /// <summary>The trigger zones in front of every shop place and window.</summary>
+    public TriggerEnterExit[] Zones { get; private set; } = Array.Empty<TriggerEnterExit>();
 
     /// <summary>The weapon in hand (the one active weapon), refreshed a few times a second.</summary>
     public ArmControllerScript? Weapon { get; private set; }
@@ -52,6 +54,7 @@ public sealed class AutoplayWorld
             Ways = EngineObject.FindObjectsOfType<UnlockableWay>(true);
             Barricades = EngineObject.FindObjectsOfType<BreakableBaricade>(true);
             Spawners = EngineObject.FindObjectsOfType<ZombieSpawner>(true);
+            Zones = EngineObject.FindObjectsOfType<TriggerEnterExit>(true);
             weaponRefreshFrame = -1;
         }
         int frame = (int)host.Clock.FrameCount;
@@ -72,7 +75,7 @@ public sealed class AutoplayWorld
     {
         UIM = null; Player = null; ZM = null; ZSM = null; Weapon = null;
         WallGuns = Array.Empty<WallGun>(); Boxes = Array.Empty<AmmoBox>(); Ways = Array.Empty<UnlockableWay>();
-        Barricades = Array.Empty<BreakableBaricade>(); Spawners = Array.Empty<ZombieSpawner>();
+        Barricades = Array.Empty<BreakableBaricade>(); Spawners = Array.Empty<ZombieSpawner>(); Zones = Array.Empty<TriggerEnterExit>();
     }
 
     /// <summary>The instances in the in-play arrays whose object is active and whose agent is still alive.</summary>

@@ -4,8 +4,8 @@ namespace Holdout.Game.Frontend;
 
 /// <summary>
 /// The run report's <c>loadSeconds</c>: <c>menu</c> from the program's start until the main menu runs, <c>map</c>
-/// from the map being asked for until it runs (the latest such load). Wall-clock seconds, since that is what the
-/// player waits.
+/// from the map being asked for until it runs (the latest such load), or from the program's start when the program
+/// opens straight on the map. Wall-clock seconds, since that is what the player waits.
 /// </summary>
 public sealed class LoadTimes : IReportSource
 {

@@ -20,6 +20,7 @@ public sealed class SceneFlow : EngineSystem
     private string? timedScene;
     private AsyncOperation? shownLoad;
     private Image? shownBar;
+    private int scenesLoaded;
 
     public LoadTimes Times { get; } = new();
 
@@ -79,6 +80,10 @@ public sealed class SceneFlow : EngineSystem
             if (scene.name == SceneNames.Map1) Times.map = mapClock.Elapsed.TotalSeconds;
             timedScene = null;
         }
+        else if (scene.name == SceneNames.Map1 && scenesLoaded == 0 && Times.map == null)
+            // The program started on the map itself: the player waited from the start of the program.
+            Times.map = SecondsSinceProcessStart();
+        scenesLoaded++;
     }
 
     private void ResetMixers()

@@ -50,8 +50,9 @@ public sealed partial class SettingsManager
 
     private static void SetLanguage(Language language, string stored)
     {
-        Localization.CurrentLanguage = language;
+        // The choice first, then the package: what listens to the package's change composes its texts from it.
         Settings.language = language;
+        Localization.CurrentLanguage = language;
         Prefs.SetString(LanguageKey, stored);
     }
 

@@ -17,6 +17,9 @@ public sealed class StartScene : Behaviour
 
     protected override void Awake()
     {
+        // The scene flow times the map's load for the report; it must be there before the map runs, also when the
+        // program opens straight on the map.
+        SceneFlow.ForCurrentHost();
         if (GamePlayMenu != null) GamePlayMenu.SetActive(true);
         else Log.Debug($"StartScene on '{Path}': no GamePlayMenu to show");
         Invoke(nameof(Delay), 1f);

@@ -12,7 +12,7 @@ namespace Holdout.Game.Hud;
 /// Regions never overlap, in canvas pixels from the bottom: wallet 642–702 and gain labels 510–594 (after their
 /// rise) at the top right, wave number 600–696 at the top centre (x 370–910, clear of both), wave complete
 /// 419–503, the two refusal messages (which never show together) 236–284 above the interact row 172–216,
-/// the button 54–138, the weapon name 100–144 at the bottom right.
+/// the button 54–138 with the wall gun's picture 60–132 to its right, the weapon name 100–144 at the bottom right.
 /// </summary>
 public static class GameScreenLayout
 {
@@ -62,6 +62,16 @@ public static class GameScreenLayout
             .text = "E";
         button.SetActive(false);
         ui.InteractBtn = button;
+
+        // Right of the button, in the button's row: the gun a wall place sells, at one and a half times the icon.
+        var picture = new GameObject("InteractPicture");
+        picture.transform.SetParent(root, false);
+        picture.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(192f, 72f), new Vector2(150f, 96f), new Vector2(0.5f, 0.5f));
+        var image = picture.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        picture.SetActive(false);
+        ui.interactPicture = image;
 
         var texts = new GameObject("InteractTexts");
         texts.transform.SetParent(root, false);

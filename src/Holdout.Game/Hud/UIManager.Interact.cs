@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Languages;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
 
@@ -13,6 +14,27 @@ public partial class UIManager
     private string?[] costSource = Array.Empty<string?>();
     private string?[] costResult = Array.Empty<string?>();
     private int[] costSet = Array.Empty<int>();
+    // How each entry was last composed (0 its own words, 1 words and price, 2 the wall-gun offer), with the
+    // offer's name and the label it was written to: a label that re-reads its words (the language changed, or
+    // it came back on with the game screen) is composed again with the same price and name.
+    private int[] composedForm = Array.Empty<int>();
+    private string?[] offerName = Array.Empty<string?>();
+    private Text?[] composedText = Array.Empty<Text?>();
+
+    /// <summary>
+    /// Shows <paramref name="sprite"/> beside the interact button (a wall gun's picture next to its price), until
+    /// the button is hidden or shows another place's text; none hides the picture.
+    /// </summary>
+    public void ShowInteractPicture(Sprite? sprite)
+    {
+        if (interactPicture == null)
+        {
+            if (sprite != null) Log.Debug($"UIManager on '{gameObject.Path}': no interactPicture to show '{sprite.name}'");
+            return;
+        }
+        interactPicture.sprite = HudPictures.Of(sprite);
+        interactPicture.gameObject.SetActive(sprite != null);
+    }
 
     public void ShowInteractBtn(bool isShow)
     {
@@ -33,6 +55,8 @@ public partial class UIManager
             ShowInteractBtn(false);
             return;
         }
+        // A picture belongs to the offer it was shown with; the place showing a text now adds its own.
+        if (interactPicture != null && interactPicture.gameObject.activeSelf) interactPicture.gameObject.SetActive(false);
         GameObject? entry = Entry(whichText);
         // The same end state as hiding everything and showing this entry, without switching an entry that
         // stays on off and on again: the box and the barricades refresh the prompt every physics step.
@@ -42,6 +66,7 @@ public partial class UIManager
         if (InteractBtn == null) Log.Debug($"UIManager on '{gameObject.Path}': no InteractBtn to show");
         else InteractBtn.SetActive(true);
         entry?.SetActive(true);
+        if (entry != null && EnsureComposition()) composedForm[whichText] = 0;
     }
 
     /// <summary>Shows entry <paramref name="whichText"/> with its words up to the first "[" and the price in brackets.</summary>
@@ -51,12 +76,9 @@ public partial class UIManager
         if (!isShow) return;
         Text? text = EntryText(whichText);
         if (text == null) return;
-        if (costSet.Length != Texts.Length)
-        {
-            costSource = new string?[Texts.Length];
-            costResult = new string?[Texts.Length];
-            costSet = new int[Texts.Length];
-        }
+        EnsureComposition();
+        composedForm[whichText] = 1;
+        composedText[whichText] = text;
         string current = text.text;
         if (costSet[whichText] == cost && (ReferenceEquals(current, costResult[whichText]) || ReferenceEquals(current, costSource[whichText])))
         {
@@ -77,8 +99,59 @@ public partial class UIManager
         if (!isShow) return;
         Text? text = EntryText(whichText);
         if (text == null) return;
+        EnsureComposition();
+        composedForm[whichText] = 2;
+        composedText[whichText] = text;
+        offerName[whichText] = name;
+        costSet[whichText] = cost;
+        text.text = costResult[whichText] = Offer(name, cost);
+    }
+
+    private string Offer(string name, int cost)
+    {
         Language language = Settings.IsRussian ? Language.Russian : Language.English;
-        text.text = string.Format(host.Localization.Get(HudTexts.BuyGun, language), name, cost);
+        return string.Format(host.Localization.Get(HudTexts.BuyGun, language), name, cost);
+    }
+
+    /// <summary>The per-entry records, sized to the entries; false when there are none.</summary>
+    private bool EnsureComposition()
+    {
+        int n = Texts.Length;
+        if (composedForm.Length != n)
+        {
+            costSource = new string?[n];
+            costResult = new string?[n];
+            costSet = new int[n];
+            composedForm = new int[n];
+            offerName = new string?[n];
+            composedText = new Text?[n];
+        }
+        return n > 0;
+    }
+
+    /// <summary>
+    /// Writes a priced entry again when its label re-read its words since it was composed: a language change,
+    /// or the entry coming back on after the game screen was hidden by the pause, would otherwise leave the
+    /// bare words with a placeholder price. A look at each entry's text, nothing more, while nothing changed.
+    /// </summary>
+    private void KeepCompositions()
+    {
+        var forms = composedForm;
+        for (int i = 0; i < forms.Length; i++)
+        {
+            if (forms[i] == 0) continue;
+            var text = composedText[i];
+            if (text == null || !text.isActiveAndEnabled || ReferenceEquals(text.text, costResult[i])) continue;
+            if (forms[i] == 1)
+            {
+                string source = text.text;
+                string composed = WithCost(source, costSet[i]);
+                text.text = composed;
+                costSource[i] = source;
+                costResult[i] = composed;
+            }
+            else text.text = costResult[i] = Offer(offerName[i] ?? "", costSet[i]);
+        }
     }
 
     /// <summary>Switches every interact text off, and the button too when <paramref name="andBtn"/>.</summary>
@@ -86,6 +159,7 @@ public partial class UIManager
     {
         var texts = Texts;
         for (int i = 0; i < texts.Length; i++) texts[i]?.SetActive(false);
+        interactPicture?.gameObject.SetActive(false);
         if (andBtn) InteractBtn?.SetActive(false);
     }
 

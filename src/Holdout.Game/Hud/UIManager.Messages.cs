@@ -37,12 +37,17 @@ public partial class UIManager
     /// <summary>Shows the wave number ("7 wave", "7 волна") and fades it.</summary>
     public void CurrentWaveDisapear(int wave, float time)
     {
-        if (currentWave != null)
-        {
-            Language language = Settings.IsRussian ? Language.Russian : Language.English;
-            currentWave.text = wave.ToString() + host.Localization.Get(HudTexts.WaveSuffix, language);
-        }
+        shownWave = wave;
+        if (currentWave != null) currentWave.text = WaveText(wave);
         StartFade(ref currentWaveDisapear, ref isCurrentWaveCorRun, currentWave, time, 3);
+    }
+
+    private int shownWave;
+
+    private string WaveText(int wave)
+    {
+        Language language = Settings.IsRussian ? Language.Russian : Language.English;
+        return wave.ToString() + host.Localization.Get(HudTexts.WaveSuffix, language);
     }
 
     public void CompleteWaveDisapear(float time) =>

@@ -23,6 +23,8 @@ public partial class UIManager : Behaviour
     public GameObject? InteractBtn;
     /// <summary>The interact texts, indexed by the code the shop objects pass (0 is nobody's).</summary>
     public GameObject?[] Texts = Array.Empty<GameObject?>();
+    /// <summary>The picture beside the interact button: the gun a wall place sells.</summary>
+    public Image? interactPicture;
 
     public Text? ammoCountText;
     public HealthBar? healthBar;
@@ -55,11 +57,39 @@ public partial class UIManager : Behaviour
     public GameObject? PauseMenu;
     public GameObject? crosshair;
 
+    private readonly Action<Engine.Languages.Language> onLanguageChanged;
+    private Engine.Languages.LocalizationState? subscribed;
+    private bool languageChanged;
+
+    public UIManager() => onLanguageChanged = _ => languageChanged = true;
+
     protected override void Awake() => HudTexts.EnsureRegistered(host.Localization);
 
     // At Start rather than Awake: an object built in code wakes as soon as the component is added, before the
     // builder has set its references.
     protected override void Start() => UpdatePoints();
+
+    protected override void OnEnable()
+    {
+        subscribed = host.Localization;
+        subscribed.LanguageChanged += onLanguageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed != null) subscribed.LanguageChanged -= onLanguageChanged;
+        subscribed = null;
+    }
+
+    // After the frame's updates, when labels have re-read their words: the texts composed around prices, names
+    // and numbers are written again in the language now in force.
+    protected override void LateUpdate()
+    {
+        KeepCompositions();
+        if (!languageChanged) return;
+        languageChanged = false;
+        if (isCurrentWaveCorRun && currentWave != null) currentWave.text = WaveText(shownWave);
+    }
 
     /// <summary>The fade routines' running flags, for tools and tests.</summary>
     public bool IsMessageFading(int whatCor) => whatCor switch

@@ -37,6 +37,8 @@ public sealed class WallGun : Behaviour
         if (UIM == null) Log.Debug($"WallGun on '{Path}': no UIM to show the offer");
         else if (GM != null && GM.HaveAGun(gunId)) UIM.ShowInteractBtn(true, 4, ammoCost);
         else UIM.ShowInteractBtn(true, 3, gunCost, gunName);
+        // The gun's picture beside the price, as on the wall.
+        UIM?.ShowInteractPicture(GunSprite != null ? GunSprite.sprite : null);
         isEntered = true;
     }
 

@@ -114,4 +114,27 @@ public class MainMenuTests
         Assert.NotNull(s.Host.Scenes.Find("Backdrop/House/Windows"));
         Assert.True(s.Host.GetSystem<Holdout.Engine.Rendering.RenderingSystem>().Environment.fog);
     }
+    [Fact]
+    public void SettingsButton_OpensTheSettingsScreen_AndItsBackButtonReturns()
+    {
+        using var s = new BuiltScene(ContentScenes.MainMenu);
+        PastTheWelcome(s);
+        s.FindAny("MainMenu/MainMenus/SettingsBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+        var screen = s.FindAny("MainMenu/SettingsMenu");
+        Assert.True(screen.activeSelf, "the settings screen did not open");
+        Assert.False(s.FindAny("MainMenu/MainMenus").activeSelf);
+        var menu = screen.GetComponent<Holdout.Game.Frontend.SettingsMenu>()!;
+        Assert.Same(s.Find(Holdout.Game.Frontend.SettingsMenu.ManagerPath).GetComponent<Holdout.Game.Frontend.SettingsManager>(), menu.SM);
+        // A fresh player is on English and low quality, and the screen says so.
+        Assert.True(menu.LTB_Eng!.enabled);
+        Assert.False(menu.LTB_Ru!.enabled);
+        Assert.True(menu.LTB_LowQ!.enabled);
+        Assert.False(menu.LTB_MediumQ!.enabled);
+
+        s.FindAny("MainMenu/SettingsMenu/SettingsBackBtn").GetComponent<Button>()!.onClick.Invoke();
+        s.Step();
+        Assert.False(screen.activeSelf);
+        Assert.True(s.FindAny("MainMenu/MainMenus").activeSelf);
+    }
 }

@@ -57,5 +57,13 @@ public sealed class BuiltScene : IDisposable
     public GameObject Find(string path) =>
         Host.Scenes.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
 
+    /// <summary>The object at <paramref name="path"/> from its root, found also while it or a parent is switched off.</summary>
+    public GameObject FindAny(string path)
+    {
+        foreach (var go in AllObjects())
+            if (PathOf(go) == path) return go;
+        throw new Xunit.Sdk.XunitException($"no object at '{path}'");
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -104,6 +104,40 @@ public class ArsenalTests
         Assert.Equal(0, s.Host.ExceptionCount);
     }
 
+    // A player who keeps pressing reload and fire while the shells go in one by one: the reload holds the gun
+    // until its last shell, and the magazine never takes more than it holds.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void ShellByShellReload_PressedAgainAndFiredThrough_FillsTheMagazineExactly(int id)
+    {
+        using var s = new BuiltScene(ContentScenes.Map1, frames: 60);
+        var guns = s.Host.Scenes.FindObjectsOfType<GunMngr>(true).Single();
+        guns.AddGun(guns.GetGunById(id));
+        var w = guns.GetGunById(id)!.acs!;
+        s.Step(40);
+        var c = s.Host.Controls;
+        c.SetHeld("FireBtn", true);
+        for (int i = 0; i < 240 && w.currentAmmo > 1; i++) s.Step();
+        c.SetHeld("FireBtn", false);
+        s.Step(30);
+        Assert.True(w.currentAmmo < w.ShootSettings.ammo, $"{w.GunName} did not fire");
+        int most = 0;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            if (frame % 20 == 0) c.Tap("ReloadBtn");
+            c.SetHeld("FireBtn", frame > 30 && frame < 400);
+            s.Step();
+            most = Math.Max(most, w.currentAmmo);
+        }
+        c.SetHeld("FireBtn", false);
+        c.Tap("ReloadBtn");
+        s.Step(60 * 8);
+        Assert.InRange(most, 0, w.ShootSettings.ammo);
+        Assert.Equal(w.ShootSettings.ammo, w.currentAmmo);
+        Assert.Equal(0, s.Host.ExceptionCount);
+    }
+
     [Fact]
     public void PistolShot_LeavesAnImpactFromThePool()
     {

@@ -47,10 +47,10 @@ public class AutoplayRunTests
         Assert.Equal(WithoutTimes(first.RootElement), WithoutTimes(second.RootElement));
     }
 
-    // Seed 5 clicks its way onto the map and plays there; seed 7 keeps pressing the main menu's quit button,
+    // Seed 4 clicks its way onto the map (past the settings screen) and plays there; seed 7 keeps pressing the main menu's quit button,
     // which must start the next game on the main menu rather than end the run.
     [Theory]
-    [InlineData(5, true)]
+    [InlineData(4, true)]
     [InlineData(7, false)]
     public void Fuzz_FewThousandFrames_FromTheMainMenu_NoExceptionsNoBrokenInvariants(int seed, bool reachesTheMap)
     {

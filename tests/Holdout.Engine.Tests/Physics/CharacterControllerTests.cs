@@ -117,6 +117,26 @@ public class CharacterControllerTests
         }
     }
 
+    [Theory]
+    // A head 2.2 m up clears the 2 m body walking flat, though not lifted by a full step; one at 1.9 m does not.
+    [InlineData(2.2f, true)]
+    [InlineData(2.05f, true)]
+    [InlineData(1.9f, false)]
+    public void WalksThroughADoorway_UnderItsHead_WhenTheBodyFitsStandingUp(float headBottom, bool passes)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        // Two jambs 1.6 m apart and the head across them, in a wall at z = 3.
+        s.Box("JambLeft", new Vector3(-1.8f, 1.5f, 3f), new Vector3(2f, 3f, 0.25f));
+        s.Box("JambRight", new Vector3(1.8f, 1.5f, 3f), new Vector3(2f, 3f, 0.25f));
+        s.Box("Head", new Vector3(0f, headBottom + 0.4f, 3f), new Vector3(1.6f, 0.8f, 0.25f));
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(0, 0, 3f), 150);
+        if (passes) Assert.True(cc.transform.position.z > 4f, $"stopped at z {cc.transform.position.z} under a head {headBottom} m up");
+        else Assert.InRange(cc.transform.position.z, 2f, 2.9f);
+        Assert.InRange(cc.transform.position.y - 1f, -0.01f, 0.05f);
+    }
+
     [Fact]
     public void WalksDownASmallStep_StaysOnTheGround()
     {

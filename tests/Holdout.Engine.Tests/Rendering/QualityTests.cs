@@ -23,6 +23,46 @@ public class QualityTests
     }
 
     [Theory]
+    // Low: the two important lights fill the cap, nearer automatic ones wait. Medium: both, then the nearest others.
+    [InlineData(0, 2, 0)]
+    [InlineData(1, 8, 6)]
+    public void ImportantLights_LightEveryObjectInReach_AheadOfNearerOnes(int level, int expected, int automatic)
+    {
+        using var s = new RenderScene();
+        s.Box(new Vector3(0, 0, 10));
+        for (int i = 0; i < 10; i++) s.PointLight(new Vector3(i - 5, 1, 10), range: 20);
+        var far = new[] { s.PointLight(new Vector3(-12, 1, 10), range: 20), s.PointLight(new Vector3(12, 1, 10), range: 20) };
+        foreach (var l in far) l.renderMode = LightRenderMode.Important;
+        // Out of reach, important or not, it lights nothing here.
+        s.PointLight(new Vector3(40, 1, 10), range: 5).renderMode = LightRenderMode.Important;
+        QualitySettings.SetQualityLevel(level);
+        var pass = s.MainPass();
+        var chosen = pass.LightsOf(pass.OpaqueBatches[0]).ToArray();
+        Assert.Equal(expected, chosen.Length);
+        Assert.Equal(2, chosen.Count(i => pass.Lights[i].important));
+        Assert.Equal(automatic, chosen.Count(i => !pass.Lights[i].important));
+        Assert.DoesNotContain(chosen, i => pass.Lights[i].position.x > 30f);
+    }
+
+    [Fact]
+    public void NeighbouringPieces_LitByImportantLights_ShareOneLightSetAtLow()
+    {
+        // A floor in three tiles under two room lamps, with a lamp beside each end tile: at the low cap each
+        // tile took its own two nearest, so the lighting jumped at the joins.
+        using var s = new RenderScene();
+        for (int i = 0; i < 3; i++) s.Box(new Vector3(-4 + i * 4, 0, 10), name: "Tile" + i);
+        var room = new[] { s.PointLight(new Vector3(-3, 2.5f, 10), range: 12), s.PointLight(new Vector3(3, 2.5f, 10), range: 12) };
+        foreach (var l in room) l.renderMode = LightRenderMode.Important;
+        s.PointLight(new Vector3(-6, 0.8f, 10), range: 4);
+        s.PointLight(new Vector3(6, 0.8f, 10), range: 4);
+        QualitySettings.SetQualityLevel(0);
+        var pass = s.MainPass();
+        var batch = Assert.Single(pass.OpaqueBatches.ToArray());
+        Assert.Equal(3, batch.instanceCount);
+        Assert.All(pass.LightsOf(batch).ToArray(), i => Assert.True(pass.Lights[i].important));
+    }
+
+    [Theory]
     [InlineData(0, 50)]
     [InlineData(1, 100)]
     public void QualityLevel_ScalesTheParticleCap(int level, int cap)

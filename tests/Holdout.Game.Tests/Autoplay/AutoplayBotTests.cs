@@ -20,8 +20,9 @@ public class AutoplayBotTests
         public readonly AutoplayBot Bot;
         public readonly ControlAction Fire;
         public readonly GameObject Zombie;
+        public readonly GameObject? Wall;
 
-        public Arena(ulong seed, Vector3 zombieAt)
+        public Arena(ulong seed, Vector3 zombieAt, bool wall = false)
         {
             W = new WaveWorld(seed: seed, normals: 2).SwitchOn();
             new GameObject("UI").AddComponent<UIManager>();
@@ -46,6 +47,13 @@ public class AutoplayBotTests
             var ai = Zombie.GetComponent<ZombieAi>()!;
             ai.Sleep(true);
             ai.curHealth = 100_000;
+            if (wall)
+            {
+                // A house wall between the player and the zombie, as bullets see one.
+                Wall = new GameObject("Wall") { layer = Layers.DestroyBullets };
+                Wall.transform.position = (zombieAt + new Vector3(0f, 1.5f, 0f)) * 0.5f;
+                Wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 3f);
+            }
             Bot = new AutoplayBot(W.T.Host);
             Fire = W.T.Host.Controls.Action("FireBtn");
             W.T.Step(2);
@@ -84,6 +92,23 @@ public class AutoplayBotTests
         Assert.InRange(Mathf.Abs(Mathf.DeltaAngle(a.Yaw, want)), 0f, 3f);
         Assert.InRange(firstTurn, 10, 25);
         Assert.True(firstFire > firstTurn, $"fired at frame {firstFire}, first turned at {firstTurn}");
+    }
+
+    [Fact]
+    public void Threat_BehindAWall_IsNotFiredOn_UntilTheWallIsGone()
+    {
+        using var a = new Arena(3, new Vector3(12f, 0f, 0.5f), wall: true);
+        for (int i = 0; i < 120; i++)
+        {
+            a.Frame();
+            Assert.False(a.Fire.Press, $"fired through the wall at frame {i}");
+        }
+        Assert.Null(a.Bot.Target);
+        a.Wall!.SetActive(false);
+        int frames = 0;
+        while (!a.Fire.Press && frames < 180) { a.Frame(); frames++; }
+        Assert.True(a.Fire.Press, "never fired once the wall was gone");
+        Assert.Same(a.Zombie.GetComponent<ZombieAi>(), a.Bot.Target);
     }
 
     [Fact]

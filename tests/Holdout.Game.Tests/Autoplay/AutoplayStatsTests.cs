@@ -67,6 +67,68 @@ public class AutoplayStatsTests
         Assert.Equal(before - price, s.Stats.Points);
     }
 
+    // One press buys at every place the player stands at, and a bought way lets go of the player in the same
+    // frame: what changed at the places tells the purchases apart where the price alone cannot.
+    [Theory]
+    [InlineData("way", 750, 0, 0, 1, 0)]
+    [InlineData("box+window", 960, 1, 1, 0, 0)]
+    [InlineData("window twice", 20, 0, 2, 0, 0)]
+    public void OnePress_AtOverlappingPlaces_CountsWhatEachPlaceShows(string what, int spent, int box, int plank, int way, int other)
+    {
+        var s = new Shops();
+        using var _ = s.T;
+        s.Window.maxPlanks = 4;
+        switch (what)
+        {
+            case "way":
+                s.Way.isActive = false;
+                s.Way.isEntered = false;
+                break;
+            case "box+window":
+                s.Box.isGivingGun = true;
+                s.Box.isEntered = true;
+                s.Window.isPlayerEntered = true;
+                s.Window.currentPlanks += 1;
+                break;
+            case "window twice":
+                s.Window.isPlayerEntered = true;
+                s.Window.currentPlanks += 2;
+                break;
+        }
+        s.UIM.DecresePoints(spent);
+        s.T.Step();
+        Assert.Equal(box, s.Stats.Purchases(PurchaseKind.Box));
+        Assert.Equal(plank, s.Stats.Purchases(PurchaseKind.Plank));
+        Assert.Equal(way, s.Stats.Purchases(PurchaseKind.Way));
+        Assert.Equal(other, s.Stats.Purchases(PurchaseKind.WallGun) + s.Stats.Purchases(PurchaseKind.Ammo));
+        Assert.Equal(spent, s.Stats.PointsSpent);
+    }
+
+    [Fact]
+    public void Ledger_Closes_OverARestartsNewWallet()
+    {
+        var s = new Shops();
+        using var _ = s.T;
+        s.UIM.IncresePoints(300);
+        s.T.Step();
+        s.UIM.DecresePoints(1000);
+        s.T.Step();
+        int leftBehind = s.UIM.GetPoints();
+        // A restart: the old wallet goes, a new one opens at its full balance.
+        EngineObject.Destroy(s.UIM.gameObject);
+        var fresh = new GameObject("UI2").AddComponent<UIManager>();
+        int opening = fresh.GetPoints();
+        s.T.Step(31);
+        fresh.IncresePoints(40);
+        s.T.Step();
+        var st = s.Stats;
+        // Both wallets opened at the same balance; the first one's was in the report before any purchase.
+        Assert.Equal(2L * opening, st.PointsStart);
+        Assert.Equal(leftBehind, st.PointsLeftBehind);
+        Assert.Equal(st.PointsStart + st.PointsEarned - st.PointsSpent, st.Points + st.PointsLeftBehind);
+        Assert.Equal(340, st.PointsEarned);
+    }
+
     [Fact]
     public void Gains_CountAsEarned_AndTheReportCarriesEveryField()
     {
@@ -80,7 +142,7 @@ public class AutoplayStatsTests
         Assert.Equal(0, s.Stats.PointsSpent);
         var r = new RunReport();
         s.Stats.WriteReport(r);
-        foreach (var name in new[] { "invariants", "headshots", "pointsEarned", "pointsSpent", "points", "deaths", "revives", "purchases", "zombiesInPlay", "pathQueryMicros", "rssMb" })
+        foreach (var name in new[] { "invariants", "headshots", "pointsEarned", "pointsSpent", "pointsStart", "pointsLeftBehind", "points", "deaths", "revives", "purchases", "zombiesInPlay", "pathQueryMicros", "rssMb" })
             Assert.NotNull(r.Get(name));
         Assert.Equal(100L, r.Get("pointsEarned"));
     }

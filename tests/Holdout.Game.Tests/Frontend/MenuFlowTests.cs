@@ -120,4 +120,34 @@ public sealed class MenuFlowTests
         Assert.True((double)seconds["map"] >= 0);
         Assert.Contains("\"loadSeconds\"", report.ToJson());
     }
+    [Fact]
+    public void Report_TimesTheMapFromTheProgramStart_WhenTheProgramOpensOnIt()
+    {
+        using var s = new MenuScenes();
+        s.Open(SceneNames.Map1);
+        s.T.Step();
+
+        var report = new RunReport();
+        foreach (var source in s.T.Host.ReportSources) source.WriteReport(report);
+        var seconds = Assert.IsType<Dictionary<string, object>>(report.Get("loadSeconds"));
+        Assert.True((double)seconds["map"] > 0, "a program opened on the map reported no map load time");
+        Assert.False(seconds.ContainsKey("menu"), "no main menu ran, yet a menu load time was reported");
+    }
+
+    [Fact]
+    public void Report_DoesNotTimeALaterMapFromTheProgramStart()
+    {
+        // A map loaded after the menu without the scene flow timing it is not the program's start.
+        using var s = new MenuScenes();
+        s.Open(SceneNames.MainMenu);
+        s.T.Step();
+        s.T.Host.Scenes.LoadAsync(SceneNames.Map1);
+        s.StepUntilLoaded(SceneNames.Map1);
+
+        var report = new RunReport();
+        foreach (var source in s.T.Host.ReportSources) source.WriteReport(report);
+        var seconds = Assert.IsType<Dictionary<string, object>>(report.Get("loadSeconds"));
+        Assert.True(seconds.ContainsKey("menu"));
+        Assert.False(seconds.ContainsKey("map"), "an untimed map load was stamped with the time since the program started");
+    }
 }

@@ -116,6 +116,7 @@ internal sealed class MenuScenes : IDisposable
         PauseBtn = new GameObject("PauseButton").AddComponent<PauseBackButton>();
         if (MixerKnownBy == "AMS") PauseBtn.AMS = Paused;
         PauseBtn.isPause = true;
+        new GameObject("StartScene").AddComponent<StartScene>().GamePlayMenu = Panel(canvas, "GamePlayMenu", false);
         yield return 1f;
     }
 

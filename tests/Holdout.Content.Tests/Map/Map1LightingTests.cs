@@ -1,0 +1,44 @@
+using Holdout.Content.Map;
+using Holdout.Content.Scenes;
+using Holdout.Content.Tests.Support;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Content.Tests.Map;
+
+public class Map1LightingTests
+{
+    [Fact]
+    public void AtLowQuality_TheHousesFloorTiles_AllTakeTheTwoCeilingLamps_SoNoSeamShowsBetweenThem()
+    {
+        // The floorboards are the floor tiles' alone (the ceiling's plaster is the walls' too).
+        const string material = "Floorboards";
+        using var s = new BuiltScene(ContentScenes.Map1, frames: 3);
+        QualitySettings.SetQualityLevel(0);
+        // From the south end of the room looking down along the whole floor.
+        var player = s.Find("Player");
+        var controller = player.GetComponent<Holdout.Engine.Physics.CharacterController>()!;
+        controller.enabled = false;
+        player.transform.position = new Vector3(0f, 1f, -4.5f);
+        var pivot = s.Find("Player/CameraPivot");
+        pivot.transform.localRotation = Quaternion.Euler(40f, 0f, 0f);
+        player.transform.rotation = Quaternion.identity;
+        var pass = s.Host.GetSystem<RenderingSystem>().BuildDrawList().GetPass(0);
+
+        var lamps = new[] { "CeilingLampWest", "CeilingLampEast" }
+            .Select(n => s.Find("World/House/" + n + "/Light").transform.position).ToArray();
+        int tiles = 0;
+        var sets = new List<string>();
+        foreach (var batch in pass.OpaqueBatches.ToArray())
+        {
+            if (batch.material.name != material || batch.mesh != MapMeshes.Cube) continue;
+            var lit = pass.LightsOf(batch).ToArray().Select(i => pass.Lights[i].position).ToArray();
+            sets.Add(string.Join(" ", lit));
+            // Each batch is lit by both lamps and nothing else: one light set for every tile of the room.
+            Assert.Equal(2, lit.Length);
+            foreach (var lamp in lamps) Assert.Contains(lit, p => (p - lamp).magnitude < 1e-3f);
+            tiles += batch.instanceCount;
+        }
+        Assert.True(tiles >= 4, $"only {tiles} {material} tiles in view; batches lit by {string.Join(" / ", sets)}");
+    }
+}
