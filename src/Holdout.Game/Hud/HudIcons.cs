@@ -3,7 +3,7 @@ using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;
 
-/// <summary>Small pictures the weapon HUD draws in code where the map gives none: the shield, full and broken, the grenade and the knife.</summary>
+/// <summary>Small pictures the weapon HUD draws in code where the map gives none: the shield, full and broken, the grenade, the knife and the blood around the screen's edge.</summary>
 public static class HudIcons
 {
     private const int Size = 48;
@@ -11,10 +11,26 @@ public static class HudIcons
     private static readonly Lazy<UiSprite> broken = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> grenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> knife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> blood = new(MakeBlood, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static UiSprite Shield(bool filled) => filled ? full.Value : broken.Value;
     public static UiSprite Grenade => grenade.Value;
     public static UiSprite Knife => knife.Value;
+    public static UiSprite Blood => blood.Value;
+
+    /// <summary>Opacity of the blood picture at a point of the screen, (0, 0) to (1, 1): clear in the middle, so a
+    /// player at zero health still sees what is in front of him, thick at the edges, ragged in between.</summary>
+    public static float BloodCover(float u, float v)
+    {
+        float dx = (u - 0.5f) * 2f, dy = (v - 0.5f) * 2f;
+        float r = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
+        float angle = MathF.Atan2(dy, dx);
+        // Drips and splashes: a few lobes of different widths push the red inwards at fixed angles.
+        float ragged = 0.05f * MathF.Sin(angle * 7f + 0.6f) + 0.035f * MathF.Sin(angle * 13f + 2.1f) + 0.02f * MathF.Sin(angle * 29f);
+        float t = (r - 0.5f + ragged) / 0.3f;
+        if (t <= 0f) return 0f;
+        return t >= 1f ? 1f : t * t * (3f - 2f * t);
+    }
 
     // A heater shield: straight sides over the top half, then narrowing to a point.
     private static bool InShield(float x, float y, float inset)
@@ -76,6 +92,23 @@ public static class HudIcons
                 if (along < 0.36f) { if (across < 0.055f) t.SetPixel(x, y, handle); }
                 else if (along < 0.4f) { if (across < 0.11f) t.SetPixel(x, y, guard); }
                 else if (across < 0.075f * (0.9f - along) / 0.5f + 0.01f) t.SetPixel(x, y, blade);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
+    }
+
+    private static UiSprite MakeBlood()
+    {
+        const int w = 128, h = 72;
+        var t = new UiTexture("BloodScreen", w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float a = BloodCover((x + 0.5f) / w, (y + 0.5f) / h);
+                if (a <= 0f) continue;
+                // Darker where it is thick, as pooled blood is.
+                byte shade = (byte)(200 - 90 * a);
+                t.SetPixel(x, y, new Color32(shade, 0, 0, (byte)(255 * a)));
             }
         t.Apply();
         return UiSprite.Whole(t);

@@ -34,7 +34,8 @@ public static class WeaponHudLayout
         var blood = Node(root, "BloodScreen");
         blood.AddComponent<RectTransform>().Stretch();
         ui.bloodScreen = blood.AddComponent<Image>();
-        ui.bloodScreen.color = new Color(0.6f, 0f, 0f, 0f);
+        ui.bloodScreen.sprite = HudIcons.Blood;
+        ui.bloodScreen.color = new Color(1f, 1f, 1f, 0f);
         ui.bloodScreen.raycastTarget = false;
         blood.transform.SetAsFirstSibling();
 

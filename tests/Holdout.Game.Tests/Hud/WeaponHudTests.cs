@@ -186,13 +186,29 @@ public class WeaponHudTests
             Assert.Same(i < filled ? HudIcons.Shield(true) : HudIcons.Shield(false), f.Ui.shields[i].image!.sprite);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0f, 0f)]     // the middle stays clear at any health
+    [InlineData(0.35f, 0.6f, 0f, 0f)]    // so does the aiming area around it
+    [InlineData(0.02f, 0.5f, 0.9f, 1f)]  // the edges are covered
+    [InlineData(0.98f, 0.02f, 0.9f, 1f)] // and the corners
+    public void TheBloodPicture_LeavesTheMiddleClear_AndCoversTheEdges(float u, float v, float min, float max)
+    {
+        float a = HudIcons.BloodCover(u, v);
+        Assert.InRange(a, min, max);
+        var tex = HudIcons.Blood.texture;
+        int x = (int)(u * (tex.width - 1)), y = (int)(v * (tex.height - 1));
+        Assert.InRange(tex.pixels[y * tex.width + x].a / 255f, min - 0.05f, max);
+    }
+
     [Fact]
     public void TheBloodOverlay_TakesTheAlphaAsItComes_AndTheCrosshairFollowsAiming()
     {
         using var f = new ArsenalFixture();
+        Color before = f.Ui.bloodScreen!.color;
         f.Ui.UpdateBloodScreen(1.4f);
-        Assert.Equal(1.4f, f.Ui.bloodScreen!.color.a);
-        Assert.Equal(0.6f, f.Ui.bloodScreen.color.r, 3);
+        Assert.Equal(1.4f, f.Ui.bloodScreen.color.a);
+        Assert.Equal(before.r, f.Ui.bloodScreen.color.r, 3);
+        Assert.Same(HudIcons.Blood, f.Ui.bloodScreen.sprite);
         f.Ui.SwithCrooshair(false);
         Assert.False(f.Ui.crosshair!.activeSelf);
         f.Ui.SwithCrooshair(true);
