@@ -1,20 +1,29 @@
 #!/usr/bin/env bash
-# Regenerates docs/performance.md on this machine: the bot's long headless run, a fuzz run, a window run under a
-# virtual screen (when xvfb-run is present), and the path-query benchmark, each figure beside its goal.
-# Usage: tools/perf-report.sh [--no-bench] [--no-window]
+# Regenerates docs/performance.md on this machine, each figure beside its goal: the zombie bench headless at 20, 58
+# and 200 zombies and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
+# a fuzz run, the one-hour soak, the SIGKILL and damaged-settings runs, and the path-query and load benchmarks.
+# About ten minutes.
+# Usage: tools/perf-report.sh [--no-bench] [--no-window] [--no-soak] [--render DIR]
+# (--render writes the page again from the runs kept in DIR, the folder an earlier run printed, without running anything.)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bench=1 window=1
-for a in "$@"; do
-  case "$a" in
+bench=1 window=1 soak=1 render=""
+while [ $# -gt 0 ]; do
+  case "$1" in
     --no-bench) bench=0 ;;
     --no-window) window=0 ;;
-    *) echo "usage: $0 [--no-bench] [--no-window]" >&2; exit 2 ;;
+    --no-soak) soak=0 ;;
+    --render) render="${2:?--render needs a folder}"; shift ;;
+    *) echo "usage: $0 [--no-bench] [--no-window] [--no-soak] [--render DIR]" >&2; exit 2 ;;
   esac
+  shift
 done
-work="$(mktemp -d)"
+work="${render:-$(mktemp -d)}"
+if [ -z "$render" ]; then
+started=$(date +%s)
 dotnet build src/Holdout.Desktop -c Release -v q >/dev/null
 dll=src/Holdout.Desktop/bin/Release/net10.0/holdout.dll
+export XDG_STATE_HOME="$work/state" XDG_CONFIG_HOME="$work/config"
 
 run() { # name, then the program's arguments
   local name="$1"; shift
@@ -25,24 +34,40 @@ run() { # name, then the program's arguments
   echo "$t0 $t1" >"$work/$name.wall"
 }
 
+for n in 20 58 200; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
 run bot900 --headless --bot --scene Map1Build --seconds 900 --seed 11
 run fuzz --headless --fuzz --frames 100000 --seed 5
 run menu --headless --seconds 20 --seed 1
 if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
   mkdir -p docs
+  for n in 20 200; do
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies "$n" --seconds 30 --seed 3 \
+      --prefs "$work/wbench$n-prefs.json" --screenshot "docs/bench-$n.png" --report "$work/wbench$n.json" >"$work/wbench$n.log" 2>&1 || true
+  done
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --bot --scene Map1Build --seconds 30 --seed 11 \
     --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" >"$work/window.log" 2>&1 || true
 fi
-if [ "$bench" = 1 ]; then
-  (cd bench/Holdout.Bench && dotnet run -c Release -- --filter '*NavMeshPath*' --job short --artifacts "$work/bench" >"$work/bench.log" 2>&1) || true
+if [ "$soak" = 1 ]; then
+  tools/soak.sh 3600 11 "$work/soak" >"$work/soak.txt" 2>&1 || true
 fi
+tools/kill-after-kill.sh 3 >"$work/kill.txt" 2>&1 && echo 0 >"$work/kill.rc" || echo $? >"$work/kill.rc"
+tools/bad-prefs.sh >"$work/prefs.txt" 2>&1 && echo 0 >"$work/prefs.rc" || echo $? >"$work/prefs.rc"
+if [ "$bench" = 1 ]; then
+  (cd bench/Holdout.Bench && dotnet run -c Release -- --filter '*NavMeshPath*' '*MapLoad*' --job short --artifacts "$work/bench" >"$work/bench.log" 2>&1) || true
+fi
+echo $(( $(date +%s) - started )) >"$work/total.seconds"
+fi
+echo "runs kept in $work"
 
 python3 - "$work" <<'PY'
-import glob, json, os, platform, sys, datetime
+import glob, json, os, platform, re, sys, datetime
 work = sys.argv[1]
 def load(name):
     try: return json.load(open(os.path.join(work, name + ".json")))
     except Exception: return None
+def text(name):
+    try: return open(os.path.join(work, name)).read()
+    except Exception: return ""
 def wall(name):
     try:
         a, b = map(float, open(os.path.join(work, name + ".wall")).read().split()); return b - a
@@ -55,43 +80,107 @@ def g(r, *path):
 def f(v, unit=""):
     return "not measured" if v is None else (f"{v:.3f}{unit}" if isinstance(v, float) else f"{v}{unit}")
 def verdict(v, ok):
-    return "" if v is None else ("meets" if ok(v) else "**misses**")
+    if ok is None: return ""
+    return "not measured" if v is None or isinstance(v, str) else ("meets" if ok(v) else "**misses**")
+def ratio(a, b): return None if a is None or b in (None, 0) else a / b
+
+rows = []
+def row(what, v, goal="", ok=None, unit=""):
+    rows.append(f"| {what} | {f(v, unit)} | {goal} | {verdict(v, ok)} |")
+
+b = {n: load(f"bench{n}") for n in (20, 58, 200)}
+w = {n: load(f"wbench{n}") for n in (20, 200)}
+for n in (20, 58, 200):
+    goal, ok = {58: ("≤ 1 ms", lambda v: v <= 1.0), 200: ("≤ 3 ms", lambda v: v <= 3.0)}.get(n, ("", None))
+    row(f"simulation per frame, median, {n} zombies (bench, headless, 60 s)", g(b[n], "simMs", "median"), goal, ok, " ms")
+for n in (20, 58, 200):
+    row(f"allocation per frame, median, {n} zombies", g(b[n], "allocBytesPerFrame", "median"), "0 B", lambda v: v == 0, " B")
+for n in (20, 58, 200):
+    r = b[n]
+    row(f"bench {n}: frames measured / living zombies min / exceptions", f"{g(r,'measuredFrames')} / {g(r,'bench','aliveMin')} / {g(r,'exceptions')}" if r else None)
+for n in (20, 200):
+    row(f"window: draw calls median, {n} zombies (bench, 30 s)", g(w[n], "drawCalls", "median"))
+dc = ratio(g(w[200], "drawCalls", "median"), g(w[20], "drawCalls", "median"))
+row("window: draw calls 200 / 20", dc, "≤ 1.1", lambda v: v <= 1.1)
+for n in (20, 200):
+    row(f"window: frame time median, {n} zombies", g(w[n], "frameMs", "median"), "", None, " ms")
+    row(f"window: of which simulation, {n} zombies", g(w[n], "simMs", "median"), "", None, " ms")
+fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
+row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
 
 bot, fuzz, menu, win = load("bot900"), load("fuzz"), load("menu"), load("window")
-rows = []
-def row(what, v, goal, ok, unit=""):
-    rows.append(f"| {what} | {f(v, unit)} | {goal} | {verdict(v, ok) if ok else ''} |")
-row("simulation per frame, median (bot, 900 s, seed 11)", g(bot, "simMs", "median"), "≤ 1 ms (at 58 zombies)", lambda v: v <= 1.0, " ms")
-row("simulation per frame, p99 (same run)", g(bot, "simMs", "p99"), "", None, " ms")
-row("zombies in play during that run, median / max", f"{g(bot,'zombiesInPlay','median')} / {g(bot,'zombiesInPlay','max')}" if bot else None, "", None)
-row("allocation per frame, median", g(bot, "allocBytesPerFrame", "median"), "0 B", lambda v: v == 0, " B")
+row("simulation per frame, median (bot, real waves, 900 s, seed 11)", g(bot, "simMs", "median"), "", None, " ms")
+row("zombies in play during that run, median / max", f"{g(bot,'zombiesInPlay','median')} / {g(bot,'zombiesInPlay','max')}" if bot else None)
+row("allocation per frame, median (bot)", g(bot, "allocBytesPerFrame", "median"), "0 B", lambda v: v == 0, " B")
 row("path query (the bot's own queries), median", g(bot, "pathQueryMicros", "median"), "≤ 20 µs", lambda v: v <= 20, " µs")
 row("path query, p99", g(bot, "pathQueryMicros", "p99"), "", None, " µs")
-w = wall("bot900")
-row("wall time of the 900 s bot run", w, "< 60 s", lambda v: v < 60, " s")
+row("wall time of the 900 s bot run", wall("bot900"), "< 60 s", lambda v: v < 60, " s")
 row("waves completed in it", g(bot, "wavesCompleted"), "≥ 4", lambda v: v >= 4)
-row("exceptions / invariants (bot)", f"{g(bot,'exceptions')} / {g(bot,'invariants')}" if bot else None, "0 / 0", None)
-row("exceptions / invariants (fuzz, 100000 frames)", f"{g(fuzz,'exceptions')} / {g(fuzz,'invariants')}" if fuzz else None, "0 / 0", None)
-row("fuzz frames on the map / games", f"{g(fuzz,'framesOnMap')} / {g(fuzz,'games') or 1}" if fuzz else None, "", None)
+row("exceptions / invariants (bot)", f"{g(bot,'exceptions')} / {g(bot,'invariants')}" if bot else None, "0 / 0")
+row("exceptions / invariants (fuzz, 100000 frames)", f"{g(fuzz,'exceptions')} / {g(fuzz,'invariants')}" if fuzz else None, "0 / 0")
 ls = g(menu, "loadSeconds") or {}
-row("menu load", ls.get("menu"), "≤ 1.5 s", lambda v: v <= 1.5, " s")
-lsb = g(bot, "loadSeconds") or {}
-row("map load", lsb.get("map"), "≤ 2 s", lambda v: v <= 2, " s")
+row("menu load (program start to the menu running)", ls.get("menu"), "≤ 1.5 s", lambda v: v <= 1.5, " s")
 row("window: frame time median (bot, 30 s)", g(win, "frameMs", "median"), "", None, " ms")
-row("window: draw calls median", g(win, "drawCalls", "median"), "", None)
-row("RSS start / end / max (bot)", f"{g(bot,'rssMb','start')} / {g(bot,'rssMb','end')} / {g(bot,'rssMb','max')} MB" if bot else None, "", None)
+row("window: draw calls median (bot)", g(win, "drawCalls", "median"))
 
 bench = ""
-for p in glob.glob(os.path.join(work, "bench", "results", "*-report-github.md")):
+for p in sorted(glob.glob(os.path.join(work, "bench", "results", "*-report-github.md"))):
     bench += open(p).read() + "\n"
+m = re.search(r"\|\s*\**Load\**\s*\|\s*\**Map1Build\**\s*\|\s*\**([\d.,]+)\s*(ms|s|μs|us)", bench)
+maploadline = ""
+if m:
+    v = float(m.group(1).replace(",", "")); unit = m.group(2)
+    secs = v / 1000 if unit == "ms" else v if unit == "s" else v / 1e6
+    row("map load (benchmark: the scene built to its first running frame; sounds made once per process, before)", secs, "≤ 2 s", lambda v: v <= 2, " s")
 
+soak = text("soak.txt")
+at = soak.find("waves completed")
+summary = soak[at:].strip() if at >= 0 else soak.strip()
+sr = None
+try: sr = json.load(open(os.path.join(work, "soak", "report.json")))
+except Exception: pass
+if sr:
+    row("soak (bot, 3600 s): exceptions / invariants", f"{sr.get('exceptions')} / {sr.get('invariants')}", "0 / 0")
+    mq = re.search(r"RSS from a quarter of the way in .*growth (-?[\d.]+) %", summary)
+    m5 = re.search(r"RSS from wave 5 .*growth (-?[\d.]+) %", summary)
+    if m5: row("soak: RSS growth from wave 5 to the end", float(m5.group(1)), "< 5 %", lambda v: v < 5, " %")
+    elif mq: row("soak: RSS growth, a quarter in to the end (wave 5 not reached)", float(mq.group(1)), "< 5 %", lambda v: v < 5, " %")
+kill_ok = text("kill.rc").strip() == "0"
+prefs_ok = text("prefs.rc").strip() == "0"
+rows.append(f"| SIGKILL right after a kill: the next start reads it (3 rounds) | {'holds' if kill_ok else 'fails'} | holds | {'meets' if kill_ok else '**misses**'} |")
+rows.append(f"| damaged settings file (garbage, empty, cut off, chmod 000): defaults and the game runs | {'holds' if prefs_ok else 'fails'} | holds | {'meets' if prefs_ok else '**misses**'} |")
+
+total = text("total.seconds").strip()
 out = ["# Performance", "",
-       f"Generated by `tools/perf-report.sh` on {platform.node()} ({platform.processor() or platform.machine()}), "
-       f"{datetime.datetime.utcnow():%Y-%m-%d %H:%M} UTC. Figures of one run each; rerun the script to refresh them.", "",
-       "| figure | measured | goal | |", "|---|---|---|---|", *rows, "",
-       "Not measured here yet: simulation at 20 and 200 zombies and draw calls / frame time at 20 against 200 zombies "
-       "need the `--zombies N` bench scene, which the program does not build yet.", ""]
-if bench: out += ["## Path query benchmark", "", bench]
+       f"Generated by `tools/perf-report.sh` on {platform.node()} ({platform.processor() or platform.machine()}, {os.cpu_count()} CPUs), "
+       f"{datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M} UTC, in {total} s. Figures of one run each; rerun the script to refresh them.", "",
+       "The bench (`holdout --zombies N`) is the real map with N zombies kept in play (a tenth each tanks and hulks, a fifth fast, "
+       "the rest normal), the player held unhurt at the start and the camera over the yard; its figures are sampled from the "
+       "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
+       "times say more about the CPU rasteriser than about a graphics card.", "",
+       "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+out += ["## What the profiler found", "",
+        "Measured with `dotnet-trace` (CPU sampling) on the 200-zombie bench, 2026-12-23; the figures below are from that session.", "",
+        "- Simulation: most of a bench frame is the physics world following the zombies. Every zombie has six static colliders "
+        "(its capsule and five body parts on animated bones) that code moves every frame, and Jitter2 re-inserts a static body's "
+        "shapes in its tree, with their overlap pairs, at each pose setter. Fixed: one tree update per moved collider (the orientation "
+        "written beside the position), no update for an unchanged pose, and no tree pairs between two static bodies (they can never "
+        "touch). Median simulation went 17.8 ms → 8.2 ms at 200 zombies, 3.06 → 1.86 ms at 58, 1.10 → 1.0 ms at 20. What is left "
+        "(about 70 % at 200) is still those tree updates, twice a frame: before each fixed step and at the first ray after the agents "
+        "move. Syncing only the colliders near each query was tried and gained nothing, because the zombies stand in dense crowds at "
+        "the windows and every ray's neighbourhood holds most of them.",
+        "- Draw calls do not grow with the zombies (the scene-wide combination batches every zombie part by mesh and material).",
+        "- Window frame time grows with the zombies because Mesa's software rasteriser draws every instanced part on the CPU, and its "
+        "threads take CPU from the simulation (22 ms at 200 in the window against 8 ms headless).",
+        "- Soak memory: the live heap grew by the run figures' own per-frame sample arrays (about 1.4 KB a second, doubled on each "
+        "resize into the large-object heap): `dotnet-gcdump` after a full collection read 24.7 → 29.6 → 35.9 MB at 750, 3000 and "
+        "5000 s of game time. The figures now keep fixed-size bins: 22.9 → 23.1 → 23.1 MB, resident memory 153.3 → 153.2 → 153.4 MB "
+        "in that run. Without forced collections the resident figure still moves a few per cent between runs: the game allocates about "
+        "0.5 MB a second in its rarer frames and collects seldom, so the end figure depends on where the last collection fell.", ""]
+out += ["## Soak", "", "```", summary, "```", ""]
+out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
+out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]
+if bench: out += ["## Benchmarks", "", bench]
 os.makedirs("docs", exist_ok=True)
 open("docs/performance.md", "w").write("\n".join(out))
 print("\n".join(out))

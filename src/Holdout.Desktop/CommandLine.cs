@@ -25,6 +25,14 @@ public sealed record CommandLine
 
     public bool ReportToStdout => Report == "-";
 
+    /// <summary>The scene <c>--zombies</c> runs (the content's bench).</summary>
+    public const string BenchScene = Holdout.Content.Scenes.ContentScenes.ZombieBench;
+    /// <summary>The map the bench is built on; <c>--scene</c> may name it beside <c>--zombies</c>.</summary>
+    public const string BenchMap = Holdout.Content.Scenes.ContentScenes.Map1;
+
+    /// <summary>The scene the run starts in.</summary>
+    public string StartScene => Zombies.HasValue ? BenchScene : Scene ?? Holdout.Content.Scenes.ContentScenes.MainMenu;
+
     public const string Usage = """
         usage: holdout [options]
           --scene NAME        start in scene NAME (default: the main menu)
@@ -42,7 +50,7 @@ public sealed record CommandLine
           --verbose           debug log on the console too
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
-          --zombies N         a bench scene with N zombies in play
+          --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
           --help              this text
         """;
 
@@ -135,6 +143,11 @@ public sealed record CommandLine
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)
+        {
+            error = $"--zombies runs the bench on the map {BenchMap} (scene {BenchScene}); it cannot be combined with --scene {result.Scene}";
+            return false;
         }
         return true;
     }

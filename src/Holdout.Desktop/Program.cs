@@ -1,3 +1,4 @@
+using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Desktop;
 using Holdout.Desktop.Platform;
@@ -18,7 +19,7 @@ if (options.Help)
 
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
-string scene = options.Scene ?? ContentScenes.MainMenu;
+string scene = options.StartScene;
 
 int code;
 GameRunner runner;
@@ -32,6 +33,7 @@ while (true)
 {
     host = new Host(hostOptions);
     ContentScenes.RegisterAll(host.Scenes);
+    if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(host.Scenes, benchZombies);
     if (!host.Scenes.Has(scene))
     {
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes)}");
@@ -74,6 +76,14 @@ while (true)
             Frames = options.Frames.HasValue ? options.Frames - carriedFrames : null,
         };
         if (window != null) runner.AddReportSource(window);
+        if (options.Zombies.HasValue)
+        {
+            // A bench's figures start once all its zombies are in play, so benches of any size compare.
+            var benchHost = host;
+            ZombieBench? bench = null;
+            runner.Measuring = () => (bench ??= benchHost.Scenes.FindObjectOfType<ZombieBench>())?.settled == true;
+            if (window != null) window.Measuring = runner.Measuring;
+        }
         runner.BeforeFrame = (h, isFinal) =>
         {
             if (window != null && options.Screenshot != null && isFinal) window.CaptureNextFrameTo = options.Screenshot;
@@ -113,6 +123,13 @@ if (options.Report != null)
         report.Set("framesOnMap", carriedOnMap + (host.TryGetSystem<AutoplayStats>()?.FramesOnMap ?? 0));
         report.Set("games", games);
     }
+    // The lifetime totals as this run holds them (read from the settings file when first needed), so scripts can
+    // check that what one run stored is what the next one reads.
+    report.Set("totals", new Dictionary<string, double>
+    {
+        ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
+        ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
+    });
     string json = report.ToJson();
     if (options.ReportToStdout) Console.Out.WriteLine(json);
     else

@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--scene", "--headless")]
     [InlineData("--report")]
     [InlineData("headless")]
+    [InlineData("--zombies", "20", "--scene", "MainMenuBuild")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -41,5 +42,17 @@ public class CommandLineTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "MainMenuBuild")]
+    [InlineData(new[] { "--scene", "Map1Build" }, "Map1Build")]
+    [InlineData(new[] { "--zombies", "58" }, "ZombieBench")]
+    [InlineData(new[] { "--scene", "Map1Build", "--zombies", "58" }, "ZombieBench")]
+    [InlineData(new[] { "--zombies", "0", "--scene", "ZombieBench" }, "ZombieBench")]
+    public void StartScene_IsTheBenchWheneverZombiesAreAskedFor(string[] args, string scene)
+    {
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal(scene, o.StartScene);
     }
 }

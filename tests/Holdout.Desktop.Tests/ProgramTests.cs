@@ -74,4 +74,22 @@ public class ProgramTests
         Assert.True(doc.RootElement.GetProperty("drawCalls").GetProperty("median").GetDouble() >= 1);
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void Bench_ReportsItsSceneAndZombies_AndSamplesOnlyFramesWithAllOfThemInPlay()
+    {
+        var r = ProgramRun.Run(new[] { "--headless", "--zombies", "12", "--seconds", "8", "--report", "-" });
+        Assert.Equal(0, r.ExitCode);
+        using var doc = JsonDocument.Parse(r.StdOut);
+        var root = doc.RootElement;
+        Assert.Equal("ZombieBench", root.GetProperty("scene").GetString());
+        Assert.Equal(12, root.GetProperty("benchZombies").GetInt64());
+        var bench = root.GetProperty("bench");
+        Assert.Equal(12, bench.GetProperty("aliveMin").GetDouble());
+        long frames = root.GetProperty("frames").GetInt64(), measured = root.GetProperty("measuredFrames").GetInt64();
+        double settled = bench.GetProperty("settledFrame").GetDouble();
+        Assert.True(settled > 0, $"settled at {settled}");
+        Assert.InRange(measured, frames - (long)settled - 1, frames - (long)settled + 1);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt64());
+    }
 }

@@ -7,10 +7,15 @@ public static class ContentScenes
 {
     public const string MainMenu = "MainMenuBuild";
     public const string Map1 = "Map1Build";
+    /// <summary>The map with a fixed number of zombies in play, for performance runs (<c>--zombies N</c>).</summary>
+    public const string ZombieBench = "ZombieBench";
 
     public static void RegisterAll(SceneDirector scenes)
     {
         scenes.Register(MainMenuBuild.Definition);
         scenes.Register(Map1Build.Definition);
     }
+
+    /// <summary>Adds the bench scene keeping <paramref name="zombies"/> zombies in play.</summary>
+    public static void RegisterBench(SceneDirector scenes, int zombies) => scenes.Register(ZombieBenchBuild.Definition(zombies));
 }

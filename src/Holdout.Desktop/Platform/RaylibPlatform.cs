@@ -38,6 +38,9 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     public double LastDrawMilliseconds { get; private set; }
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>When set, only frames it answers true for count in the draw-call figures (as the runner's own).</summary>
+    public Func<bool>? Measuring { get; set; }
+
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
@@ -102,7 +105,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         renderer.Render(list);
         painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int calls = renderer.DrawCalls + painter.LastBatchCount;
-        drawCalls.Add(calls);
+        if (Measuring == null || Measuring()) drawCalls.Add(calls);
         overlay.Draw(host, calls, list.stats.triangles);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }

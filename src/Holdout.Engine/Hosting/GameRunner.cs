@@ -28,6 +28,12 @@ public sealed class GameRunner
     /// <summary>Called after each frame, with the host still current (screenshots, invariants, fuzzing).</summary>
     public Action<Host>? AfterFrame { get; set; }
 
+    /// <summary>
+    /// When set, only frames it answers true for after they ran go into the figures, so a bench's warm-up
+    /// (loading, filling its pools) is left out of what is compared.
+    /// </summary>
+    public Func<bool>? Measuring { get; set; }
+
     /// <summary>The error that ended the run, if one did.</summary>
     public Exception? Fatal { get; private set; }
 
@@ -58,10 +64,13 @@ public sealed class GameRunner
                 platform.EndFrame(host);
                 long frameEnd = clock.ElapsedTicks;
 
-                double tickMs = 1000.0 / Stopwatch.Frequency;
-                FrameMs.Add((frameEnd - frameStart) * tickMs);
-                SimMs.Add(Math.Max(0, (simEnd - simStart) * tickMs - platform.LastDrawMilliseconds));
-                AllocBytes.Add(allocAfter - allocBefore);
+                if (Measuring == null || Measuring())
+                {
+                    double tickMs = 1000.0 / Stopwatch.Frequency;
+                    FrameMs.Add((frameEnd - frameStart) * tickMs);
+                    SimMs.Add(Math.Max(0, (simEnd - simStart) * tickMs - platform.LastDrawMilliseconds));
+                    AllocBytes.Add(allocAfter - allocBefore);
+                }
                 AfterFrame?.Invoke(host);
             }
             return 0;
@@ -101,6 +110,7 @@ public sealed class GameRunner
         r.Set("gameSeconds", host.Clock.Time);
         r.Set("frames", host.Clock.FrameCount);
         r.Set("exceptions", host.ExceptionCount);
+        r.Set("measuredFrames", FrameMs.Count);
         r.Set("frameMs", FrameMs);
         r.Set("simMs", SimMs);
         r.Set("allocBytesPerFrame", AllocBytes);

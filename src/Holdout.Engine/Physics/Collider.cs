@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal int syncedVersion = int.MinValue;
     internal Vector3 builtScale;
+    /// <summary>The pose last written to the collider's own static body, so an unchanged pose is not written again.</summary>
+    internal Vector3 syncedPosition;
+    internal Quaternion syncedRotation;
     internal Vector3 relativePosition;
     internal Quaternion relativeRotation = Quaternion.identity;
     internal bool shapeDirty;

@@ -51,12 +51,30 @@ public sealed partial class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new BroadPhaseLayerFilter(this),
         };
+        // Pairs between two static colliders can never touch (Jitter makes no contact between non-dynamic
+        // bodies, and triggers are found by our own pass), yet the tree would keep every such overlap in its pair
+        // set and redo them each time a static collider is moved: a crowd of animated zombies did that thousands
+        // of times a frame.
+        World.DynamicTree.Filter = PairFilter;
         Array.Fill(collisionMasks, ~0);
         InitializeQueries();
         InitializeContacts();
     }
 
     protected internal override void Shutdown() => World.Dispose();
+
+    private static readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> PairFilter = KeepsPair;
+
+    /// <summary>The tree keeps a pair unless both shapes sit on one body or on two static bodies.</summary>
+    internal static bool KeepsPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == null || bb == null) return true;
+        if (ReferenceEquals(ba, bb)) return false;
+        return ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
 
     protected internal override void FixedStep(float dt)
     {
@@ -198,6 +216,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.Tag = c;
             body.Position = t.position.ToJ();
             body.Orientation = t.rotation.ToJ();
+            c.syncedPosition = t.position;
+            c.syncedRotation = t.rotation;
             for (int i = 0; i < scratchShapes.Count; i++)
             {
                 body.AddShape(scratchShapes[i], MassInertiaUpdateMode.Preserve);
@@ -384,8 +404,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             if ((scale - c.builtScale).sqrMagnitude > 1e-10f) { Rebuild(c); continue; }
             if (c.ownBody != null)
             {
-                c.ownBody.Position = t.position.ToJ();
-                c.ownBody.Orientation = t.rotation.ToJ();
+                // A parent that moves marks every child moved, and writing a pose the body already has (to within the
+                // math types' equality: 10 µm, a sixth of a degree) would cost a tree update all the same.
+                Vector3 p = t.position;
+                Quaternion q = t.rotation;
+                if (p == c.syncedPosition && q == c.syncedRotation) continue;
+                MoveStatic(c, p, q);
             }
             else if (c.attached != null)
             {
@@ -400,13 +424,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Poses a static body with one update of its place in the tree. Each of Jitter's pose setters re-inserts the
+    /// body's shapes and redoes their overlaps at once; setting the orientation and then the position did that
+    /// twice per moved collider. The orientation goes into the body's data (a static body has no inertia to
+    /// follow it) and the position setter then updates the bounds with both.
+    /// </summary>
+    private static void MoveStatic(Collider c, Vector3 position, Quaternion rotation)
+    {
+        var body = c.ownBody!;
+        body.Data.Orientation = rotation.ToJ();
+        body.Position = position.ToJ();
+        c.syncedPosition = position;
+        c.syncedRotation = rotation;
+    }
+
     /// <summary>Where a collider's own body now is, after code moved its transform (the character controller uses it).</summary>
     internal void SyncOne(Collider c)
     {
         if (c.ownBody == null || stepping) return;
         var t = c.transform;
-        c.ownBody.Position = t.position.ToJ();
-        c.ownBody.Orientation = t.rotation.ToJ();
+        MoveStatic(c, t.position, t.rotation);
         c.syncedVersion = t.version;
     }
 

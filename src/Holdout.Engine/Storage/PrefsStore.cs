@@ -48,7 +48,9 @@ public sealed class PrefsStore
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"prefs: cannot read {path} ({e.Message}); using defaults");
+            // Kept aside like a corrupt file: the first change would otherwise rename the defaults over a file
+            // whose totals are only out of reach (its mode), not gone.
+            KeepAside("cannot be read", e.Message);
             return;
         }
         try
@@ -70,16 +72,21 @@ public sealed class PrefsStore
         catch (JsonException e)
         {
             values.Clear();
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-            try
-            {
-                File.Move(path, aside);
-                log.Error($"prefs: {path} is corrupt ({e.Message}); kept it as {aside} and using defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"prefs: {path} is corrupt ({e.Message}) and could not be kept aside ({moveError.Message}); using defaults");
-            }
+            KeepAside("is corrupt", e.Message);
+        }
+    }
+
+    private void KeepAside(string what, string why)
+    {
+        string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path!, aside);
+            log.Error($"prefs: {path} {what} ({why}); kept it as {aside} and using defaults");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"prefs: {path} {what} ({why}) and could not be kept aside ({moveError.Message}); using defaults");
         }
     }
 

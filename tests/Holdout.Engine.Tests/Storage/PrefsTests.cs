@@ -60,6 +60,21 @@ public class PrefsTests
     }
 
     [Fact]
+    public void FolderWhereTheFileShouldBe_GivesDefaults_AndSavesAreLoggedNotThrown()
+    {
+        var options = HostOptions.ForTest();
+        Directory.CreateDirectory(options.PrefsPath!);
+        using var t = new TestHost(options: options);
+        Assert.Equal(0, Prefs.GetInt("zombieKills"));
+        Prefs.SetInt("zombieKills", 2);
+        t.Step(2);
+        Assert.Equal(2, Prefs.GetInt("zombieKills"));
+        Assert.Contains(t.Log, l => l.Contains("cannot write"));
+        Assert.True(Directory.Exists(options.PrefsPath!));
+        Assert.Equal(0, t.Host.ExceptionCount);
+    }
+
+    [Fact]
     public void UnwritableFolder_KeepsValuesInMemory_LogsOnce_NoCrash()
     {
         var options = HostOptions.ForTest();
