@@ -12,8 +12,22 @@ public static class MapMeshes
 {
     public static readonly Mesh Cube = MeshBuilder.Cube(1f);
     public static readonly Mesh Cylinder = MeshBuilder.Cylinder(0.5f, 1f, 18, "UnitCylinder");
-    public static readonly Mesh Sphere = MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere");
-    public static readonly Mesh Capsule = MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule");
+    public static readonly Mesh Sphere = WithStandIn(MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere"), MeshBuilder.Sphere(0.5f, 6, 4, "UnitSphereCoarse"));
+    public static readonly Mesh Capsule = WithStandIn(MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule"), MeshBuilder.Capsule(0.5f, 2f, 6, 4, "UnitCapsuleCoarse"));
+
+    /// <summary>
+    /// Projected size in pixels (bounding-sphere diameter) below which the round meshes draw their coarse stand-ins.
+    /// A zombie's parts are long or flat, so their boxes' spheres are two to three times their real width: at this
+    /// size a head is about twelve pixels across and a forearm five, where six sides show no corner a player could
+    /// see; inside the house (zombies within six metres) every part stays above it.
+    /// </summary>
+    public const float RoundStandInSize = 20f;
+
+    private static Mesh WithStandIn(Mesh fine, Mesh coarse)
+    {
+        fine.SetLod(coarse, RoundStandInSize);
+        return fine;
+    }
 
     /// <summary>The triangle that closes a gable roof: base z −0.5..0.5 on y 0, apex at y 1, x −0.5..0.5 thick.</summary>
     public static readonly Mesh Gable = BuildGable();
