@@ -330,8 +330,10 @@ internal sealed partial class DrawListBuilder
         ref readonly Matrix4x4 world = ref r.WorldMatrix;
         Bounds box = r.bounds;
         if (!frustum.Intersects(box)) { pass.stats.culled++; return; }
-        mesh = ChooseDetail(mesh, box);
-        if (mesh == null) return;
+        var drawn = ChooseDetail(mesh, box);
+        if (drawn == null) return;
+        // A stand-in emptied since it was set would hide the object; the full mesh is drawn instead.
+        if (drawn.triangleCount > 0) mesh = drawn;
         r.lastDrawnFrame = frameNumber;
         ulong lightMask = material.unlit ? 0 : ChooseLights(box);
         if (material.isTransparent) AddTransparent(mesh, material, lightMask, world, box);
