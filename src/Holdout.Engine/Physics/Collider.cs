@@ -39,6 +39,7 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal bool queryOnly;
     internal JBoundingBox queryBox;
+    internal int queryIndex = -1;
     internal JVector queryPosition;
     internal JQuaternion queryOrientation = JQuaternion.Identity;
 

@@ -340,8 +340,9 @@ public sealed partial class PhysicsWorld
             var around = new JBoundingBox(center.ToJ() - reach, center.ToJ() + reach);
             for (int i = 0; i < queryOnlyColliders.Count; i++)
             {
+                if (JBoundingBox.Disjoint(around, queryBoxes[i])) continue;
                 var other = queryOnlyColliders[i];
-                if (!Accepts(other) || JBoundingBox.Disjoint(around, other.queryBox)) continue;
+                if (!Accepts(other)) continue;
                 for (int s = 0; s < other.shapes.Count; s++)
                 {
                     var p = center.ToJ();

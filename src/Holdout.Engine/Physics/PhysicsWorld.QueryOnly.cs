@@ -19,6 +19,9 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> queryOnlyColliders = new(256);
+    // Their world boxes side by side, in the list's order: the broad pass of every query walks this array, which
+    // stays in cache where chasing each collider object would not.
+    private JBoundingBox[] queryBoxes = new JBoundingBox[256];
 
     /// <summary>How many colliders are answered from the flat list instead of the tree.</summary>
     public int QueryOnlyCount => queryOnlyColliders.Count;
@@ -36,6 +39,10 @@ public sealed partial class PhysicsWorld
     {
         c.queryOnly = true;
         InsertSorted(queryOnlyColliders, c);
+        if (queryBoxes.Length < queryOnlyColliders.Count) Array.Resize(ref queryBoxes, queryBoxes.Length * 2);
+        int at = queryOnlyColliders.IndexOf(c);
+        Array.Copy(queryBoxes, at, queryBoxes, at + 1, queryOnlyColliders.Count - 1 - at);
+        Renumber(at);
         var t = c.transform;
         PlaceQueryOnly(c, t.position, t.rotation);
     }
@@ -43,10 +50,19 @@ public sealed partial class PhysicsWorld
     private void RemoveQueryOnly(Collider c)
     {
         c.queryOnly = false;
-        queryOnlyColliders.Remove(c);
+        int at = c.queryIndex;
+        queryOnlyColliders.RemoveAt(at);
+        Array.Copy(queryBoxes, at + 1, queryBoxes, at, queryOnlyColliders.Count - at);
+        Renumber(at);
+        c.queryIndex = -1;
     }
 
-    private static void PlaceQueryOnly(Collider c, Vector3 position, Quaternion rotation)
+    private void Renumber(int from)
+    {
+        for (int i = from; i < queryOnlyColliders.Count; i++) queryOnlyColliders[i].queryIndex = i;
+    }
+
+    private void PlaceQueryOnly(Collider c, Vector3 position, Quaternion rotation)
     {
         c.syncedPosition = position;
         c.syncedRotation = rotation;
@@ -58,6 +74,7 @@ public sealed partial class PhysicsWorld
         if (shapes.Count == 0)
         {
             c.queryBox = new JBoundingBox(p, p);
+            queryBoxes[c.queryIndex] = c.queryBox;
             return;
         }
         shapes[0].CalculateBoundingBox(q, p, out var box);
@@ -67,6 +84,7 @@ public sealed partial class PhysicsWorld
             box = JBoundingBox.CreateMerged(box, more);
         }
         c.queryBox = box;
+        queryBoxes[c.queryIndex] = box;
     }
 
     /// <summary>The nearest accepted query-only hit closer than <paramref name="best"/>; the current filter applies.</summary>
@@ -76,9 +94,9 @@ public sealed partial class PhysicsWorld
         foundNormal = default;
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
+            if (!queryBoxes[i].RayIntersect(origin, direction, out float enter) || enter > best) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!c.queryBox.RayIntersect(origin, direction, out float enter) || enter > best) continue;
             if (!RayCollider(c, origin, direction, out float lambda, out var normal) || lambda >= best) continue;
             best = lambda;
             found = c;
@@ -113,9 +131,9 @@ public sealed partial class PhysicsWorld
         var d = dir.ToJ();
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
+            if (!queryBoxes[i].RayIntersect(o, d, out float enter) || enter > distance) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!c.queryBox.RayIntersect(o, d, out float enter) || enter > distance) continue;
             if (!RayCollider(c, o, d, out float lambda, out var normal) || lambda > distance) continue;
             results.Add(new RaycastHit { point = origin + dir * lambda, normal = normal.ToV(), distance = lambda, collider = c });
         }
@@ -134,11 +152,11 @@ public sealed partial class PhysicsWorld
         var zero = JVector.Zero;
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
+            // The swept shape's centre against the collider's box grown by the shape's reach.
+            var grown = new JBoundingBox(queryBoxes[i].Min - reach, queryBoxes[i].Max + reach);
+            if (!grown.RayIntersect(position, direction, out float enter) || enter > best) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            // The swept shape's centre against the collider's box grown by the shape's reach.
-            var grown = new JBoundingBox(c.queryBox.Min - reach, c.queryBox.Max + reach);
-            if (!grown.RayIntersect(position, direction, out float enter) || enter > best) continue;
             var shapes = c.shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -164,8 +182,9 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
+            if (JBoundingBox.Disjoint(box, queryBoxes[i])) continue;
             var c = queryOnlyColliders[i];
-            if (!Accepts(c) || JBoundingBox.Disjoint(box, c.queryBox)) continue;
+            if (!Accepts(c)) continue;
             var shapes = c.shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -182,8 +201,9 @@ public sealed partial class PhysicsWorld
         var box = triggerShape.WorldBoundingBox;
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
+            if (JBoundingBox.Disjoint(box, queryBoxes[i])) continue;
             var other = queryOnlyColliders[i];
-            if (other == trigger || JBoundingBox.Disjoint(box, other.queryBox)) continue;
+            if (other == trigger) continue;
             if (!PairAllowed(trigger, other)) continue;
             var pair = new TriggerPair(trigger, other);
             if (currentKeys.Contains(pair.Key)) continue;

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<RigidBodyShape> scratchShapes = new(16);
     private readonly List<Collider> scratchColliders = new(16);
     private bool structureDirty;
+    // The transform change count (and its thread) the last full sync saw.
+    private int syncedStamp;
+    private int syncedThread = -1;
     private bool stepping;
     private bool stepFailed;
 
@@ -390,6 +393,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SyncIfNeeded()
     {
         if (stepping) return;
+        // Many queries a frame (each zombie looks ahead) and most come with nothing moved since the one before:
+        // the walk over every collider's transform is then skipped whole.
+        int stamp = Transform.ChangesOnThread;
+        int thread = Environment.CurrentManagedThreadId;
+        if (!structureDirty && stamp == syncedStamp && thread == syncedThread) return;
+        syncedStamp = stamp;
+        syncedThread = thread;
         if (structureDirty)
         {
             structureDirty = false;
