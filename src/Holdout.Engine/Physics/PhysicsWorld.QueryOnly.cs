@@ -199,6 +199,12 @@ public sealed partial class PhysicsWorld
     private void CollectQueryOnlyPairs(Collider trigger, RigidBodyShape triggerShape, in JQuaternion triggerOrientation, in JVector triggerPosition)
     {
         var box = triggerShape.WorldBoundingBox;
+        // An unturned trigger box is its own bounding box: a collider whose box lies inside it overlaps it for
+        // sure, with no exact test. Zones hold crowds of zombie parts, and the exact test was most of this pass.
+        var o = triggerOrientation;
+        bool axisBox = trigger is BoxCollider && o.X == 0f && o.Y == 0f && o.Z == 0f;
+        JBoundingBox exact = default;
+        if (axisBox) triggerShape.CalculateBoundingBox(JQuaternion.Identity, triggerPosition, out exact);
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
             if (JBoundingBox.Disjoint(box, queryBoxes[i])) continue;
@@ -207,6 +213,12 @@ public sealed partial class PhysicsWorld
             if (!PairAllowed(trigger, other)) continue;
             var pair = new TriggerPair(trigger, other);
             if (currentKeys.Contains(pair.Key)) continue;
+            if (axisBox && JBoundingBox.Contains(exact, queryBoxes[i]))
+            {
+                currentKeys.Add(pair.Key);
+                currentPairs.Add(pair);
+                continue;
+            }
             var shapes = other.shapes;
             for (int s = 0; s < shapes.Count; s++)
             {

@@ -281,4 +281,40 @@ public class QueryOnlyColliderTests
         s.FixedSteps(1);
         Assert.Contains("exit:AChest", recorder.Events);
     }
+
+    /// <summary>
+    /// A zone, unturned or turned, with the plain figure and the animated one each placed against a copy of it at
+    /// the same offsets: inside, straddling an edge, near a corner, outside. Both figures enter the same parts.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void TriggerZone_SeesTheSamePartsOfAnAnimatedFigureAsOfAPlainOne(float zoneYaw)
+    {
+        using var s = new PhysicsScene();
+        var zoneP = s.Box("ZoneP", new Vector3(0f, 1f, 0f), new Vector3(1.2f, 0.8f, 1.2f), trigger: true);
+        var zoneA = s.Box("ZoneA", new Vector3(0f, 1f, 0f) + Apart, new Vector3(1.2f, 0.8f, 1.2f), trigger: true);
+        zoneP.transform.rotation = zoneA.transform.rotation = Quaternion.Euler(0f, zoneYaw, 0f);
+        var recP = zoneP.gameObject.AddComponent<Recorder>();
+        var recA = zoneA.gameObject.AddComponent<Recorder>();
+        var plain = Figure("P", new Vector3(0f, 0f, 30f), animated: false)[0].transform.parent!;
+        var animated = Figure("A", new Vector3(0f, 0f, 30f) + Apart, animated: true)[0].transform.parent!;
+        var offsets = new[] { Vector3.zero, new Vector3(0.75f, 0f, 0f), new Vector3(0.8f, 0.3f, 0.75f), new Vector3(0f, 0.9f, 0f), new Vector3(0f, 0f, 3f) };
+        int entered = 0;
+        foreach (var offset in offsets)
+        {
+            plain.position = offset;
+            animated.position = offset + Apart;
+            s.FixedSteps(2);
+            var partsP = recP.Events.ConvertAll(e => e.Replace("P", "_"));
+            var partsA = recA.Events.ConvertAll(e => e.Replace("A", "_"));
+            partsP.Sort(StringComparer.Ordinal);
+            partsA.Sort(StringComparer.Ordinal);
+            Assert.Equal(partsP, partsA);
+            entered += partsA.Count;
+            recP.Events.Clear();
+            recA.Events.Clear();
+        }
+        Assert.True(entered >= 4, $"only {entered} enter and exit events");
+    }
 }
