@@ -68,7 +68,7 @@ public static class CullingZones
         {
             var zone = All[z];
             var go = Block.Empty(root.transform, zone.name, (zone.min + zone.max) * 0.5f);
-            go.layer = Layers.Triggers;
+            go.layer = Layers.PlayerZones;
             var box = go.AddComponent<BoxCollider>();
             box.size = zone.max - zone.min;
             box.isTrigger = true;

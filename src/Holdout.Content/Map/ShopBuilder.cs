@@ -181,7 +181,7 @@ public static class ShopBuilder
     private static GameObject Zone(Transform parent, Vector3 local, Vector3 size)
     {
         var zone = Block.Empty(parent, "Zone", local);
-        zone.layer = Layers.Triggers;
+        zone.layer = Layers.PlayerZones;
         var box = zone.AddComponent<BoxCollider>();
         box.size = size;
         box.isTrigger = true;

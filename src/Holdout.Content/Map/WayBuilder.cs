@@ -43,7 +43,7 @@ public static class WayBuilder
         }
 
         var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.2f, -1.0f));
-        zone.layer = Layers.Triggers;
+        zone.layer = Layers.PlayerZones;
         var box = zone.AddComponent<BoxCollider>();
         box.size = new Vector3(w + 1.2f, 2.4f, 2.2f);
         box.isTrigger = true;

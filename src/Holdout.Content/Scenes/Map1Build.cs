@@ -17,6 +17,7 @@ public static class Map1Build
     private static IEnumerable<float> Build(Scene scene)
     {
         ContentTexts.EnsureRegistered(scene.Host.Localization);
+        MapLayers.Apply();
         // The mesh goes in before anything wakes, so the windows' links find it on their first bind.
         var nav = Block.Empty(null, "Navigation", Holdout.Engine.Mathematics.Vector3.zero);
         nav.AddComponent<NavMeshSource>().mesh = MapNavigation.BuildMesh();

@@ -15,6 +15,8 @@ public static class Layers
     public const int Props = 12;
     public const int Triggers = 13;
     public const int Ragdoll = 14;
+    /// <summary>Trigger zones that only the player opens (shops, ways, culling): a map keeps every other layer out of them.</summary>
+    public const int PlayerZones = 15;
 
     private static readonly string[] names = BuildNames();
 
@@ -33,6 +35,7 @@ public static class Layers
         n[Props] = "Props";
         n[Triggers] = "Triggers";
         n[Ragdoll] = "Ragdoll";
+        n[PlayerZones] = "PlayerZones";
         return n;
     }
 

@@ -293,21 +293,16 @@ public sealed partial class PhysicsWorld
             best = lambda;
         else
             c = null;
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        if (SweepQueryOnly(capsule, identity, pos, dir, new JVector(radius, radius + halfLength, radius), true, ref best,
-                out var flat, out var flatPointA, out _, out var flatNormal))
-        {
-            c = flat;
-            pointA = flatPointA;
-            normal = flatNormal;
-        }
+        // Colliders on animated bones are hit boxes for shots and blows: a body is blocked by the capsule its
+        // figure carries, not by every limb (in a crowd that was most of a frame's physics).
         if (c == null) return false;
         // Jitter's normal points from the swept shape to what it hit; ours points back out of the surface.
         hit = new RaycastHit { point = pointA.ToV() + direction * best, normal = (-normal).ToV().normalized, distance = best, collider = c };
         return true;
     }
 
-    /// <summary>Pushes a capsule out of the solid colliders it overlaps; returns the corrected centre.</summary>
+    /// <summary>Pushes a capsule out of the solid colliders it overlaps (hit boxes on animated bones aside, as in
+    /// <see cref="SweepCapsule"/>); returns the corrected centre.</summary>
     internal Vector3 Depenetrate(Collider self, Vector3 center, float radius, float halfLength, out bool moved)
     {
         moved = false;
@@ -337,23 +332,6 @@ public sealed partial class PhysicsWorld
                 pushed = true;
             }
             candidates.Clear();
-            var around = new JBoundingBox(center.ToJ() - reach, center.ToJ() + reach);
-            for (int i = 0; i < queryOnlyColliders.Count; i++)
-            {
-                if (JBoundingBox.Disjoint(around, queryBoxes[i])) continue;
-                var other = queryOnlyColliders[i];
-                if (!Accepts(other)) continue;
-                for (int s = 0; s < other.shapes.Count; s++)
-                {
-                    var p = center.ToJ();
-                    if (!NarrowPhase.MprEpa(capsule, other.shapes[s], identity, other.queryOrientation, p, other.queryPosition,
-                            out _, out _, out var normal, out float penetration, 0.01f))
-                        continue;
-                    if (penetration <= 1e-4f || !float.IsFinite(penetration)) continue;
-                    center -= normal.ToV() * (penetration + 1e-4f);
-                    pushed = true;
-                }
-            }
             if (!pushed) break;
             moved = true;
         }

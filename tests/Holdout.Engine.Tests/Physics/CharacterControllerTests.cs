@@ -46,6 +46,33 @@ public class CharacterControllerTests
     }
 
     [Theory]
+    [InlineData(false, true)] // a box in the world blocks the body
+    [InlineData(true, false)] // the same box as a hit box on an animated figure's bone does not
+    public void Body_IsBlockedBySolidBoxes_NotByHitBoxesOnAnimatedBones(bool onAnimatedBone, bool blocks)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var box = new GameObject("Arm") { layer = Layers.Enemy };
+        if (onAnimatedBone)
+        {
+            var figure = new GameObject("Figure");
+            figure.AddComponent<Holdout.Engine.Animation.Animator>();
+            box.transform.SetParent(figure.transform, false);
+        }
+        box.transform.position = new Vector3(0f, 1f, 2f);
+        box.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.3f);
+        var cc = Player(s, Vector3.zero);
+        Walk(s, cc, new Vector3(0f, 0f, 3f), 90);
+        Assert.True(box.GetComponent<BoxCollider>()!.queryOnly == onAnimatedBone);
+        float z = cc.transform.position.z;
+        if (blocks) Assert.InRange(z, 1.2f, 1.5f);
+        else Assert.True(z > 3f, $"the body stopped at z = {z}");
+        // Shots still find the hit box either way.
+        Assert.True(Holdout.Engine.Physics.Physics.Raycast(new Vector3(3f, 1f, 2f), Vector3.left, out var hit, 5f));
+        Assert.Equal("Arm", hit.collider!.name);
+    }
+
+    [Theory]
     // Clearance over the floor of a doorway's lintel: above the head, but lower than the head lifted by a step.
     [InlineData(2.1f, true)]
     [InlineData(2.2f, true)]
