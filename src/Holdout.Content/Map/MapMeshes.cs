@@ -11,9 +11,31 @@ namespace Holdout.Content.Map;
 public static class MapMeshes
 {
     public static readonly Mesh Cube = MeshBuilder.Cube(1f);
-    public static readonly Mesh Cylinder = MeshBuilder.Cylinder(0.5f, 1f, 18, "UnitCylinder");
-    public static readonly Mesh Sphere = MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere");
-    public static readonly Mesh Capsule = MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule");
+    public static readonly Mesh Cylinder = WithStandIns(MeshBuilder.Cylinder(0.5f, 1f, 18, "UnitCylinder"),
+        MeshBuilder.Cylinder(0.5f, 1f, 6, "UnitCylinderCoarse"), MeshBuilder.Cylinder(0.5f, 1f, 4, "UnitCylinderTiny"));
+    public static readonly Mesh Sphere = WithStandIns(MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere"),
+        MeshBuilder.Sphere(0.5f, 6, 4, "UnitSphereCoarse"), MeshBuilder.Sphere(0.5f, 4, 2, "UnitSphereTiny"));
+    public static readonly Mesh Capsule = WithStandIns(MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule"),
+        MeshBuilder.Capsule(0.5f, 2f, 6, 4, "UnitCapsuleCoarse"), MeshBuilder.Capsule(0.5f, 2f, 4, 2, "UnitCapsuleTiny"));
+
+    /// <summary>
+    /// Projected size in pixels (bounding-sphere diameter) below which the round meshes draw their six-sided stand-ins.
+    /// A zombie's parts are long or flat, so their boxes' spheres are two to three times their real width: at this
+    /// size a head is about nine pixels across and a forearm five, where six sides leave no corner a player could
+    /// see (under a pixel off the true outline). With the player's view, a zombie inside the house (within six
+    /// metres) keeps every part but its hands and eyes above it.
+    /// </summary>
+    public const float CoarseSize = 16f;
+
+    /// <summary>Below this size a part is two or three pixels wide and four sides draw it as well as any.</summary>
+    public const float TinySize = 6f;
+
+    private static Mesh WithStandIns(Mesh fine, Mesh coarse, Mesh tiny)
+    {
+        coarse.SetLod(tiny, TinySize);
+        fine.SetLod(coarse, CoarseSize);
+        return fine;
+    }
 
     /// <summary>The triangle that closes a gable roof: base z −0.5..0.5 on y 0, apex at y 1, x −0.5..0.5 thick.</summary>
     public static readonly Mesh Gable = BuildGable();

@@ -23,6 +23,14 @@ public sealed class Transform : Component
     public int version { get { EnsureWorld(); return versionValue; } }
     private int versionValue;
 
+    [ThreadStatic] private static int changesOnThread;
+
+    /// <summary>
+    /// Bumped whenever any transform on this thread (a host runs on one) changes its pose, so a system that
+    /// follows every transform can tell that nothing moved since its last pass and skip the walk.
+    /// </summary>
+    internal static int ChangesOnThread => changesOnThread;
+
     /// <summary>Set on any change; cleared by whoever reads it.</summary>
     public bool hasChanged { get; set; }
 
@@ -143,6 +151,7 @@ public sealed class Transform : Component
 
     private void Invalidate()
     {
+        changesOnThread++;
         hasChanged = true;
         versionValue++;
         // An invalid transform's subtree is already invalid: a child turns valid only after its parent does.

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Holdout.Engine.Physics;
 
@@ -32,6 +33,15 @@ public abstract class Collider : Behaviour
     internal Vector3 relativePosition;
     internal Quaternion relativeRotation = Quaternion.identity;
     internal bool shapeDirty;
+    /// <summary>
+    /// Kept out of Jitter's tree: a static collider on an animated bone, moved every frame and only ever asked
+    /// about by queries and trigger zones. Its shapes sit on no body; its pose and box are ours.
+    /// </summary>
+    internal bool queryOnly;
+    internal JBoundingBox queryBox;
+    internal int queryIndex = -1;
+    internal JVector queryPosition;
+    internal JQuaternion queryOrientation = JQuaternion.Identity;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger
@@ -55,6 +65,12 @@ public abstract class Collider : Behaviour
         {
             if (world == null || shapes.Count == 0) return new Bounds(IsAttached ? transform.position : Vector3.zero, Vector3.zero);
             world.SyncIfNeeded();
+            if (queryOnly)
+            {
+                var own = new Bounds();
+                own.SetMinMax(queryBox.Min.ToV(), queryBox.Max.ToV());
+                return own;
+            }
             var box = shapes[0].WorldBoundingBox;
             var result = new Bounds();
             result.SetMinMax(box.Min.ToV(), box.Max.ToV());
@@ -70,6 +86,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Whether a rigidbody above may carry this collider (mesh colliders and character controllers stay on their own).</summary>
     internal virtual bool CanAttachToRigidbody => true;
+
+    /// <summary>Whether the collider may leave Jitter's tree when it rides an animated bone (mesh colliders and character controllers never do).</summary>
+    internal virtual bool CanBeQueryOnly => CanAttachToRigidbody;
 
     /// <summary>The collider's shapes in its transform's frame, sizes multiplied by the absolute world scale.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 scale);

@@ -83,10 +83,29 @@ public sealed partial class PhysicsWorld
         if (!CheckRay("Raycast", origin, direction, maxDistance, out var dir, out float distance)) return false;
         SyncIfNeeded();
         SetFilter(layerMask, triggers, null);
-        if (!World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), distance, rayPre, rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c)) return false;
-        hit = new RaycastHit { point = origin + dir * lambda, normal = normal.ToV(), distance = lambda, collider = c };
+        return NearestRay(origin, dir, distance, out hit);
+    }
+
+    /// <summary>The nearest hit of the tree and of the query-only colliders, under the filter set now.</summary>
+    private bool NearestRay(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        hit = default;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        Collider? c = null;
+        float best = distance;
+        if (World.DynamicTree.RayCast(o, d, distance, rayPre, rayPost, out var proxy, out var normal, out float lambda) &&
+            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
+            best = lambda;
+        else
+            c = null;
+        if (RayQueryOnly(o, d, ref best, out var flat, out var flatNormal))
+        {
+            c = flat;
+            normal = flatNormal;
+        }
+        if (c == null) return false;
+        hit = new RaycastHit { point = origin + dir * best, normal = normal.ToV(), distance = best, collider = c };
         return true;
     }
 
@@ -112,6 +131,7 @@ public sealed partial class PhysicsWorld
             else if (lambda < results[existing].distance) results[existing] = hit;
         }
         candidates.Clear();
+        RayAllQueryOnly(origin, dir, distance, results);
         SortByCreation(results);
         return results.Count;
     }
@@ -139,11 +159,24 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         // Colliders the sphere already overlaps at the start are not reported, like a ray starting inside.
-        if (!World.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPostSkipOverlap,
-                out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c)) return false;
-        hit = new RaycastHit { point = pointB.ToV() + dir * lambda, normal = (-normal).ToV().normalized, distance = lambda, collider = c };
+        Collider? c = null;
+        float best = distance;
+        if (World.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPostSkipOverlap,
+                out var proxy, out _, out var pointB, out var normal, out float lambda) &&
+            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
+            best = lambda;
+        else
+            c = null;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        if (SweepQueryOnly(sphere, identity, o, d, new JVector(radius), false, ref best, out var flat, out _, out var flatPointB, out var flatNormal))
+        {
+            c = flat;
+            pointB = flatPointB;
+            normal = flatNormal;
+        }
+        if (c == null) return false;
+        hit = new RaycastHit { point = pointB.ToV() + dir * best, normal = (-normal).ToV().normalized, distance = best, collider = c };
         return true;
     }
 
@@ -205,6 +238,7 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(query, shape, orientation, bodyOrientation, position, bodyPosition)) results.Add(c);
         }
         candidates.Clear();
+        OverlapQueryOnly(query, orientation, position, box, results);
         SortByCreation(results);
         return results.Count;
     }
@@ -251,12 +285,25 @@ public sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         var pos = center.ToJ();
         var dir = direction.ToJ();
-        if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, identity, pos, dir, distance, sweepPre, sweepPostAll,
-                out var proxy, out var pointA, out _, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c)) return false;
+        Collider? c = null;
+        float best = distance;
+        if (World.DynamicTree.SweepCastCapsule(radius, halfLength, identity, pos, dir, distance, sweepPre, sweepPostAll,
+                out var proxy, out var pointA, out _, out var normal, out float lambda) &&
+            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
+            best = lambda;
+        else
+            c = null;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        if (SweepQueryOnly(capsule, identity, pos, dir, new JVector(radius, radius + halfLength, radius), true, ref best,
+                out var flat, out var flatPointA, out _, out var flatNormal))
+        {
+            c = flat;
+            pointA = flatPointA;
+            normal = flatNormal;
+        }
+        if (c == null) return false;
         // Jitter's normal points from the swept shape to what it hit; ours points back out of the surface.
-        hit = new RaycastHit { point = pointA.ToV() + direction * lambda, normal = (-normal).ToV().normalized, distance = lambda, collider = c };
+        hit = new RaycastHit { point = pointA.ToV() + direction * best, normal = (-normal).ToV().normalized, distance = best, collider = c };
         return true;
     }
 
@@ -290,6 +337,23 @@ public sealed partial class PhysicsWorld
                 pushed = true;
             }
             candidates.Clear();
+            var around = new JBoundingBox(center.ToJ() - reach, center.ToJ() + reach);
+            for (int i = 0; i < queryOnlyColliders.Count; i++)
+            {
+                if (JBoundingBox.Disjoint(around, queryBoxes[i])) continue;
+                var other = queryOnlyColliders[i];
+                if (!Accepts(other)) continue;
+                for (int s = 0; s < other.shapes.Count; s++)
+                {
+                    var p = center.ToJ();
+                    if (!NarrowPhase.MprEpa(capsule, other.shapes[s], identity, other.queryOrientation, p, other.queryPosition,
+                            out _, out _, out var normal, out float penetration, 0.01f))
+                        continue;
+                    if (penetration <= 1e-4f || !float.IsFinite(penetration)) continue;
+                    center -= normal.ToV() * (penetration + 1e-4f);
+                    pushed = true;
+                }
+            }
             if (!pushed) break;
             moved = true;
         }
@@ -301,10 +365,6 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         SetFilter(GetLayerCollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
-        if (!World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), distance, rayPre, rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c)) return false;
-        hit = new RaycastHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = c };
-        return true;
+        return NearestRay(origin, direction, distance, out hit);
     }
 }

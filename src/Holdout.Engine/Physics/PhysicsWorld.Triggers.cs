@@ -76,6 +76,9 @@ public sealed partial class PhysicsWorld
                 currentKeys.Add(pair.Key);
                 currentPairs.Add(pair);
             }
+            var triggerOrientation = triggerBody.Orientation;
+            var triggerPosition = triggerBody.Position;
+            CollectQueryOnlyPairs(trigger, triggerShape, triggerOrientation, triggerPosition);
         }
         triggerCandidates.Clear();
     }

@@ -1,3 +1,4 @@
+using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
@@ -26,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<RigidBodyShape> scratchShapes = new(16);
     private readonly List<Collider> scratchColliders = new(16);
     private bool structureDirty;
+    // The transform change count (and its thread) the last full sync saw.
+    private int syncedStamp;
+    private int syncedThread = -1;
     private bool stepping;
     private bool stepFailed;
 
@@ -148,6 +152,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         triggers.Remove(c);
         if (c.isTrigger) InsertSorted(triggers, c);
         ForgetPairs(c);
+        // A trigger lives in the tree (its pass queries from its shapes); a bone collider that stops being one may
+        // leave it. Rebuilt at the next sync, never in the middle of a step's callbacks.
+        if (ShouldBeQueryOnly(c, c.attached) != c.queryOnly)
+        {
+            c.shapeDirty = true;
+            structureDirty = true;
+        }
     }
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -193,7 +204,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         var rb = c.CanAttachToRigidbody ? FindLiveRigidbody(c) : null;
         c.attached = rb;
-        if (rb != null)
+        if (ShouldBeQueryOnly(c, rb))
+        {
+            for (int i = 0; i < scratchShapes.Count; i++) c.shapes.Add(scratchShapes[i]);
+            AddQueryOnly(c);
+        }
+        else if (rb != null)
         {
             var rbt = rb.transform;
             var inverse = Quaternion.Inverse(rbt.rotation);
@@ -233,7 +249,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void Teardown(Collider c)
     {
         for (int i = 0; i < c.shapes.Count; i++) byShape.Remove(c.shapes[i].ShapeId);
-        if (c.ownBody != null)
+        if (c.queryOnly) RemoveQueryOnly(c);
+        else if (c.ownBody != null)
         {
             ForgetContacts(c.ownBody);
             World.Remove(c.ownBody);
@@ -376,6 +393,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SyncIfNeeded()
     {
         if (stepping) return;
+        // Many queries a frame (each zombie looks ahead) and most come with nothing moved since the one before:
+        // the walk over every collider's transform is then skipped whole.
+        int stamp = Transform.ChangesOnThread;
+        int thread = Environment.CurrentManagedThreadId;
+        if (!structureDirty && stamp == syncedStamp && thread == syncedThread) return;
+        syncedStamp = stamp;
+        syncedThread = thread;
         if (structureDirty)
         {
             structureDirty = false;
@@ -402,7 +426,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.syncedVersion = v;
             var scale = JitterConvert.Abs(t.lossyScale);
             if ((scale - c.builtScale).sqrMagnitude > 1e-10f) { Rebuild(c); continue; }
-            if (c.ownBody != null)
+            // Placing a query-only collider is a few multiplications, so it takes the exact pose every time.
+            if (c.queryOnly) PlaceQueryOnly(c, t.position, t.rotation);
+            else if (c.ownBody != null)
             {
                 // A parent that moves marks every child moved, and writing a pose the body already has (to within the
                 // math types' equality: 10 µm, a sixth of a degree) would cost a tree update all the same.

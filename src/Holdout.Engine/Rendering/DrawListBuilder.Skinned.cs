@@ -52,12 +52,16 @@ internal sealed partial class DrawListBuilder
         posedCount = 0;
     }
 
-    /// <summary>Keeps a part if its box is in view.</summary>
+    /// <summary>Keeps a part if its box is in view and big enough to show, with the detail its size on screen calls for.</summary>
     private void Pose(Mesh mesh, Material material, in Matrix4x4 world)
     {
         if (mesh.triangleCount == 0) return;
         Bounds box = BoundsMath.Transform(mesh.bounds, world);
         if (!frustum.Intersects(box)) { pass.stats.culled++; return; }
+        var drawn = ChooseDetail(mesh, box);
+        if (drawn == null) return;
+        // A stand-in emptied since it was set would hide the part; the full mesh is drawn instead.
+        if (drawn.triangleCount > 0) mesh = drawn;
         BoundsMath.Union(ref posedUnion, box, ref posedAny);
         if (posedCount == posed.Length) Array.Resize(ref posed, posed.Length * 2);
         ref var p = ref posed[posedCount++];

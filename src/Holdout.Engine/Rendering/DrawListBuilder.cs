@@ -37,6 +37,8 @@ internal sealed partial class DrawListBuilder
     private Frustum frustum;
     private Vector3 viewPosition, viewRight, viewUp, viewForward;
     private int cullingMask;
+    // Squared pixels per unit of size at unit distance, and the squared smallest size drawn, for the detail choice.
+    private float pixelScale2, smallest2;
 
     public DrawList List { get; } = new();
 
@@ -151,6 +153,9 @@ internal sealed partial class DrawListBuilder
         pass.view = cam.worldToCameraMatrix;
         cullingMask = cam.cullingMask;
         frustum = Frustum.FromView(viewPosition, rot, cam.fieldOfView, aspect, near, far);
+        float pixelScale = system.Screen.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        pixelScale2 = pixelScale * pixelScale;
+        smallest2 = system.smallestDrawnSize * system.smallestDrawnSize;
 
         CollectLights();
         batchLookup.Clear();
@@ -325,9 +330,38 @@ internal sealed partial class DrawListBuilder
         ref readonly Matrix4x4 world = ref r.WorldMatrix;
         Bounds box = r.bounds;
         if (!frustum.Intersects(box)) { pass.stats.culled++; return; }
+        var drawn = ChooseDetail(mesh, box);
+        if (drawn == null) return;
+        // A stand-in emptied since it was set would hide the object; the full mesh is drawn instead.
+        if (drawn.triangleCount > 0) mesh = drawn;
         r.lastDrawnFrame = frameNumber;
         ulong lightMask = material.unlit ? 0 : ChooseLights(box);
         if (material.isTransparent) AddTransparent(mesh, material, lightMask, world, box);
         else AddOpaque(mesh, material, lightMask, world);
+    }
+
+    /// <summary>Stand-ins a detail choice follows at most; a longer chain is cut there.</summary>
+    private const int MaxLodSteps = 8;
+
+    /// <summary>
+    /// The mesh to draw for a part whose world box is <paramref name="box"/>: the mesh itself, a coarser stand-in
+    /// when the part is small on screen, or null when it is too small to show. The size is the diameter of the
+    /// box's bounding sphere projected at its distance from the camera (not along the view, so turning never
+    /// changes it) with the camera's field of view and the screen height; it depends on nothing but the pose and
+    /// the camera, so the same pose always draws the same way, frame after frame.
+    /// </summary>
+    private Mesh? ChooseDetail(Mesh mesh, in Bounds box)
+    {
+        if (mesh.lod == null && smallest2 <= 0f) return mesh;
+        float radius2 = box.extents.sqrMagnitude;
+        float distance2 = (box.center - viewPosition).sqrMagnitude;
+        // With the camera inside the sphere the part fills the view.
+        if (distance2 <= radius2) return mesh;
+        float size2 = 4f * radius2 * pixelScale2 / distance2;
+        if (size2 < smallest2) { pass.stats.skipped++; return null; }
+        var chosen = mesh;
+        for (int i = 0; i < MaxLodSteps && chosen.lod != null && size2 < chosen.lodScreenSize * chosen.lodScreenSize; i++) chosen = chosen.lod;
+        if (!ReferenceEquals(chosen, mesh)) pass.stats.coarse++;
+        return chosen;
     }
 }

@@ -11,6 +11,12 @@ public struct DrawStats
     /// <summary>Renderers or parts left out because they were outside the view.</summary>
     public int culled;
 
+    /// <summary>Instances drawn with a mesh's coarser stand-in because they were small on screen.</summary>
+    public int coarse;
+
+    /// <summary>Renderers or parts in view left out because they covered too few pixels to show.</summary>
+    public int skipped;
+
     public void Add(in DrawStats o)
     {
         drawCalls += o.drawCalls;
@@ -18,7 +24,9 @@ public struct DrawStats
         triangles += o.triangles;
         vertices += o.vertices;
         culled += o.culled;
+        coarse += o.coarse;
+        skipped += o.skipped;
     }
 
-    public override readonly string ToString() => $"{drawCalls} draws, {instances} instances, {triangles} triangles, {vertices} vertices, {culled} culled";
+    public override readonly string ToString() => $"{drawCalls} draws, {instances} instances, {triangles} triangles, {vertices} vertices, {culled} culled, {coarse} coarse, {skipped} too small";
 }

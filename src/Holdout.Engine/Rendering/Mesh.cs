@@ -30,6 +30,38 @@ public sealed class Mesh
 
     public Bounds bounds { get; set; }
 
+    /// <summary>
+    /// A coarser mesh drawn in this one's place while the part's box covers fewer than <see cref="lodScreenSize"/>
+    /// pixels of screen height; null when the mesh has none. The stand-in may carry its own, coarser still.
+    /// </summary>
+    public Mesh? lod { get; private set; }
+
+    /// <summary>Projected size in pixels (the diameter of the part's bounding sphere) below which <see cref="lod"/> is drawn.</summary>
+    public float lodScreenSize { get; private set; }
+
+    /// <summary>
+    /// Gives the mesh a coarser stand-in for parts smaller on screen than <paramref name="screenSize"/> pixels
+    /// (null removes it). A stand-in that leads back to this mesh, or a size that is not a positive number, is
+    /// refused with a log line and the mesh keeps what it had.
+    /// </summary>
+    public void SetLod(Mesh? coarse, float screenSize)
+    {
+        if (coarse == null) { lod = null; lodScreenSize = 0f; return; }
+        if (!float.IsFinite(screenSize) || screenSize <= 0f)
+        {
+            Log.Error($"Mesh '{name}': stand-in screen size {screenSize} is not a positive number of pixels; stand-in not set");
+            return;
+        }
+        for (Mesh? m = coarse; m != null; m = m.lod)
+            if (ReferenceEquals(m, this))
+            {
+                Log.Error($"Mesh '{name}': stand-in '{coarse.name}' leads back to this mesh; stand-in not set");
+                return;
+            }
+        lod = coarse;
+        lodScreenSize = screenSize;
+    }
+
     public int vertexCount => vertexArray.Length;
     public int triangleCount => indexArray.Length / 3;
 

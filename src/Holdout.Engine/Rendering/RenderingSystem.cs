@@ -23,6 +23,21 @@ public sealed class RenderingSystem : EngineSystem
     public ScreenState Screen { get; } = new();
     public RenderEnvironment Environment { get; } = new();
 
+    /// <summary>
+    /// Parts whose bounding sphere projects to fewer pixels of screen height than this are not drawn (at most a
+    /// pixel or two of colour, while their vertices cost as much as a near part's). 0 draws everything.
+    /// </summary>
+    public float smallestDrawnSize
+    {
+        get => smallest;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) smallest = value;
+            else Diagnostics.Log.Error($"RenderingSystem: smallest drawn size {value} is not a number of pixels; kept {smallest}");
+        }
+    }
+    private float smallest = 1.5f;
+
     /// <summary>The frame the last draw list was built in.</summary>
     public long DrawnFrame { get; private set; } = -1;
 

@@ -68,6 +68,12 @@ internal sealed class FigureKit
     {
         for (int i = 0; i < count; i++)
             Make(i, new Vector3(-9.5f + (i % 20), 0, 12 + (i / 20) * 1.5f), withLooks);
+        CombineAll();
+    }
+
+    /// <summary>Combines every figure made so far in one scene-wide combiner that hides their own results.</summary>
+    public void CombineAll()
+    {
         var go = new GameObject("ZombieSkinMerger");
         SceneCombiner = go.AddComponent<SkinCombiner>();
         for (int i = 0; i < Figures.Count; i++) SceneCombiner.Add(Figures[i].Own.resultRenderer.gameObject, true);
