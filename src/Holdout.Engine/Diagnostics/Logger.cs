@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Holdout.Engine.Diagnostics;
@@ -71,7 +72,10 @@ public sealed class Logger : IDisposable
             if (file != null)
             {
                 file.Write('[');
-                file.Write(frame);
+                // TextWriter.Write(long) makes a string of the number: formatted in place, a line costs the game
+                // nothing but its own text, which matters for lines logged during play (a zombie leaving a window).
+                Span<char> digits = stackalloc char[20];
+                if (frame.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) file.Write(digits[..written]);
                 file.Write("] ");
                 if (level != "debug") { file.Write(level); file.Write(": "); }
                 file.WriteLine(text);

@@ -123,6 +123,16 @@ public sealed class SceneDirector
         BeginNext();
     }
 
+    // The scene left behind is a whole map's objects, most of them old enough to sit in the oldest generation,
+    // which the collector otherwise visits only under pressure: a long run would carry every map it left until
+    // then. The swap happens behind the loading panel, so a full, compacting collection that hands the freed memory
+    // back costs the player nothing they see.
+    private static void ReleaseOldScene()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private void ReplaceActive(Scene scene)
     {
         var old = ActiveScene;
@@ -131,6 +141,7 @@ public sealed class SceneDirector
             old.IsRunning = false;
             for (int i = old.rootCount - 1; i >= 0; i--) host.DestroyImmediate(old.GetRoot(i));
             host.NotifySceneUnloaded(old);
+            ReleaseOldScene();
         }
         ActiveScene = scene;
         scene.IsRunning = true;

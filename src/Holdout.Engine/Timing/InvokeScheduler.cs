@@ -13,8 +13,10 @@ public sealed class InvokeScheduler
     {
         public double due;
         public long seq;
-        public Behaviour owner;
-        public string name;
+        // Cleared when the call is cancelled: a cancelled entry waits in the heap until its time comes round, and must
+        // not keep a destroyed component (and through it its scene) reachable until then.
+        public Behaviour? owner;
+        public string? name;
         public Action<object>? call;
         public float rate;
         public bool repeating;
@@ -64,6 +66,8 @@ public sealed class InvokeScheduler
             if (e.call != null && e.owner == owner && e.name == name)
             {
                 e.call = null;
+                e.owner = null;
+                e.name = null;
                 owner.invokeCount--;
             }
         }
@@ -78,6 +82,8 @@ public sealed class InvokeScheduler
             if (e.call != null && e.owner == owner)
             {
                 e.call = null;
+                e.owner = null;
+                e.name = null;
                 owner.invokeCount--;
             }
         }
@@ -98,7 +104,7 @@ public sealed class InvokeScheduler
         while (count > 0 && heap[0].due <= now + 1e-9)
         {
             var e = Pop();
-            if (e.call == null) continue;
+            if (e.call == null || e.owner == null) continue;
             if (e.owner.IsDestroyed) { e.owner.invokeCount--; continue; }
             runningOwner = e.owner;
             runningName = e.name;

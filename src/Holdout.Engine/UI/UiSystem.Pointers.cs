@@ -113,6 +113,19 @@ public sealed partial class UiSystem
         }
     }
 
+    // A pointer keeps the widget it last pressed or hovered until its next feed, and a driver that feeds only to
+    // click (the bot, test scripts) may not feed again for a whole game: a button of the scene just left, held
+    // there, would keep that scene's every object reachable. The widgets of a gone scene let go of their pointers.
+    protected internal override void SceneUnloaded(Scenes.Scene scene)
+    {
+        for (int i = 0; i < pointers.Length; i++)
+        {
+            ref PointerState st = ref pointers[i];
+            if (st.pressed != null && !st.pressed.AcceptsPointer) { st.pressed.PointerCancel(i); st.pressed = null; }
+            if (st.hover != null && !st.hover.AcceptsPointer) { st.hover.PointerExit(); st.hover = null; }
+        }
+    }
+
     /// <summary>Whether the pointer was on the UI (or holding a widget) at its last feed.</summary>
     public bool IsPointerOverUi(int pointerId) =>
         (uint)pointerId < MaxPointers && (pointers[pointerId].pressed != null || pointers[pointerId].overUi || HitsUi(pointerId));

@@ -187,6 +187,8 @@ public sealed class AutoplayBot
         guardPost = feet;
         lastHealth = player.playerCurHealth;
         target = null;
+        unhittable = null;
+        alive.Clear();
         goal = BotGoal.None;
         goalOf = null;
         haveRoute = false;

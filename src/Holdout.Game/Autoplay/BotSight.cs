@@ -16,6 +16,10 @@ public sealed class BotSight
     private readonly RaycastHit[] hits = new RaycastHit[ArmControllerScript.MaxRayHits];
     private int destroyBullets = -2;
 
+    // The buffer outlives the map (the bot plays on across restarts): hits left in it would keep the colliders of a
+    // map already left, and through them that whole map, reachable.
+    private void Forget(int used) => Array.Clear(hits, 0, used);
+
     private bool Stops(GameObject go)
     {
         if (destroyBullets == -2) destroyBullets = Layers.NameToLayer(ArmControllerScript.DestroyBulletsLayer);
@@ -29,9 +33,11 @@ public sealed class BotSight
         float length = d.magnitude;
         if (length < 0.05f) return true;
         int n = Physics.RaycastNonAlloc(from, d / length, hits, length - 0.05f);
-        for (int i = 0; i < n; i++)
-            if (Stops(hits[i].collider!.gameObject)) return false;
-        return true;
+        bool clear = true;
+        for (int i = 0; i < n && clear; i++)
+            if (Stops(hits[i].collider!.gameObject)) clear = false;
+        Forget(n);
+        return clear;
     }
 
     /// <summary>
@@ -42,6 +48,13 @@ public sealed class BotSight
     {
         int n = Physics.RaycastNonAlloc(origin, direction, hits, range);
         if (n >= 2) ArmControllerScript.Sort(hits, n);
+        var first = FirstHurt(n, passesThrough);
+        Forget(n);
+        return first;
+    }
+
+    private ZombieAi? FirstHurt(int n, bool passesThrough)
+    {
         for (int i = 0; i < n; i++)
         {
             var go = hits[i].collider!.gameObject;

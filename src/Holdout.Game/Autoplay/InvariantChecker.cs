@@ -43,6 +43,13 @@ public sealed class InvariantChecker
             CheckLedger(world, zm, frame);
             CheckPositions(zm, frame);
         }
+        else if (instancesOf != null)
+        {
+            // The map is gone (the main menu, or between a map and its reload): let go of its zombies.
+            instancesOf = null;
+            everyInstance.Clear();
+            seen.Clear();
+        }
         CheckAmmo(world.Weapon, frame);
         CheckPoints(world, frame);
         if (Breaks == before) return true;

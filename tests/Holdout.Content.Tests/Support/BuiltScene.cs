@@ -26,9 +26,16 @@ public sealed class BuiltScene : IDisposable
         Step(frames);
     }
 
+    /// <summary>Runs before each stepped frame, where a program's driver (the bot) presses its controls.</summary>
+    public Action? BeforeFrame { get; set; }
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke();
+            Host.RunFrame(Frame);
+        }
     }
 
     /// <summary>Every object of the scene, inactive ones included, parents before children.</summary>

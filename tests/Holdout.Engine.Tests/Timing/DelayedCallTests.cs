@@ -104,4 +104,31 @@ public class DelayedCallTests
         x.Invoke("Missing", 0f);
         Assert.Single(t.Log, l => l.Contains("'Missing'"));
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyedWhileWaiting(TestHost t, bool cancelFirst)
+    {
+        var x = Make(new List<string>(), "x");
+        x.Invoke(nameof(Caller.A), 600f);
+        x.InvokeRepeating(nameof(Caller.B), 300f, 1f);
+        if (cancelFirst) x.CancelInvoke();
+        EngineObject.Destroy(x.gameObject);
+        t.Step();
+        return new WeakReference(x);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyedComponent_IsNotKeptByItsCallsStillWaiting(bool cancelFirst)
+    {
+        using var t = new TestHost();
+        var gone = DestroyedWhileWaiting(t, cancelFirst);
+        // The calls are due minutes from now: their entries still wait in the schedule.
+        Assert.True(t.Host.Invokes.PendingCount > 0);
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Assert.False(gone.IsAlive, "a destroyed component is still reachable through its cancelled delayed calls");
+        t.Step(1, 0.1);
+        Assert.Equal(0, t.Host.ExceptionCount);
+    }
 }
