@@ -160,23 +160,30 @@ out = ["# Performance", "",
        "times say more about the CPU rasteriser than about a graphics card.", "",
        "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
 out += ["## What the profiler found", "",
-        "Measured with `dotnet-trace` (CPU sampling) on the 200-zombie bench, 2026-12-23; the figures below are from that session.", "",
-        "- Simulation: most of a bench frame is the physics world following the zombies. Every zombie has six static colliders "
-        "(its capsule and five body parts on animated bones) that code moves every frame, and Jitter2 re-inserts a static body's "
-        "shapes in its tree, with their overlap pairs, at each pose setter. Fixed: one tree update per moved collider (the orientation "
-        "written beside the position), no update for an unchanged pose, and no tree pairs between two static bodies (they can never "
-        "touch). Median simulation went 17.8 ms → 8.2 ms at 200 zombies, 3.06 → 1.86 ms at 58, 1.10 → 1.0 ms at 20. What is left "
-        "(about 70 % at 200) is still those tree updates, twice a frame: before each fixed step and at the first ray after the agents "
-        "move. Syncing only the colliders near each query was tried and gained nothing, because the zombies stand in dense crowds at "
-        "the windows and every ray's neighbourhood holds most of them.",
-        "- Draw calls do not grow with the zombies (the scene-wide combination batches every zombie part by mesh and material).",
-        "- Window frame time grows with the zombies because Mesa's software rasteriser draws every instanced part on the CPU, and its "
-        "threads take CPU from the simulation (22 ms at 200 in the window against 8 ms headless).",
-        "- Soak memory: the live heap grew by the run figures' own per-frame sample arrays (about 1.4 KB a second, doubled on each "
-        "resize into the large-object heap): `dotnet-gcdump` after a full collection read 24.7 → 29.6 → 35.9 MB at 750, 3000 and "
-        "5000 s of game time. The figures now keep fixed-size bins: 22.9 → 23.1 → 23.1 MB, resident memory 153.3 → 153.2 → 153.4 MB "
-        "in that run. Without forced collections the resident figure still moves a few per cent between runs: the game allocates about "
-        "0.5 MB a second in its rarer frames and collects seldom, so the end figure depends on where the last collection fell.", ""]
+        "Measured with `dotnet-trace` (CPU sampling) and `dotnet-gcdump`/`dotnet-dump` on this machine, 2026-12-23; the figures "
+        "below are from those sessions, not from the table's runs.", "",
+        "- Simulation, first pass: most of a bench frame was the physics world following the zombies. Every zombie had six static "
+        "colliders (its capsule and five hit boxes on animated bones) moved every frame, and Jitter2 re-inserts a static body in its "
+        "tree, with its overlap pairs, at each pose setter. One tree update per moved collider, none for an unchanged pose and no "
+        "pairs between two static bodies took the 200-zombie median from 17.8 to 8.2 ms (58: 3.06 → 1.86 ms).",
+        "- Simulation, second pass: colliders on animated bones no longer live in Jitter's tree; queries, trigger zones and the "
+        "character's sweeps read them from a flat list of boxes refreshed only when their transform changed (200: 9.9 → 3.5 ms, "
+        "58: 2.2 → 1.5 ms on a loaded machine). With the crowd pressed round the player, the character's depenetration against "
+        "every limb (EPA per hit box) was then a third of a 58-zombie frame: the body is now blocked by the zombies' capsules only, "
+        "and shop, way and culling zones sit on a layer only the player pairs with. What is left at 200: the zombies' attack rays "
+        "(one each 1/12 s, and the first of a frame pays for syncing the moved capsules into the tree), the trigger pass over the "
+        "windows' crowds, animation and navigation, each a few tenths of a millisecond.",
+        "- Draw calls do not grow with the zombies: the scene-wide combination batches every zombie part by mesh and material, and "
+        "distant parts draw coarser stand-ins (6x4 and 4x2 for the unit capsule and sphere) batched the same way, so vertices at 200 "
+        "zombies fell from 386k to about 117k.",
+        "- Window frame time: at 200 zombies about 83 % of the process time is Mesa's rasteriser threads, which also slow the "
+        "simulation threefold against headless; leaving every zombie out still costs 43 ms a frame. The ratio is a property of the "
+        "software renderer on this machine more than of the game's draw submission; it is reported, not met.",
+        "- Soak memory: the run figures kept one sample per frame (fixed: log-scale bins, live heap flat at about 23 MB). After a "
+        "restart the old map stayed alive through the mouse pointer's last pressed widget, cancelled delayed calls that kept their "
+        "component, and the bot's ray-hit buffer (all fixed, with a test that restarts and checks the old map is collected); a scene "
+        "swap now ends with a full collection behind the loading panel, since the old map sat in a generation that was seldom "
+        "collected. Resident memory still climbs about 15 MB during each game while the live heap stays flat: collector slack.", ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]
