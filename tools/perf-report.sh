@@ -170,7 +170,8 @@ out += ["## What the profiler found", "",
         "character's sweeps read them from a flat list of boxes refreshed only when their transform changed (200: 9.9 → 3.5 ms, "
         "58: 2.2 → 1.5 ms on a loaded machine). With the crowd pressed round the player, the character's depenetration against "
         "every limb (EPA per hit box) was then a third of a 58-zombie frame: the body is now blocked by the zombies' capsules only, "
-        "and shop, way and culling zones sit on a layer only the player pairs with. What is left at 200: the zombies' attack rays "
+        "pushed out of them by the exact capsule-to-capsule answer instead of the general solver, and shop, way and culling zones "
+        "sit on a layer only the player pairs with. What is left at 200: the zombies' attack rays "
         "(one each 1/12 s, and the first of a frame pays for syncing the moved capsules into the tree), the trigger pass over the "
         "windows' crowds, animation and navigation, each a few tenths of a millisecond.",
         "- Draw calls do not grow with the zombies: the scene-wide combination batches every zombie part by mesh and material, and "

@@ -323,6 +323,11 @@ public sealed partial class PhysicsWorld
                 var p = center.ToJ();
                 var bodyOrientation = body.Orientation;
                 var bodyPosition = body.Position;
+                if (CapsuleOf(shape, bodyOrientation, bodyPosition, out var axisA, out var axisB, out float otherRadius))
+                {
+                    if (PushOutOfCapsule(ref center, radius, halfLength, axisA, axisB, otherRadius)) pushed = true;
+                    continue;
+                }
                 if (!NarrowPhase.MprEpa(capsule, shape, identity, bodyOrientation, p, bodyPosition,
                         out _, out _, out var normal, out float penetration, 0.01f))
                     continue;
