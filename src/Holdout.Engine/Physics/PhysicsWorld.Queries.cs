@@ -83,11 +83,11 @@ public sealed partial class PhysicsWorld
         if (!CheckRay("Raycast", origin, direction, maxDistance, out var dir, out float distance)) return false;
         SyncIfNeeded();
         SetFilter(layerMask, triggers, null);
-        return NearestRay(origin, dir, distance, out hit);
+        return NearestRay(origin, dir, distance, true, out hit);
     }
 
-    /// <summary>The nearest hit of the tree and of the query-only colliders, under the filter set now.</summary>
-    private bool NearestRay(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
+    /// <summary>The nearest hit of the tree and (with <paramref name="hitBoxes"/>) of the query-only colliders, under the filter set now.</summary>
+    private bool NearestRay(Vector3 origin, Vector3 dir, float distance, bool hitBoxes, out RaycastHit hit)
     {
         hit = default;
         var o = origin.ToJ();
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
             best = lambda;
         else
             c = null;
-        if (RayQueryOnly(o, d, ref best, out var flat, out var flatNormal))
+        if (hitBoxes && RayQueryOnly(o, d, ref best, out var flat, out var flatNormal))
         {
             c = flat;
             normal = flatNormal;
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
             c = null;
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
-        if (SweepQueryOnly(sphere, identity, o, d, new JVector(radius), false, ref best, out var flat, out _, out var flatPointB, out var flatNormal))
+        if (SweepQueryOnly(sphere, identity, o, d, new JVector(radius), ref best, out var flat, out var flatPointB, out var flatNormal))
         {
             c = flat;
             pointB = flatPointB;
@@ -343,11 +343,12 @@ public sealed partial class PhysicsWorld
         return center;
     }
 
-    /// <summary>A ray against what <paramref name="self"/> collides with (solid colliders, its layer's matrix row), never itself.</summary>
+    /// <summary>A ray against what <paramref name="self"/> collides with (solid colliders, its layer's matrix row, no hit
+    /// boxes on animated bones, as in <see cref="SweepCapsule"/>), never itself.</summary>
     internal bool RaycastSolid(Collider self, Vector3 origin, Vector3 direction, float distance, out RaycastHit hit)
     {
         hit = default;
         SetFilter(GetLayerCollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
-        return NearestRay(origin, direction, distance, out hit);
+        return NearestRay(origin, direction, distance, false, out hit);
     }
 }

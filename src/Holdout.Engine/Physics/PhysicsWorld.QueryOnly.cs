@@ -11,7 +11,7 @@ namespace Holdout.Engine.Physics;
 /// Colliders on animated bones (a zombie's head, chest, hips and thighs) move every frame, and each move of a
 /// static body in Jitter's tree re-inserts it with its overlap pairs: with a crowd that was most of a frame. They
 /// push nothing (static bodies form no contacts with static ones, and the zombie's own capsule stands for it
-/// against dynamic bodies), so they stay out of the tree in a flat list in creation order: a box per collider
+/// against dynamic bodies and the character's body), so they stay out of the tree in a flat list in creation order: a box per collider
 /// refreshed when the sync sees its transform move, and the same exact shape tests Jitter runs, merged with the
 /// tree's hits. A linear pass over a thousand boxes costs a few microseconds; a thousand tree updates cost
 /// milliseconds.
@@ -139,16 +139,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// The first accepted query-only collider a swept shape meets within <paramref name="best"/>. Colliders it
-    /// overlaps at the start count only when <paramref name="overlapCounts"/> (the character's sweeps).
-    /// </summary>
+    /// <summary>The first accepted query-only collider a swept shape meets within <paramref name="best"/>; colliders it
+    /// overlaps at the start do not count.</summary>
     private bool SweepQueryOnly<TQuery>(in TQuery query, in JQuaternion orientation, in JVector position, in JVector direction, in JVector reach,
-        bool overlapCounts, ref float best, out Collider? found, out JVector foundPointA, out JVector foundPointB, out JVector foundNormal)
+        ref float best, out Collider? found, out JVector foundPointB, out JVector foundNormal)
         where TQuery : ISupportMappable
     {
         found = null;
-        foundPointA = foundPointB = foundNormal = default;
+        foundPointB = foundNormal = default;
         var zero = JVector.Zero;
         for (int i = 0; i < queryOnlyColliders.Count; i++)
         {
@@ -162,13 +160,12 @@ public sealed partial class PhysicsWorld
             {
                 var shape = shapes[s];
                 if (!NarrowPhase.Sweep(query, shape, orientation, c.queryOrientation, position, c.queryPosition, direction, zero,
-                        out var pointA, out var pointB, out var normal, out float lambda))
+                        out _, out var pointB, out var normal, out float lambda))
                     continue;
-                if (!float.IsFinite(lambda) || lambda > best || lambda <= 0f && !overlapCounts) continue;
+                if (!float.IsFinite(lambda) || lambda > best || lambda <= 0f) continue;
                 if (found != null && lambda == best) continue;
                 best = lambda;
                 found = c;
-                foundPointA = pointA;
                 foundPointB = pointB;
                 foundNormal = normal;
             }

@@ -57,7 +57,7 @@ public class CapsulePushTests
         var cc = body.AddComponent<CharacterController>();
         cc.radius = 0.4f;
         cc.height = 2f;
-        var other = Capsule(root, center, 0.3f, 1.8f, direction);
+        Capsule(root, center, 0.3f, 1.8f, direction);
         // A few frames, so a fixed step has built the shapes at their set sizes.
         s.Frames(3);
 
@@ -67,6 +67,5 @@ public class CapsulePushTests
         // Out and touching: the next pass has nothing left to push.
         s.World.Depenetrate(cc, result, 0.4f, 0.6f, out bool again);
         Assert.False(again);
-        Assert.NotNull(other);
     }
 }
