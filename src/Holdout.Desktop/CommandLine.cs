@@ -21,6 +21,7 @@ public sealed record CommandLine
     public bool Cheats { get; init; }
     public bool Fuzz { get; init; }
     public int? Zombies { get; init; }
+    public string? Trace { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -51,6 +52,8 @@ public sealed record CommandLine
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
+          --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
+                              ways, zombies or the view change (for scripts that play the window)
           --help              this text
         """;
 
@@ -130,6 +133,13 @@ public sealed record CommandLine
                     var v = Value();
                     if (string.IsNullOrEmpty(v)) { error = "--screenshot needs a path"; return false; }
                     result = result with { Screenshot = v };
+                    break;
+                }
+                case "--trace":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--trace needs a path"; return false; }
+                    result = result with { Trace = v };
                     break;
                 }
                 case "--prefs":

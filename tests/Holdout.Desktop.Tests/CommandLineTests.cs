@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene", "--headless")]
     [InlineData("--report")]
+    [InlineData("--trace")]
+    [InlineData("--trace", "--windowed")]
     [InlineData("headless")]
     [InlineData("--zombies", "20", "--scene", "MainMenuBuild")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
@@ -31,7 +33,7 @@ public class CommandLineTests
         {
             "--scene", "Map1Build", "--headless", "--bot", "--seconds", "2.5", "--frames", "90", "--seed", "7",
             "--report", "-", "--screenshot", "s.png", "--prefs", "p.json", "--offline", "--windowed", "--mute",
-            "--verbose", "--cheats", "--fuzz", "--zombies", "200",
+            "--verbose", "--cheats", "--fuzz", "--zombies", "200", "--trace", "t.txt",
         }, out var o, out var error), error);
         Assert.Equal("Map1Build", o.Scene);
         Assert.True(o.Headless && o.Bot && o.Offline && o.Windowed && o.Mute && o.Verbose && o.Cheats && o.Fuzz);
@@ -42,6 +44,7 @@ public class CommandLineTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
+        Assert.Equal("t.txt", o.Trace);
     }
 
     [Theory]

@@ -14,7 +14,11 @@ public static class ProgramRun
     public static Result RunAndTerminate(IEnumerable<string> args, TimeSpan terminateAfter) =>
         Run(args, null, 120, terminateAfter);
 
-    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter)
+    /// <summary>
+    /// How the program is started: the built program beside the tests, with the user's real folders kept out of
+    /// it and <paramref name="environment"/> on top.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "holdout.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("the program was not built beside the tests", dll);
@@ -32,6 +36,12 @@ public static class ProgramRun
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "pictures");
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return psi;
+    }
+
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter)
+    {
+        var psi = StartInfo(args, environment);
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
