@@ -101,7 +101,9 @@ public sealed class InvokeScheduler
     internal void RunDue()
     {
         double now = host.Clock.Time;
-        while (count > 0 && heap[0].due <= now + 1e-9)
+        // The clock sums each frame's length as a float, so a call due on a frame's edge may fall a hair past it: the
+        // same slack as a routine's wait in seconds, or the call would run a whole frame late at some frame rates.
+        while (count > 0 && heap[0].due <= now + 1e-6)
         {
             var e = Pop();
             if (e.call == null || e.owner == null) continue;
