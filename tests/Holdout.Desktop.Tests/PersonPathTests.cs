@@ -34,6 +34,8 @@ public class PersonPathTests
         {
             if (!seen.WaitFor(() => seen.GunId == Holdout.Content.Weapons.WeaponPlan.PistolId && seen.Points > 0, TimeSpan.FromSeconds(60)))
                 throw new PlayFailed("the map did not start with the pistol in hand", seen);
+            Assert.False(seen.PromptShown, $"a prompt shows at the map's start: {seen.PromptText}");
+            AssertNoPromptDrawn(screen.Photograph(Path.Combine(folder, "0-start.png")), "0-start.png");
 
             BuyTheRifleOffTheWall(screen, seen, me, folder);
             RepairAPlankAZombieToreOff(screen, seen, me, folder);
@@ -61,8 +63,7 @@ public class PersonPathTests
         string price = $"[{board.gunCost}]";
         if (!seen.WaitFor(() => seen.PromptShown && seen.PromptText.Contains(board.gunName, StringComparison.Ordinal) && seen.PromptText.EndsWith(price, StringComparison.Ordinal), PromptWait))
             throw new PlayFailed($"standing in front of the {board.gunName} board, facing it, no prompt offers it for {price}", seen);
-        var shot = screen.Photograph(Path.Combine(folder, "1-wall-gun-prompt.png"));
-        AssertPromptDrawn(shot, "1-wall-gun-prompt.png");
+        PhotographPrompt(screen, seen, folder, "1-wall-gun-prompt.png");
 
         int before = seen.Points;
         me.Press("e");
@@ -104,7 +105,7 @@ public class PersonPathTests
             if (!seen.WaitFor(() => seen.PromptShown && seen.PromptText.EndsWith(price, StringComparison.Ordinal), PromptWait,
                     () => { }) || seen.Zombies.Values.Any(InTheHouse))
                 continue;
-            screen.Photograph(Path.Combine(folder, "3-repair-prompt.png"));
+            if (!PhotographPrompt(screen, seen, folder, "3-repair-prompt.png", attempts: 1)) continue;
             int points = seen.Points, planks = seen.Windows[plan.name].planks;
             me.Press("e");
             if (!seen.WaitFor(() => seen.Windows[plan.name].planks == planks + 1, TimeSpan.FromSeconds(5)))
@@ -127,7 +128,7 @@ public class PersonPathTests
         string price = $"[{way.price}]";
         if (!seen.WaitFor(() => seen.PromptShown && seen.PromptText.EndsWith(price, StringComparison.Ordinal), PromptWait))
             throw new PlayFailed($"in front of {way.name}, facing it, no prompt offers to open it for {price}", seen);
-        screen.Photograph(Path.Combine(folder, "5-way-prompt.png"));
+        PhotographPrompt(screen, seen, folder, "5-way-prompt.png");
         int before = seen.Points;
         me.Press("e");
         if (!seen.WaitFor(() => seen.WayOpen.TryGetValue(way.name, out bool open) && open, TimeSpan.FromSeconds(5)))
@@ -161,8 +162,56 @@ public class PersonPathTests
         return best;
     }
 
+    // Where the game screen draws the interact prompt, in its 1280 × 720 layout: the key's letter on its dark
+    // square at the bottom centre, and the row of words above it.
+    private static readonly (int x0, int y0, int x1, int y1) KeyLetter = (612, 596, 668, 652), WordsRow = (240, 500, 1040, 552);
+
+    /// <summary>
+    /// Photographs the screen while the trace says the prompt shows and checks it is drawn; false when the prompt
+    /// changed while the picture was taken (a zombie stepped into the window's zone), after
+    /// <paramref name="attempts"/> tries.
+    /// </summary>
+    private bool PhotographPrompt(VirtualScreen screen, TraceFeed seen, string folder, string name, int attempts = 3)
+    {
+        for (int i = 0; i < attempts; i++)
+        {
+            int changes = seen.PromptChanges;
+            var shot = screen.Photograph(Path.Combine(folder, name));
+            seen.Pump();
+            if (seen.PromptChanges != changes || !seen.PromptShown) continue;
+            AssertPromptDrawn(shot, name);
+            return true;
+        }
+        if (attempts > 1) throw new PlayFailed($"the prompt would not hold still for a picture ({name})", seen);
+        return false;
+    }
+
     private void AssertPromptDrawn(Png shot, string name)
     {
+        int key = WhitePixels(shot, KeyLetter), words = WhitePixels(shot, WordsRow);
+        output.WriteLine($"{name}: {key} white pixels in the key's letter, {words} in the words' row");
+        Assert.True(key >= 60 && words >= 300, $"{name} does not show the prompt: {key} white pixels where the key's letter is drawn, {words} in the row of its words");
+    }
+
+    private void AssertNoPromptDrawn(Png shot, string name)
+    {
+        int key = WhitePixels(shot, KeyLetter);
+        output.WriteLine($"{name}: {key} white pixels in the key's letter");
+        Assert.True(key < 20, $"{name} shows something white where the prompt's key is drawn ({key} pixels) with no prompt up");
+    }
+
+    /// <summary>Near-white pixels (the prompt's letters) in a region of the layout, scaled to the picture.</summary>
+    private static int WhitePixels(Png shot, (int x0, int y0, int x1, int y1) r)
+    {
+        float sx = shot.Width / 1280f, sy = shot.Height / 720f;
+        int n = 0;
+        for (int y = (int)(r.y0 * sy); y < (int)(r.y1 * sy); y++)
+            for (int x = (int)(r.x0 * sx); x < (int)(r.x1 * sx); x++)
+            {
+                var (red, green, blue) = shot.Pixel(x, y);
+                if (Math.Min(red, Math.Min(green, blue)) >= 225) n++;
+            }
+        return n;
     }
 
     private static void TryPhotograph(VirtualScreen screen, string path)

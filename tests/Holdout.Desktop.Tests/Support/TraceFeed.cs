@@ -37,6 +37,8 @@ public sealed class TraceFeed : IDisposable
 
     public bool PromptShown { get; private set; }
     public string PromptText { get; private set; } = "";
+    /// <summary>How many times the prompt came, went or changed its words.</summary>
+    public int PromptChanges { get; private set; }
     public int Points { get; private set; } = int.MinValue;
     public int GunId { get; private set; } = int.MinValue;
     public string GunName { get; private set; } = "";
@@ -110,6 +112,7 @@ public sealed class TraceFeed : IDisposable
         switch (f[6])
         {
             case "prompt":
+                PromptChanges++;
                 PromptShown = f.Length > 7 && f[7] == "shown";
                 PromptText = f.Length > 8 ? string.Join(' ', f, 8, f.Length - 8) : "";
                 break;
