@@ -70,7 +70,7 @@ public class PersonPathTests
         if (!seen.WaitFor(() => seen.GunId == board.gunId, TimeSpan.FromSeconds(5)))
             throw new PlayFailed($"E at the {board.gunName} board did not put it in hand", seen);
         // A second place selling on the same press would show by now.
-        seen.WaitFor(() => false, TimeSpan.FromSeconds(1));
+        seen.Follow(TimeSpan.FromSeconds(1));
         Assert.Equal(before - board.gunCost, seen.Points);
         screen.Photograph(Path.Combine(folder, "2-wall-gun-bought.png"));
     }
@@ -93,7 +93,7 @@ public class PersonPathTests
                 // Nothing to mend yet: wait in the middle of the room, facing the nearest zombie.
                 if ((me.Feet - middle).Length() > 1.5f) me.WalkTo(middle, 0.5f);
                 if (NearestZombie(seen, me.Feet) is { } z) me.LookAt(z.Feet + new Vector3(0f, 1.2f, 0f), 8f);
-                else seen.WaitFor(() => false, TimeSpan.FromMilliseconds(200));
+                else seen.Follow(TimeSpan.FromMilliseconds(200));
                 continue;
             }
 
@@ -102,8 +102,9 @@ public class PersonPathTests
             me.WalkTo(Flat(at + inward * 1.3f));
             me.LookAt(at + new Vector3(0f, (plan.Opening.bottom + plan.Opening.top) * 0.5f, 0f), 3f);
             string price = $"[{plan.repairCost}]";
-            if (!seen.WaitFor(() => seen.PromptShown && seen.PromptText.EndsWith(price, StringComparison.Ordinal), PromptWait,
-                    () => { }) || seen.Zombies.Values.Any(InTheHouse))
+            // Zombies may come in while the prompt is awaited: they are dealt with first.
+            if (!seen.WaitFor(() => seen.PromptShown && seen.PromptText.EndsWith(price, StringComparison.Ordinal), PromptWait)
+                || seen.Zombies.Values.Any(InTheHouse))
                 continue;
             if (!PhotographPrompt(screen, seen, folder, "3-repair-prompt.png", attempts: 1)) continue;
             int points = seen.Points, planks = seen.Windows[plan.name].planks;
@@ -112,7 +113,7 @@ public class PersonPathTests
                 throw new PlayFailed($"E at {plan.name} with its repair prompt showing added no plank", seen);
             Assert.Equal(points - plan.repairCost, seen.Points);
             // The plank slides into place over a couple of seconds.
-            seen.WaitFor(() => false, TimeSpan.FromSeconds(2.5));
+            seen.Follow(TimeSpan.FromSeconds(2.5));
             screen.Photograph(Path.Combine(folder, "4-repaired.png"));
             output.WriteLine($"repaired a plank at {plan.name}: {planks} → {planks + 1}");
             return;
@@ -133,10 +134,10 @@ public class PersonPathTests
         me.Press("e");
         if (!seen.WaitFor(() => seen.WayOpen.TryGetValue(way.name, out bool open) && open, TimeSpan.FromSeconds(5)))
             throw new PlayFailed($"E at {way.name} did not open it", seen);
-        seen.WaitFor(() => false, TimeSpan.FromSeconds(1));
+        seen.Follow(TimeSpan.FromSeconds(1));
         Assert.Equal(before - way.price, seen.Points);
         // The door slides into the wall for three seconds before the doorway is clear.
-        seen.WaitFor(() => false, TimeSpan.FromSeconds(3.5));
+        seen.Follow(TimeSpan.FromSeconds(3.5));
         me.WalkTo(Flat(door + through * 2f));
         Assert.True(Vector2.Dot(me.Feet - Flat(door), Flat(through)) > 1.5f, $"not through {way.name}: at {me.Feet}");
         screen.Photograph(Path.Combine(folder, "6-through-the-way.png"));

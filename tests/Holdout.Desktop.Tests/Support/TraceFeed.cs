@@ -48,7 +48,6 @@ public sealed class TraceFeed : IDisposable
     public Dictionary<string, bool> WayOpen { get; } = new(StringComparer.Ordinal);
     /// <summary>The zombies in play, by their index in the map's registry.</summary>
     public Dictionary<int, Zombie> Zombies { get; } = new();
-    public int LinesRead { get; private set; }
 
     public TimeSpan Now => clock.Elapsed;
 
@@ -77,7 +76,7 @@ public sealed class TraceFeed : IDisposable
     }
 
     /// <summary>Reads until <paramref name="condition"/> holds; false if it did not within <paramref name="timeout"/>.</summary>
-    public bool WaitFor(Func<bool> condition, TimeSpan timeout, Action? meanwhile = null)
+    public bool WaitFor(Func<bool> condition, TimeSpan timeout)
     {
         var until = clock.Elapsed + timeout;
         while (true)
@@ -85,10 +84,12 @@ public sealed class TraceFeed : IDisposable
             Pump();
             if (condition()) return true;
             if (clock.Elapsed >= until) return false;
-            meanwhile?.Invoke();
             Thread.Sleep(15);
         }
     }
+
+    /// <summary>Keeps reading for <paramref name="time"/>: what the game shows a moment after something was done.</summary>
+    public void Follow(TimeSpan time) => WaitFor(() => false, time);
 
     /// <summary>Waits until the view has not moved for <paramref name="quiet"/> (at most <paramref name="limit"/>).</summary>
     public void WaitStill(TimeSpan quiet, TimeSpan limit) =>
@@ -99,7 +100,6 @@ public sealed class TraceFeed : IDisposable
 
     private void Take(string line)
     {
-        LinesRead++;
         recent.Enqueue(line);
         while (recent.Count > 40) recent.Dequeue();
         var f = line.Split(' ');
