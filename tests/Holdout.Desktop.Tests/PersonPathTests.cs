@@ -82,7 +82,7 @@ public class PersonPathTests
         while (true)
         {
             if (seen.Now > deadline) throw new PlayFailed("no window with a torn plank could be repaired in time", seen);
-            if (seen.Health == 0) throw new PlayFailed("the player died defending the house", seen);
+            if (seen.Dead) throw new PlayFailed("the player died defending the house", seen);
             if (me.Engage(InTheHouse, TimeSpan.FromSeconds(4))) continue;
 
             WindowPlan? torn = null;

@@ -19,7 +19,7 @@ namespace Holdout.Desktop.Trace;
 /// view it was seen from:
 /// <c>TIME X Y Z YAW PITCH KIND ...</c> (the eye's world position in metres; yaw in degrees from +Z towards +X,
 /// pitch in degrees up). Kinds: <c>view</c>; <c>prompt shown TEXT</c> / <c>prompt hidden</c>; <c>points N</c>;
-/// <c>gun ID NAME</c>; <c>health HP SHIELDS</c>; <c>planks WINDOW N MAX</c>; <c>way NAME open|closed</c>;
+/// <c>gun ID NAME</c>; <c>health HP SHIELDS alive|dead</c>; <c>planks WINDOW N MAX</c>; <c>way NAME open|closed</c>;
 /// <c>zombie INDEX X Y Z HP</c> (feet) / <c>zombie INDEX down</c>. Read after each frame; a frame in which nothing
 /// changed writes nothing, and no frame allocates.
 /// </summary>
@@ -58,6 +58,7 @@ public sealed class PlayTrace : IDisposable
     private bool lastPromptShown;
     private string? lastPromptText;
     private int lastPoints = int.MinValue, lastGun = int.MinValue, lastHealth = int.MinValue, lastShields = int.MinValue;
+    private bool lastDead;
     private int[] lastPlanks = Array.Empty<int>();
     // −1 until first seen, then 0 closed, 1 open.
     private int[] lastWayOpen = Array.Empty<int>();
@@ -111,6 +112,7 @@ public sealed class PlayTrace : IDisposable
         // Everything is news on a new map.
         lastPromptShown = false; lastPromptText = null;
         lastPoints = lastGun = lastHealth = lastShields = int.MinValue;
+        lastDead = false;
         lastEye = new Vector3(float.NaN, 0f, 0f);
         lastZombieUp = Array.Empty<bool>();
         lastZombieAt = Array.Empty<Vector3>();
@@ -225,11 +227,14 @@ public sealed class PlayTrace : IDisposable
     {
         if (player == null) return;
         int health = player.playerCurHealth, shields = player.playerArmor;
-        if (health == lastHealth && shields == lastShields) return;
-        lastHealth = health; lastShields = shields;
+        bool dead = player.isDead;
+        // No health with a shield left is a broken shield, not a death: the flag says which.
+        if (health == lastHealth && shields == lastShields && dead == lastDead) return;
+        lastHealth = health; lastShields = shields; lastDead = dead;
         Begin(time, "health");
         Append(' '); Append(health);
         Append(' '); Append(shields);
+        Append(dead ? " dead" : " alive");
         End();
     }
 

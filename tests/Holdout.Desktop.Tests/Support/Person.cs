@@ -10,7 +10,7 @@ namespace Holdout.Desktop.Tests.Support;
 /// </summary>
 public sealed class Person
 {
-    private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(150), SettleLimit = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(2);
     private const int MaxMousePush = 300;
 
     private readonly VirtualScreen screen;
@@ -24,6 +24,12 @@ public sealed class Person
         this.screen = screen;
         this.seen = seen;
     }
+
+    /// <summary>
+    /// How long the view must stay put to count as settled: a few of the game's frames, since at a low frame rate
+    /// a turn still under way can show no change for a frame or two.
+    /// </summary>
+    private TimeSpan Quiet => TimeSpan.FromTicks(Math.Clamp(seen.FrameTime.Ticks * 5 / 2, TimeSpan.FromMilliseconds(120).Ticks, TimeSpan.FromMilliseconds(600).Ticks));
 
     /// <summary>Where the feet are, on the floor plan (x, z).</summary>
     public Vector2 Feet => new(seen.Eye.X, seen.Eye.Z);
@@ -103,12 +109,12 @@ public sealed class Person
                     // and follow it gently; the view lags the mouse a little, so a full push would overshoot.
                     Fire(true);
                     if (off > tolerance * 0.3f) screen.MoveMouse(Pixels(yawError * 0.5f, 0.2f), -Pixels(pitchError * 0.5f, 0.2f));
-                    Thread.Sleep(50);
+                    Thread.Sleep(TimeSpan.FromTicks(Math.Max(seen.FrameTime.Ticks, TimeSpan.FromMilliseconds(30).Ticks)));
                 }
                 else
                 {
                     if (off > tolerance * 2f) Fire(false);
-                    Push(Pixels(yawError, tolerance), -Pixels(pitchError, tolerance), Quiet / 2);
+                    Push(Pixels(yawError, tolerance), -Pixels(pitchError, tolerance), Quiet);
                 }
             }
             return true;
@@ -135,11 +141,11 @@ public sealed class Person
     // A zombie's chest, where a shot lands on the body whichever way it faces.
     private static Vector3 ChestOf(TraceFeed.Zombie z) => z.Feet + new Vector3(0f, 1.2f, 0f);
 
-    // Half the angle a 0.3 m wide body spans from here, so the shot lands on it.
+    // Half the angle a 0.4 m wide chest spans from here, so the shot lands on it.
     private float Tolerance(TraceFeed.Zombie z)
     {
         float d = MathF.Max(0.5f, Vector3.Distance(ChestOf(z), seen.Eye));
-        return MathF.Atan2(0.15f, d) * 180f / MathF.PI;
+        return MathF.Atan2(0.2f, d) * 180f / MathF.PI;
     }
 
     private void Fire(bool down)

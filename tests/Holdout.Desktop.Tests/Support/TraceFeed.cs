@@ -21,6 +21,7 @@ public sealed class TraceFeed : IDisposable
     // Keeps a character split between two reads whole.
     private readonly Decoder decoder = new UTF8Encoding(false).GetDecoder();
     private readonly Queue<string> recent = new();
+    private readonly Queue<double> gaps = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public TraceFeed(string path) => this.path = path;
@@ -44,12 +45,28 @@ public sealed class TraceFeed : IDisposable
     public string GunName { get; private set; } = "";
     public int Health { get; private set; } = int.MinValue;
     public int Shields { get; private set; } = int.MinValue;
+    public bool Dead { get; private set; }
     public Dictionary<string, (int planks, int max)> Windows { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, bool> WayOpen { get; } = new(StringComparer.Ordinal);
     /// <summary>The zombies in play, by their index in the map's registry.</summary>
     public Dictionary<int, Zombie> Zombies { get; } = new();
 
     public TimeSpan Now => clock.Elapsed;
+
+    /// <summary>
+    /// About how long the game's frames last now: the middle of the recent gaps between lines of different
+    /// frames. Sparse lines make it longer than the truth, which only makes a script wait a little more.
+    /// </summary>
+    public TimeSpan FrameTime
+    {
+        get
+        {
+            if (gaps.Count == 0) return TimeSpan.FromMilliseconds(50);
+            var sorted = gaps.ToArray();
+            Array.Sort(sorted);
+            return TimeSpan.FromSeconds(Math.Min(sorted[sorted.Length / 2], 0.5));
+        }
+    }
 
     /// <summary>Reads whatever the program wrote since the last call.</summary>
     public void Pump()
@@ -104,7 +121,13 @@ public sealed class TraceFeed : IDisposable
         while (recent.Count > 40) recent.Dequeue();
         var f = line.Split(' ');
         if (f.Length < 7) return;
-        GameTime = Num(f[0]);
+        double time = double.Parse(f[0], NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (time > GameTime && GameTime > 0)
+        {
+            gaps.Enqueue(time - GameTime);
+            while (gaps.Count > 15) gaps.Dequeue();
+        }
+        GameTime = time;
         var eye = new Vector3(Num(f[1]), Num(f[2]), Num(f[3]));
         float yaw = Num(f[4]), pitch = Num(f[5]);
         if (eye != Eye || yaw != Yaw || pitch != Pitch) ViewMovedAt = clock.Elapsed;
@@ -121,7 +144,7 @@ public sealed class TraceFeed : IDisposable
                 GunId = Int(f[7]);
                 GunName = f.Length > 8 ? string.Join(' ', f, 8, f.Length - 8) : "";
                 break;
-            case "health": Health = Int(f[7]); Shields = Int(f[8]); break;
+            case "health": Health = Int(f[7]); Shields = Int(f[8]); Dead = f[9] == "dead"; break;
             case "planks": Windows[f[7]] = (Int(f[8]), Int(f[9])); break;
             case "way": WayOpen[f[7]] = f[8] == "open"; break;
             case "zombie":

@@ -60,7 +60,7 @@ public class PlayTraceTests : IDisposable
         Assert.Single(said, s => s == "view");
         Assert.Contains("points 10000", said);
         Assert.Equal($"gun {Holdout.Content.Weapons.WeaponPlan.PistolId} Pistol", said.Last(s => s.StartsWith("gun ", StringComparison.Ordinal)));
-        Assert.Contains("health 100 " + PlayerRig.StartArmor, said);
+        Assert.Contains($"health 100 {PlayerRig.StartArmor} alive", said);
         foreach (var w in WindowPlan.All) Assert.Contains($"planks {w.name} {w.startPlanks} {w.maxPlanks}", said);
         foreach (var w in WayPlan.All) Assert.Contains($"way {w.name} closed", said);
         Assert.DoesNotContain(said, s => s.StartsWith("prompt", StringComparison.Ordinal));
