@@ -28,7 +28,6 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
     private readonly DebugOverlay overlay = new();
-    private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
     private string? screenshotPath;
@@ -47,7 +46,6 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     public RaylibPlatform(Host host, bool windowed, bool mute)
     {
         this.host = host;
-        this.windowed = windowed;
         RaylibLog.LineLogged += ForwardLog;
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);

@@ -1,5 +1,3 @@
-using Holdout.Engine.Mathematics;
-
 namespace Holdout.Engine.Animation;
 
 /// <summary>

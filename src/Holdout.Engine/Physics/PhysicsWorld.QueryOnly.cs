@@ -1,5 +1,4 @@
 using Holdout.Engine.Animation;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

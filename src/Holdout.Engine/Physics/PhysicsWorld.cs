@@ -1,4 +1,3 @@
-using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;

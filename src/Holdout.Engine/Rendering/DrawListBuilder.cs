@@ -220,22 +220,22 @@ internal sealed partial class DrawListBuilder
     private ulong ChooseLights(in Bounds box)
     {
         if (lightCap == 0 || pass.lightCount == 0) return 0;
-        const int Max = RenderingSystem.MaxLightsPerObject;
+        const int maxLights = RenderingSystem.MaxLightsPerObject;
         ulong mask = 0;
         int taken = 0;
         var lights = pass.lights;
-        for (int i = 0; i < pass.lightCount && taken < Max; i++)
+        for (int i = 0; i < pass.lightCount && taken < maxLights; i++)
         {
             ref readonly var l = ref lights[i];
             if (!l.important || BoundsMath.SqrDistance(box, l.position) >= l.range * l.range) continue;
             mask |= 1UL << i;
             taken++;
         }
-        int room = Math.Min(lightCap, Max) - taken;
+        int room = Math.Min(lightCap, maxLights) - taken;
         if (room <= 0) return mask;
 
-        Span<float> bestDistance = stackalloc float[Max];
-        Span<int> bestIndex = stackalloc int[Max];
+        Span<float> bestDistance = stackalloc float[maxLights];
+        Span<int> bestIndex = stackalloc int[maxLights];
         int kept = 0;
         for (int i = 0; i < pass.lightCount; i++)
         {

@@ -1,5 +1,4 @@
 using Holdout.Engine.Hosting;
-using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;

@@ -98,8 +98,6 @@ public sealed partial class ArmControllerScript
         UIAmmoUpdate();
     }
 
-    private void RefillAmmo(int ammo) => currentAmmo += ammo;
-
     public void InsertAmmo()
     {
         currentAmmo += 1;

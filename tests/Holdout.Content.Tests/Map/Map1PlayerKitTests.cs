@@ -5,7 +5,6 @@ using Holdout.Content.Weapons;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;

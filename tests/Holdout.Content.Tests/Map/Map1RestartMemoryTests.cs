@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Engine.Core;
 using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Player;
@@ -60,8 +59,8 @@ public class Map1RestartMemoryTests
             player.TakeDamage(player.playerMaxHealth * 10);
             return player.isDead;
         }, "the player's death", 60 * 30);
-        const string RestartPath = "GameCanvas/DeathMenu/Menu/RestartBtn";
-        StepUntil(s, () => s.Host.Scenes.Find(RestartPath) != null, "the death panel with its restart button", 60 * 5);
+        const string restartPath = "GameCanvas/DeathMenu/Menu/RestartBtn";
+        StepUntil(s, () => s.Host.Scenes.Find(restartPath) != null, "the death panel with its restart button", 60 * 5);
         if (botClicks)
         {
             // The bot takes the revive first; the next death leaves it the restart.
@@ -74,7 +73,7 @@ public class Map1RestartMemoryTests
             }, "the bot's restart from the death menu", 60 * 60);
             return;
         }
-        var button = s.Host.Scenes.Find(RestartPath)!.GetComponent<Button>()!;
+        var button = s.Host.Scenes.Find(restartPath)!.GetComponent<Button>()!;
         Assert.True(AutoplayBot.TryScreenCentre(button, out var point));
         var ui = s.Host.GetSystem<UiSystem>();
         ui.FeedPointer(UiSystem.MousePointer, point, true);

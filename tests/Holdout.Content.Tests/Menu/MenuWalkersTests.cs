@@ -2,7 +2,6 @@ using Holdout.Content.Menu;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
 using Holdout.Content.Zombies;
-using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.SceneSupport;

@@ -52,7 +52,7 @@ public class CrossbowArrowTests
     public void Arrow_SticksInTheWall_StaysThereUntilItsLifetimeEnds_ThenFliesAgainIntoAZombie()
     {
         var (s, bow) = Range();
-        using var _s = s;
+        using var sceneScope = s;
         var arrow = Fire(s);
         var body = arrow.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);

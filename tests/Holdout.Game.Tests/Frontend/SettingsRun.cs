@@ -20,8 +20,10 @@ public sealed class SettingsRun : IDisposable
     public SettingsManager Manager { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
 
+    /// <param name="prefs">The folder the settings are kept in.</param>
     /// <param name="fullScreenAllowed">As on a desktop run without --windowed.</param>
     /// <param name="extra">More of the scene, built after the manager.</param>
+    /// <param name="withManager">Whether the scene has its settings manager.</param>
     public SettingsRun(PrefsFolder prefs, bool fullScreenAllowed = false, Action<Scene>? extra = null, bool withManager = true)
     {
         Mixer.ExposeVolume(SettingsManager.MusicParameter, Mixer.AddGroup("Music"));

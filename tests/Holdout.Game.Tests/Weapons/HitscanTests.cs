@@ -1,7 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Pooling;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 

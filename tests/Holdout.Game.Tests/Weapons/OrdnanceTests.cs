@@ -5,7 +5,6 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
-using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Weapons;
 

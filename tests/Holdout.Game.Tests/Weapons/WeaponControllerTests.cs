@@ -1,5 +1,4 @@
 using Holdout.Engine.Input;
-using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Weapons;
 

@@ -1,4 +1,3 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Zombies;
