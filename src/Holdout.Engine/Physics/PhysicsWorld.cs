@@ -484,10 +484,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 var v = JVector.Zero;
                 var w = JVector.Zero;
-                if (rb.hasMoveTarget) v = ((rb.movePosition - body.Position.ToV()) * inverseDt).ToJ();
+                if (rb.hasMoveTarget) v = ((rb.moveTargetPosition - body.Position.ToV()) * inverseDt).ToJ();
                 if (rb.hasMoveRotation)
                 {
-                    var delta = rb.moveRotation * Quaternion.Inverse(body.Orientation.ToQ());
+                    var delta = rb.moveTargetRotation * Quaternion.Inverse(body.Orientation.ToQ());
                     if (delta.w < 0f) delta = new Quaternion(-delta.x, -delta.y, -delta.z, -delta.w);
                     float sinHalf = MathF.Sqrt(delta.x * delta.x + delta.y * delta.y + delta.z * delta.z);
                     if (sinHalf > 1e-7f)
@@ -524,8 +524,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 if (!rb.hasMoveTarget && !rb.hasMoveRotation) continue;
                 // Land exactly on the asked pose; the velocity was only there to push what stood in the way.
-                if (rb.hasMoveTarget) body.Position = rb.movePosition.ToJ();
-                if (rb.hasMoveRotation) body.Orientation = rb.moveRotation.ToJ();
+                if (rb.hasMoveTarget) body.Position = rb.moveTargetPosition.ToJ();
+                if (rb.hasMoveRotation) body.Orientation = rb.moveTargetRotation.ToJ();
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
                 rb.hasMoveTarget = rb.hasMoveRotation = false;

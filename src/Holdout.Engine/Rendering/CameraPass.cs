@@ -12,19 +12,19 @@ public sealed class CameraPass
 {
     internal MeshBatch[] opaque = new MeshBatch[64];
     internal int opaqueCount;
-    internal MeshBatch[] transparentMeshes = new MeshBatch[16];
+    internal MeshBatch[] transparentMeshBuffer = new MeshBatch[16];
     internal int transparentMeshCount;
-    internal QuadBatch[] quadBatches = new QuadBatch[16];
+    internal QuadBatch[] quadBatchBuffer = new QuadBatch[16];
     internal int quadBatchCount;
-    internal DrawItem[] transparentItems = new DrawItem[32];
+    internal DrawItem[] transparentItemBuffer = new DrawItem[32];
     internal int transparentCount;
-    internal Matrix4x4[] instances = new Matrix4x4[256];
+    internal Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     internal int instanceCount;
     internal int[] lightIndices = new int[128];
     internal int lightIndexCount;
-    internal LightData[] lights = new LightData[16];
+    internal LightData[] lightBuffer = new LightData[16];
     internal int lightCount;
-    internal QuadVertex[] quadVertices = new QuadVertex[256];
+    internal QuadVertex[] quadVertexBuffer = new QuadVertex[256];
     internal int quadVertexCount;
 
     public Camera camera { get; internal set; } = null!;
@@ -43,30 +43,30 @@ public sealed class CameraPass
     public DrawStats stats;
 
     public ReadOnlySpan<MeshBatch> OpaqueBatches => opaque.AsSpan(0, opaqueCount);
-    public ReadOnlySpan<MeshBatch> TransparentMeshes => transparentMeshes.AsSpan(0, transparentMeshCount);
-    public ReadOnlySpan<QuadBatch> QuadBatches => quadBatches.AsSpan(0, quadBatchCount);
+    public ReadOnlySpan<MeshBatch> TransparentMeshes => transparentMeshBuffer.AsSpan(0, transparentMeshCount);
+    public ReadOnlySpan<QuadBatch> QuadBatches => quadBatchBuffer.AsSpan(0, quadBatchCount);
 
     /// <summary>Transparent meshes and quads interleaved, farthest first.</summary>
-    public ReadOnlySpan<DrawItem> TransparentItems => transparentItems.AsSpan(0, transparentCount);
+    public ReadOnlySpan<DrawItem> TransparentItems => transparentItemBuffer.AsSpan(0, transparentCount);
 
     /// <summary>World matrices (row-vector) of every batch's instances.</summary>
-    public ReadOnlySpan<Matrix4x4> Instances => instances.AsSpan(0, instanceCount);
+    public ReadOnlySpan<Matrix4x4> Instances => instanceBuffer.AsSpan(0, instanceCount);
 
     /// <summary>Point and spot lights this camera can see; batches index into these.</summary>
-    public ReadOnlySpan<LightData> Lights => lights.AsSpan(0, lightCount);
+    public ReadOnlySpan<LightData> Lights => lightBuffer.AsSpan(0, lightCount);
 
-    public ReadOnlySpan<QuadVertex> QuadVertices => quadVertices.AsSpan(0, quadVertexCount);
+    public ReadOnlySpan<QuadVertex> QuadVertices => quadVertexBuffer.AsSpan(0, quadVertexCount);
 
-    public ReadOnlySpan<Matrix4x4> InstancesOf(in MeshBatch b) => instances.AsSpan(b.instanceStart, b.instanceCount);
+    public ReadOnlySpan<Matrix4x4> InstancesOf(in MeshBatch b) => instanceBuffer.AsSpan(b.instanceStart, b.instanceCount);
     public ReadOnlySpan<int> LightsOf(in MeshBatch b) => lightIndices.AsSpan(b.lightStart, b.lightCount);
-    public ReadOnlySpan<QuadVertex> VerticesOf(in QuadBatch b) => quadVertices.AsSpan(b.vertexStart, b.quadCount * 4);
+    public ReadOnlySpan<QuadVertex> VerticesOf(in QuadBatch b) => quadVertexBuffer.AsSpan(b.vertexStart, b.quadCount * 4);
 
     internal void Reset()
     {
         // Drop references so a destroyed scene's meshes are not kept alive by last frame's list.
         Array.Clear(opaque, 0, opaqueCount);
-        Array.Clear(transparentMeshes, 0, transparentMeshCount);
-        Array.Clear(quadBatches, 0, quadBatchCount);
+        Array.Clear(transparentMeshBuffer, 0, transparentMeshCount);
+        Array.Clear(quadBatchBuffer, 0, quadBatchCount);
         opaqueCount = transparentMeshCount = quadBatchCount = transparentCount = 0;
         instanceCount = lightIndexCount = lightCount = quadVertexCount = 0;
         stats = default;

@@ -9,11 +9,11 @@ namespace Holdout.Engine.Rendering;
 public sealed class DrawList
 {
     internal readonly List<CameraPass> passPool = new(4);
-    internal int passCount;
+    internal int usedPassCount;
 
     public long frame { get; internal set; }
-    public int PassCount => passCount;
-    public CameraPass GetPass(int index) => (uint)index < (uint)passCount ? passPool[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public int PassCount => usedPassCount;
+    public CameraPass GetPass(int index) => (uint)index < (uint)usedPassCount ? passPool[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The strongest enabled directional light, if any.</summary>
     public bool hasSun;
@@ -32,16 +32,16 @@ public sealed class DrawList
 
     internal CameraPass NextPass()
     {
-        if (passCount == passPool.Count) passPool.Add(new CameraPass());
-        var pass = passPool[passCount++];
+        if (usedPassCount == passPool.Count) passPool.Add(new CameraPass());
+        var pass = passPool[usedPassCount++];
         pass.Reset();
         return pass;
     }
 
     internal void Reset()
     {
-        for (int i = 0; i < passCount; i++) passPool[i].Reset();
-        passCount = 0;
+        for (int i = 0; i < usedPassCount; i++) passPool[i].Reset();
+        usedPassCount = 0;
         stats = default;
         hasSun = false;
     }

@@ -8,7 +8,7 @@ internal sealed partial class DrawListBuilder
         int batches = pass.opaqueCount;
         if (batchFill.Length < batches) Array.Resize(ref batchFill, Math.Max(batches, batchFill.Length * 2));
         int needed = candidateCount + transparentCandidateCount;
-        if (pass.instances.Length < needed) Array.Resize(ref pass.instances, Math.Max(needed, pass.instances.Length * 2));
+        if (pass.instanceBuffer.Length < needed) Array.Resize(ref pass.instanceBuffer, Math.Max(needed, pass.instanceBuffer.Length * 2));
         int offset = 0;
         var opaque = pass.opaque;
         for (int b = 0; b < batches; b++)
@@ -17,7 +17,7 @@ internal sealed partial class DrawListBuilder
             batchFill[b] = offset;
             offset += opaque[b].instanceCount;
         }
-        var inst = pass.instances;
+        var inst = pass.instanceBuffer;
         for (int i = 0; i < candidateCount; i++)
         {
             ref var c = ref candidates[i];
@@ -41,16 +41,16 @@ internal sealed partial class DrawListBuilder
         for (int i = 0; i < transparentCandidateCount; i++)
         {
             ref var c = ref transparentCandidates[i];
-            if (pass.transparentMeshCount == pass.transparentMeshes.Length) Array.Resize(ref pass.transparentMeshes, pass.transparentMeshes.Length * 2);
+            if (pass.transparentMeshCount == pass.transparentMeshBuffer.Length) Array.Resize(ref pass.transparentMeshBuffer, pass.transparentMeshBuffer.Length * 2);
             int index = pass.transparentMeshCount++;
-            ref var b = ref pass.transparentMeshes[index];
+            ref var b = ref pass.transparentMeshBuffer[index];
             b.mesh = c.mesh;
             b.material = c.material;
             b.instanceStart = pass.instanceCount;
             b.instanceCount = 1;
             b.lightStart = WriteLights(c.lightMask, out b.lightCount);
             b.distance = c.distance;
-            pass.instances[pass.instanceCount++] = c.world;
+            pass.instanceBuffer[pass.instanceCount++] = c.world;
             AddItem(DrawItemKind.Mesh, index);
             pass.stats.drawCalls++;
             pass.stats.instances++;
@@ -64,8 +64,8 @@ internal sealed partial class DrawListBuilder
 
     private void AddItem(DrawItemKind kind, int index)
     {
-        if (pass.transparentCount == pass.transparentItems.Length) Array.Resize(ref pass.transparentItems, pass.transparentItems.Length * 2);
-        ref var item = ref pass.transparentItems[pass.transparentCount++];
+        if (pass.transparentCount == pass.transparentItemBuffer.Length) Array.Resize(ref pass.transparentItemBuffer, pass.transparentItemBuffer.Length * 2);
+        ref var item = ref pass.transparentItemBuffer[pass.transparentCount++];
         item.kind = kind;
         item.index = index;
     }
@@ -76,11 +76,11 @@ internal sealed partial class DrawListBuilder
         int n = pass.transparentCount;
         if (n < 2) return;
         if (sortKeys.Length < n) Array.Resize(ref sortKeys, Math.Max(n, sortKeys.Length * 2));
-        var items = pass.transparentItems;
+        var items = pass.transparentItemBuffer;
         for (int i = 0; i < n; i++)
         {
             var item = items[i];
-            sortKeys[i] = -(item.kind == DrawItemKind.Mesh ? pass.transparentMeshes[item.index].distance : pass.quadBatches[item.index].distance);
+            sortKeys[i] = -(item.kind == DrawItemKind.Mesh ? pass.transparentMeshBuffer[item.index].distance : pass.quadBatchBuffer[item.index].distance);
         }
         Array.Sort(sortKeys, items, 0, n);
     }
@@ -89,7 +89,7 @@ internal sealed partial class DrawListBuilder
     {
         for (int i = 0; i < pass.quadBatchCount; i++)
         {
-            int q = pass.quadBatches[i].quadCount;
+            int q = pass.quadBatchBuffer[i].quadCount;
             pass.stats.drawCalls++;
             pass.stats.triangles += q * 2;
             pass.stats.vertices += q * 4;

@@ -16,9 +16,9 @@ internal sealed partial class DrawListBuilder
 
     private int BeginQuads(Texture? texture, bool additive, in Bounds box)
     {
-        if (pass.quadBatchCount == pass.quadBatches.Length) Array.Resize(ref pass.quadBatches, pass.quadBatches.Length * 2);
+        if (pass.quadBatchCount == pass.quadBatchBuffer.Length) Array.Resize(ref pass.quadBatchBuffer, pass.quadBatchBuffer.Length * 2);
         int index = pass.quadBatchCount++;
-        ref var b = ref pass.quadBatches[index];
+        ref var b = ref pass.quadBatchBuffer[index];
         b.texture = texture;
         b.additive = additive;
         b.vertexStart = pass.quadVertexCount;
@@ -30,9 +30,9 @@ internal sealed partial class DrawListBuilder
     /// <summary>Closes a quad batch: an empty one is dropped, a full one joins the transparent items.</summary>
     private void EndQuads(int index)
     {
-        if (pass.quadBatches[index].quadCount == 0)
+        if (pass.quadBatchBuffer[index].quadCount == 0)
         {
-            pass.quadBatches[index] = default;
+            pass.quadBatchBuffer[index] = default;
             pass.quadBatchCount--;
             return;
         }
@@ -41,15 +41,15 @@ internal sealed partial class DrawListBuilder
 
     private void Quad(int batch, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Rect uv, Color32 cBottom, Color32 cTop)
     {
-        if (pass.quadVertexCount + 4 > pass.quadVertices.Length) Array.Resize(ref pass.quadVertices, pass.quadVertices.Length * 2);
-        var v = pass.quadVertices;
+        if (pass.quadVertexCount + 4 > pass.quadVertexBuffer.Length) Array.Resize(ref pass.quadVertexBuffer, pass.quadVertexBuffer.Length * 2);
+        var v = pass.quadVertexBuffer;
         int i = pass.quadVertexCount;
         v[i].position = bl; v[i].uv = new Vector2(uv.xMin, uv.yMin); v[i].color = cBottom;
         v[i + 1].position = tl; v[i + 1].uv = new Vector2(uv.xMin, uv.yMax); v[i + 1].color = cTop;
         v[i + 2].position = tr; v[i + 2].uv = new Vector2(uv.xMax, uv.yMax); v[i + 2].color = cTop;
         v[i + 3].position = br; v[i + 3].uv = new Vector2(uv.xMax, uv.yMin); v[i + 3].color = cBottom;
         pass.quadVertexCount = i + 4;
-        pass.quadBatches[batch].quadCount++;
+        pass.quadBatchBuffer[batch].quadCount++;
     }
 
     private static readonly Rect FullUv = new(0, 0, 1, 1);

@@ -200,8 +200,8 @@ internal sealed partial class DrawListBuilder
                 Log.Once("pass-lights", $"More than {MaxPassLights} lights in view of one camera; the rest are left out");
                 break;
             }
-            if (pass.lightCount == pass.lights.Length) Array.Resize(ref pass.lights, pass.lights.Length * 2);
-            ref var d = ref pass.lights[pass.lightCount++];
+            if (pass.lightCount == pass.lightBuffer.Length) Array.Resize(ref pass.lightBuffer, pass.lightBuffer.Length * 2);
+            ref var d = ref pass.lightBuffer[pass.lightCount++];
             d.type = l.type;
             d.position = p;
             d.direction = l.transform.rotation * Vector3.forward;
@@ -223,7 +223,7 @@ internal sealed partial class DrawListBuilder
         const int maxLights = RenderingSystem.MaxLightsPerObject;
         ulong mask = 0;
         int taken = 0;
-        var lights = pass.lights;
+        var lights = pass.lightBuffer;
         for (int i = 0; i < pass.lightCount && taken < maxLights; i++)
         {
             ref readonly var l = ref lights[i];

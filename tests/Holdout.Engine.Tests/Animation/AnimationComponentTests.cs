@@ -41,7 +41,7 @@ public class AnimationComponentTests : IDisposable
     {
         Assert.True(player.Play("target_down"));
         Assert.True(player.isPlaying);
-        Assert.True(player.IsPlaying("target_down"));
+        Assert.True(player.IsPlayingClip("target_down"));
 
         Frames(15);
         Assert.True(player.isPlaying);
@@ -85,7 +85,7 @@ public class AnimationComponentTests : IDisposable
         target.SetActive(false);
         Assert.False(player.isPlaying);
         target.SetActive(true);
-        Assert.True(player.IsPlaying("target_down"));
+        Assert.True(player.IsPlayingClip("target_down"));
     }
 
     [Fact]

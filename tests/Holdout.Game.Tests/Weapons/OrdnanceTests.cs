@@ -134,11 +134,11 @@ public class OrdnanceTests
         ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
         t.Step(20);
         Assert.True(script.isHit);
-        Assert.True(clip.IsPlaying("target_down"));
+        Assert.True(clip.IsPlayingClip("target_down"));
         clip.Stop();
         ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
         t.Step(20);
-        Assert.False(clip.IsPlaying("target_down"));
+        Assert.False(clip.IsPlayingClip("target_down"));
     }
 
     private static Prefab ProjectileTemplate(bool arrow, float radius) => new(arrow ? "Arrow" : "Rocket", go =>
