@@ -3,7 +3,7 @@ using Holdout.Content.Zombies;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Menu;

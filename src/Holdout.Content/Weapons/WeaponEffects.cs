@@ -5,6 +5,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Particles;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;

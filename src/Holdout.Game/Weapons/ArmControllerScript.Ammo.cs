@@ -1,6 +1,6 @@
 using System.Collections;
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Game.Weapons;

@@ -3,7 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
 using Holdout.Game.Shop;
 

@@ -2,7 +2,7 @@ using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Frontend;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;

@@ -4,6 +4,7 @@ using Holdout.Content.Tests.Support;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
 using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Tests.Map;

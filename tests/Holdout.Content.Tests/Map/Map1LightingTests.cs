@@ -3,6 +3,7 @@ using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 
 namespace Holdout.Content.Tests.Map;
 

@@ -4,6 +4,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Tests.Zombies;
 

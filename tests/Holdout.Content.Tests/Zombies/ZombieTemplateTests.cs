@@ -4,7 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Tests.Zombies;
 

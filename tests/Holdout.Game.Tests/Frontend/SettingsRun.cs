@@ -2,6 +2,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Frontend;
 

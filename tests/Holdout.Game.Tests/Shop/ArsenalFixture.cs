@@ -3,6 +3,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;

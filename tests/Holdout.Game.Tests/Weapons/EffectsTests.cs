@@ -5,6 +5,9 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Tests.Support;
 using Holdout.Game.Weapons;
 

@@ -203,7 +203,7 @@ public class OrdnanceTests
     {
         var prefab = GrenadeTemplate(Effect("W"), Effect("D"), Effect("M"), timer: 3f);
         var model = new GameObject("Model");
-        model.AddComponent<Holdout.Engine.Rendering.MeshRenderer>();
+        model.AddComponent<Holdout.Engine.Rendering.Meshes.MeshRenderer>();
         using var f = new WeaponFixture(w =>
         {
             w.ShootSettings.grenade = true;
@@ -215,7 +215,7 @@ public class OrdnanceTests
             w.ShootSettings.currentProjectile = model;
             w.ShootSettings.timeToFillAmmo = 1f;
         });
-        var mesh = model.GetComponent<Holdout.Engine.Rendering.MeshRenderer>()!;
+        var mesh = model.GetComponent<Holdout.Engine.Rendering.Meshes.MeshRenderer>()!;
         f.Step(2);
         Assert.False(f.Weapon.IsGrenadeReloading);
         f.Tap("FireBtn");

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Player;
 using Holdout.Game.Tests.Shop;
 using Holdout.Game.Weapons;

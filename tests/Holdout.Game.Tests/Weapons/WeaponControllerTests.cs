@@ -1,5 +1,5 @@
 using Holdout.Engine.Input;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;

@@ -4,7 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;

@@ -2,7 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
