@@ -7,6 +7,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
+using Holdout.Game.SceneSupport;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Platform;
@@ -81,7 +82,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+            h.GetSystem<DebugDrawings>().Visible = overlay.Visible;
+        }
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
         return dt;
     }

@@ -1,4 +1,3 @@
-using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -25,14 +24,9 @@ public sealed partial class PhysicsWorld
     /// <summary>How many colliders are answered from the flat list instead of the tree.</summary>
     public int QueryOnlyCount => queryOnlyColliders.Count;
 
-    /// <summary>A static, solid primitive collider carried by an animator's bones.</summary>
-    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier)
-    {
-        if (carrier != null || c.isTrigger || !c.CanBeQueryOnly) return false;
-        for (var t = c.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Animator>() != null) return true;
-        return false;
-    }
+    /// <summary>A static, solid primitive collider that its rig marks as moving with the bones.</summary>
+    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier) =>
+        c.movesWithBones && carrier == null && !c.isTrigger && c.CanBeQueryOnly;
 
     private void AddQueryOnly(Collider c)
     {

@@ -152,12 +152,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.isTrigger) InsertSorted(triggers, c);
         ForgetPairs(c);
         // A trigger lives in the tree (its pass queries from its shapes); a bone collider that stops being one may
-        // leave it. Rebuilt at the next sync, never in the middle of a step's callbacks.
-        if (ShouldBeQueryOnly(c, c.attached) != c.queryOnly)
-        {
-            c.shapeDirty = true;
-            structureDirty = true;
-        }
+        // leave it.
+        OnQueryOnlyChoiceChanged(c);
+    }
+
+    /// <summary>Moves the collider between the tree and the flat list at the next sync, never in the middle of a step's callbacks.</summary>
+    internal void OnQueryOnlyChoiceChanged(Collider c)
+    {
+        if (c.world != this || ShouldBeQueryOnly(c, c.attached) == c.queryOnly) return;
+        c.shapeDirty = true;
+        structureDirty = true;
     }
 
     internal void MarkStructureDirty() => structureDirty = true;

@@ -60,7 +60,9 @@ public class CharacterControllerTests
             box.transform.SetParent(figure.transform, false);
         }
         box.transform.position = new Vector3(0f, 1f, 2f);
-        box.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.3f);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.size = new Vector3(2f, 2f, 0.3f);
+        collider.movesWithBones = onAnimatedBone;
         var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0f, 0f, 3f), 90);
         Assert.True(box.GetComponent<BoxCollider>()!.queryOnly == onAnimatedBone);
