@@ -1,6 +1,7 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;

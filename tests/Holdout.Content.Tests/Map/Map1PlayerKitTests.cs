@@ -1,6 +1,6 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;

@@ -1,6 +1,6 @@
 using Holdout.Content.Menu;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Meshes;

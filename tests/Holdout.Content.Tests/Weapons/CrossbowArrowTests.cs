@@ -1,6 +1,6 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
@@ -42,12 +42,6 @@ public class CrossbowArrowTests
         throw new Xunit.Sdk.XunitException("the crossbow released no arrow");
     }
 
-    private static void StepUntil(BuiltScene s, Func<bool> done, int frames, string what)
-    {
-        for (int i = 0; i < frames && !done(); i++) s.Step();
-        Assert.True(done(), what);
-    }
-
     [Fact]
     public void Arrow_SticksInTheWall_StaysThereUntilItsLifetimeEnds_ThenFliesAgainIntoAZombie()
     {
@@ -56,7 +50,7 @@ public class CrossbowArrowTests
         var arrow = Fire(s);
         var body = arrow.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);
-        StepUntil(s, () => arrow.HasStruck, 60, "the arrow never struck the wall");
+        s.StepUntil(() => arrow.HasStruck, "the arrow to strike the wall", 60);
         Assert.True(body.isKinematic, "a struck arrow is kinematic");
         Vector3 stuck = arrow.transform.position;
         Assert.InRange(stuck.x, GarageArea.MaxX - 0.6f, GarageArea.MaxX + 0.1f);
@@ -66,8 +60,8 @@ public class CrossbowArrowTests
         Assert.Equal(0, s.Host.ExceptionCount);
 
         // The lifetime recycles it; the next shot reuses it as a normal flying arrow.
-        StepUntil(s, () => !arrow.gameObject.activeSelf, 60 * 12, "the stuck arrow was never recycled");
-        StepUntil(s, () => bow.currentAmmo > 0 && bow.FiringGateOpen, 60 * 5, "the crossbow did not reload");
+        s.StepUntil(() => !arrow.gameObject.activeSelf, "the stuck arrow to be recycled", 60 * 12);
+        s.StepUntil(() => bow.currentAmmo > 0 && bow.FiringGateOpen, "the crossbow to reload", 60 * 5);
         var z = Zombie(new Vector3(11f, 0f, -2.5f));
         s.Step();
         var again = Fire(s);
@@ -76,7 +70,7 @@ public class CrossbowArrowTests
         s.Step(2);
         // Level flight along the aim, as the first arrow flew: nothing of its last strike carried over.
         Assert.True(body.velocity.x > 20f && Math.Abs(body.velocity.y) < 3f, $"the reused arrow crawls: {body.velocity}");
-        StepUntil(s, () => again.HasStruck, 60, "the arrow never struck the zombie");
+        s.StepUntil(() => again.HasStruck, "the arrow to strike the zombie", 60);
         Assert.True(body.isKinematic);
         Assert.InRange(again.transform.position.x, 10.3f, 11.5f);
         Assert.Equal(WeaponPlan.Find(CrossbowId)!.Value.damage, z.maxHelath - z.curHealth);

@@ -2,6 +2,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Animation;
 
@@ -31,10 +32,7 @@ public class AnimationComponentTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) host.RunFrame(1 / 60.0);
-    }
+    private void Frames(int n) => host.Step(n);
 
     [Fact]
     public void PlayOnce_RunsToTheEndThenStopsHoldingTheLastPose()

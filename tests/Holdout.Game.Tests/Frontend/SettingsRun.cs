@@ -5,6 +5,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Frontend;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Frontend;
 
@@ -49,10 +50,7 @@ public sealed class SettingsRun : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
-    }
+    public void Step(int frames = 1) => Host.Step(frames, Frame);
 
     public float Db(string parameter)
     {

@@ -8,7 +8,7 @@ using Holdout.Engine.Rendering.Lines;
 using Holdout.Engine.Rendering.Meshes;
 using Holdout.Engine.Timing;
 using Holdout.Game.SceneSupport;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.SceneSupport;
 

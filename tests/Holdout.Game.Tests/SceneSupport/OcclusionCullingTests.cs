@@ -4,7 +4,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.SceneSupport;
 

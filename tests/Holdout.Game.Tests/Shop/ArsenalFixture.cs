@@ -7,7 +7,7 @@ using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Tests.Weapons;
 using Holdout.Game.Weapons;
 

@@ -8,7 +8,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Rendering.Sprites;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;

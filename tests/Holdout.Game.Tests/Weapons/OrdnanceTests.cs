@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;
@@ -49,9 +49,9 @@ public class OrdnanceTests
         using var t = new TestHost();
         Prefab wood = Effect("WoodBlast"), dirt = Effect("DirtBlast"), metal = Effect("MetalBlast");
         Floor("Wood (Static)");
-        var near = WeaponFixture.Zombie("Near", new Vector3(2f, 0f, 0f));
-        var edge = WeaponFixture.Zombie("Edge", new Vector3(0f, 0f, 4.5f));
-        var far = WeaponFixture.Zombie("Far", new Vector3(8f, 0f, 0f));
+        var near = TestZombies.Zombie("Near", new Vector3(2f, 0f, 0f));
+        var edge = TestZombies.Zombie("Edge", new Vector3(0f, 0f, 4.5f));
+        var far = TestZombies.Zombie("Far", new Vector3(8f, 0f, 0f));
         var crate = WeaponFixture.Box("Crate", "Untagged", new Vector3(-2f, 0.3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         var body = crate.AddComponent<Rigidbody>();
         var prefab = GrenadeTemplate(wood, dirt, metal);
@@ -109,7 +109,7 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         Floor("Dirt");
-        var z = WeaponFixture.Zombie("Z", new Vector3(1f, 0f, 0f));
+        var z = TestZombies.Zombie("Z", new Vector3(1f, 0f, 0f));
         var prefab = GrenadeTemplate(Effect("W"), Effect("DirtBlast"), Effect("M"), smoke: true);
         t.Step();
         var grenade = ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
@@ -160,8 +160,8 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         WeaponFixture.Box("Wall", "Concrete", new Vector3(0f, 1f, 6f), new Vector3(6f, 4f, 0.4f));
-        var close = WeaponFixture.Zombie("Close", new Vector3(1f, 0f, 5f));
-        var away = WeaponFixture.Zombie("Away", new Vector3(-4f, 0f, 0f));
+        var close = TestZombies.Zombie("Close", new Vector3(1f, 0f, 5f));
+        var away = TestZombies.Zombie("Away", new Vector3(-4f, 0f, 0f));
         var prefab = ProjectileTemplate(false, 2f);
         t.Step();
         var rocket = ObjectPool.Spawn(prefab, new Vector3(0f, 1f, 0f), Quaternion.identity);
@@ -177,7 +177,7 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         WeaponFixture.Box("Wall", "Concrete", new Vector3(0f, 1f, 6f), new Vector3(6f, 4f, 0.4f));
-        var z = WeaponFixture.Zombie("Z", new Vector3(1f, 0f, 5f));
+        var z = TestZombies.Zombie("Z", new Vector3(1f, 0f, 5f));
         var prefab = ProjectileTemplate(true, 2f);
         t.Step();
         var arrow = ObjectPool.Spawn(prefab, new Vector3(0f, 1f, 0f), Quaternion.identity);

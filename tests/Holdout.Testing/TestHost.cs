@@ -1,12 +1,12 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
 
-namespace Holdout.Engine.Tests.Support;
+namespace Holdout.Testing;
 
 /// <summary>A host of its own for one test: files under a temporary folder, the log captured, a running scene.</summary>
 public sealed class TestHost : IDisposable
 {
-    public const double Frame = 1.0 / 60.0;
+    public const double Frame = Stepping.Frame;
 
     public Host Host { get; }
     public Scene Scene { get; }
@@ -20,22 +20,11 @@ public sealed class TestHost : IDisposable
         Scene = withScene ? Host.Scenes.CreateRunningScene("Test") : null!;
     }
 
-    public void Step(int frames = 1, double dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(dt);
-    }
+    public void Step(int frames = 1, double dt = Frame) => Host.Step(frames, dt);
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing with <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, string what, int maxFrames = 10_000, double dt = Frame)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Host.RunFrame(dt);
-        }
-        if (condition()) return maxFrames;
-        throw new Xunit.Sdk.XunitException($"Still waiting after {maxFrames} frames for: {what}");
-    }
+    public int StepUntil(Func<bool> condition, string what, int maxFrames = 10_000, double dt = Frame) =>
+        Host.StepUntil(condition, what, maxFrames, dt);
 
     public IReadOnlyList<string> Log => Host.Log.Lines;
 

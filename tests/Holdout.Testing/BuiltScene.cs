@@ -3,12 +3,12 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
 
-namespace Holdout.Content.Tests.Support;
+namespace Holdout.Testing;
 
 /// <summary>A host of its own with one content scene loaded and a few frames run, and a walk over every object in it.</summary>
 public sealed class BuiltScene : IDisposable
 {
-    public const double Frame = 1.0 / 60.0;
+    public const double Frame = Stepping.Frame;
 
     public Host Host { get; }
     public Scene Scene => Host.Scenes.ActiveScene!;
@@ -29,14 +29,11 @@ public sealed class BuiltScene : IDisposable
     /// <summary>Runs before each stepped frame, where a program's driver (the bot) presses its controls.</summary>
     public Action? BeforeFrame { get; set; }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            BeforeFrame?.Invoke();
-            Host.RunFrame(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames, Frame, BeforeFrame);
+
+    /// <summary>Steps until <paramref name="condition"/> holds, failing with <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, string what, int maxFrames = 10_000) =>
+        Host.StepUntil(condition, what, maxFrames, Frame, BeforeFrame);
 
     /// <summary>Every object of the scene, inactive ones included, parents before children.</summary>
     public List<GameObject> AllObjects()
