@@ -2,7 +2,6 @@ using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Testing;
 using Holdout.Content.Weapons;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Shop;
@@ -81,21 +80,8 @@ public class CrossbowArrowTests
 
     private static ZombieAi Zombie(Vector3 feet)
     {
-        var root = new GameObject("TestZombie") { tag = "Enemy" };
-        root.transform.position = feet;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        var z = root.AddComponent<ZombieAi>();
-        z.maxHelath = 2000;
-        z.curHealth = 2000;
-        z.isDiactivated = false;
-        var chest = new GameObject("Chest") { tag = "EnemyPart" };
-        chest.transform.SetParent(root.transform, false);
-        chest.transform.localPosition = new Vector3(0f, 1.3f, 0f);
-        chest.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1f, 0.5f);
-        chest.AddComponent<HitDetect>().zai = z;
+        var z = TestZombies.Body("TestZombie", feet, 0.3f, 2000);
+        TestZombies.Part(z.gameObject, "Chest", z, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 1f, 0.5f), 1, false);
         return z;
     }
 }
