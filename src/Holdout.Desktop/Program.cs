@@ -147,6 +147,15 @@ if (options.Report != null)
         ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
         ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
     });
+    if (audioOut != null)
+    {
+        report.Set("audioOut", new Dictionary<string, double>
+        {
+            ["seconds"] = audioOut.Frames / (double)audioOut.SampleRate,
+            ["peakDb"] = Math.Round(Decibels.FromLinear(audioOut.Peak), 2),
+            ["clippedSamples"] = audioOut.ClippedSamples,
+        });
+    }
     string json = report.ToJson();
     if (options.ReportToStdout) Console.Out.WriteLine(json);
     else
