@@ -52,6 +52,49 @@ public sealed class WavFile
         return b > a ? (float)Math.Sqrt(sum / ((b - a) * Channels)) : 0f;
     }
 
+    /// <summary>
+    /// The mean frequency of the left channel over [<paramref name="from"/>, <paramref name="to"/>) seconds, in Hz: the
+    /// RMS of the slope over the RMS of the signal, over 2π (a sine gives its own frequency). Drums and hats raise it.
+    /// </summary>
+    public float MeanFrequency(double from, double to)
+    {
+        int a = Math.Clamp((int)(from * Rate), 1, Frames), b = Math.Clamp((int)(to * Rate), 1, Frames);
+        double slope = 0, level = 0;
+        for (int i = a; i < b; i++)
+        {
+            double x = Samples[i * Channels], d = x - Samples[(i - 1) * Channels];
+            slope += d * d;
+            level += x * x;
+        }
+        return level > 0 ? (float)(Math.Sqrt(slope / level) * Rate / (2 * Math.PI)) : 0f;
+    }
+
+    /// <summary>
+    /// How much the level beats over [<paramref name="from"/>, <paramref name="to"/>) seconds: the spread of the 10 ms
+    /// levels over their mean. Drums beat hard; a held pad hardly moves.
+    /// </summary>
+    public float Pulse(double from, double to)
+    {
+        var levels = new List<double>();
+        for (double t = from; t + 0.01 <= to; t += 0.01) levels.Add(Rms(t, t + 0.01));
+        double mean = levels.Average();
+        double spread = Math.Sqrt(levels.Sum(l => (l - mean) * (l - mean)) / levels.Count);
+        return mean > 0 ? (float)(spread / mean) : 0f;
+    }
+
+    /// <summary>The longest run, in seconds, of 100 ms stretches in [<paramref name="from"/>, <paramref name="to"/>) quieter than <paramref name="floorDb"/> dBFS.</summary>
+    public double LongestQuiet(double from, double to, float floorDb = -60f)
+    {
+        double longest = 0, run = 0;
+        for (double t = from; t + 0.1 <= to + 1e-9; t += 0.1)
+        {
+            float rms = Rms(t, t + 0.1);
+            run = rms <= 0 || 20 * Math.Log10(rms) < floorDb ? run + 0.1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest;
+    }
+
     public float Peak()
     {
         float p = 0f;
