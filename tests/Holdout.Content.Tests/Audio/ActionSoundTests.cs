@@ -89,7 +89,8 @@ public class ActionSoundTests
         },
         ["player hurt"] = e => { Player(e).TakeDamage(30); return e.Now; },
         ["shield broken"] = e => { var p = Player(e); p.playerArmor = Math.Max(1, p.playerArmor); p.TakeDamage(500); return e.Now; },
-        ["low-health warning"] = e => { Player(e).TakeDamage(70); return e.Now; },
+        // Health set without a hit, so the hurt sound does not cover the warning that the next frame starts.
+        ["low-health warning"] = e => { Player(e).playerCurHealth = 30; return e.Now; },
         ["player killed"] = e => { var p = Player(e); p.playerArmor = 0; p.TakeDamage(500); return e.Now; },
         ["normal zombie groans"] = e => Groan(e, ClassOfZombie.Normal),
         ["fast zombie groans"] = e => Groan(e, ClassOfZombie.Fast),
@@ -97,8 +98,9 @@ public class ActionSoundTests
         ["hulk zombie groans"] = e => Groan(e, ClassOfZombie.Hulk),
         ["zombie screams at a window"] = e =>
         {
-            var z = ZombieBeside(e, ClassOfZombie.Normal);
-            e.Step(10);
+            var z = QuietZombieBeside(e, ClassOfZombie.Normal);
+            z.CancelInvoke(nameof(ZombieAi.PlayIdleSounds));
+            e.Step(150);
             z.ZombieScream();
             return e.Now;
         },
@@ -112,12 +114,18 @@ public class ActionSoundTests
         },
         ["zombie shot"] = e =>
         {
-            var z = ZombieBeside(e, ClassOfZombie.Normal);
+            var z = QuietZombieBeside(e, ClassOfZombie.Normal);
             e.Step(120);
-            z.TakeDamage(1, false);
+            // A hit reacts one time in two: hit until one does.
             double at = e.Now;
-            // A hit reacts one time in two; the next hits find it.
-            for (int i = 0; i < 20 && !z.BodyShot!.AS!.isPlaying; i++) { at = e.Now; z.TakeDamage(1, false); e.Step(30); }
+            for (int i = 0; i < 20; i++)
+            {
+                at = e.Now;
+                z.TakeDamage(1, false);
+                if (z.BodyShot!.AS!.isPlaying) break;
+                e.Step(30);
+            }
+            Assert.True(z.BodyShot!.AS!.isPlaying, "twenty hits and no hit reaction");
             return at;
         },
     };
@@ -133,8 +141,8 @@ public class ActionSoundTests
         // The managers, the pool and the player's guns are in place after two seconds.
         e.Step(130);
         double at = Actions[action](e);
-        string playing = string.Join(", ", e.Scene.Host.Scenes.FindObjectsOfType<Holdout.Engine.Audio.AudioSource>(false)
-            .Where(a => a.isPlaying).Select(a => $"{BuiltScene.PathOf(a.gameObject)} ({a.clip?.name})"));
+        var sources = e.Scene.Host.Scenes.FindObjectsOfType<Holdout.Engine.Audio.AudioSource>(false).Where(a => a.isPlaying).ToList();
+        string playing = string.Join(", ", sources.Select(a => $"{BuiltScene.PathOf(a.gameObject)} ({a.clip?.name})"));
         e.Step(30);
         var wav = e.Finish();
 
@@ -147,7 +155,7 @@ public class ActionSoundTests
             if (double.IsNaN(onset) && level > before * 2f && level > 0.003f) onset = t - at;
             after = MathF.Max(after, level);
         }
-        output.WriteLine($"{action}: {20 * Math.Log10(Math.Max(before, 1e-6)):0.0} dBFS before, {20 * Math.Log10(after):0.0} dBFS within 50 ms, onset {onset * 1000:0} ms");
+        output.WriteLine($"sound row | {action} | {20 * Math.Log10(Math.Max(before, 1e-6)):0.0} dBFS | {20 * Math.Log10(after):0.0} dBFS | {onset * 1000:0} ms |");
         Assert.False(double.IsNaN(onset), $"{action} at {at:0.000} s: nothing rose in the 50 ms after it (before {before:0.0000}, after {after:0.0000}); playing then: {playing}");
         Assert.True(wav.Peak() < 1f, $"{action}: the mix reached full scale");
     }
@@ -196,13 +204,19 @@ public class ActionSoundTests
         return zai;
     }
 
-    private static double Groan(Earpiece e, ClassOfZombie kind)
+    /// <summary>A zombie held where it rose, kept from striking and its feet silenced, so only what is measured is heard.</summary>
+    private static ZombieAi QuietZombieBeside(Earpiece e, ClassOfZombie kind)
     {
         var z = ZombieBeside(e, kind);
-        // Held where it rose, kept from striking and its feet silenced, so nothing but the groan is heard.
         z.attackDistance = 0f;
         z.GetComponent<Holdout.Engine.Navigation.NavMeshAgent>()!.isStopped = true;
         z.GetComponentInChildren<AttackCheck>()!.rsp = null;
+        return z;
+    }
+
+    private static double Groan(Earpiece e, ClassOfZombie kind)
+    {
+        var z = QuietZombieBeside(e, kind);
         e.Step(120);
         var voice = z.ZombieIdle!.AS!;
         // Its own repeating call groans one time in two; it is made here instead, from quiet.

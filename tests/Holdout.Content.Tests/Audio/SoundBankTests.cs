@@ -7,6 +7,10 @@ namespace Holdout.Content.Tests.Audio;
 
 public class SoundBankTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public SoundBankTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static float[] Samples(AudioClip clip)
     {
         var s = new float[clip.samples];
@@ -113,6 +117,8 @@ public class SoundBankTests
     public void EveryClassHasAVoiceOfItsOwn_FastBrightest_HulkDarkest(string voice)
     {
         var of = VoicesOf(voice);
+        for (int c = 0; c < ZombieSounds.Classes; c++)
+            output.WriteLine($"voice row | {voice} | {ZombieSounds.ClassName(c)} | {string.Join(" / ", of[c].Select(k => $"{MeanFrequency(k):0}"))} Hz | {string.Join(" / ", of[c].Select(k => $"{LowShare(k) * 100:0}"))} % | {of[c][0].length:0.00} s |");
         // By brightness, the order the classes' sizes give: fast, normal, tank, hulk.
         int[] order = { 1, 0, 2, 3 };
         for (int v = 0; v < ZombieSounds.Variants; v++)
