@@ -204,7 +204,7 @@ def table_rows(tag):
     for line in tests.splitlines():
         at = line.find(tag + " row |")
         if at < 0: continue
-        cells = line[at + len(tag) + 5:].strip()
+        cells = line[at + len(tag) + 6:].strip()
         if cells not in seen: seen.add(cells); got.append("| " + cells)
     return sorted(got)
 # What each action plays, as the content gives it (the figures beside it are measured).
