@@ -62,6 +62,8 @@ public static class PlayerArsenal
         guns.UIM = ui;
         guns.GunsParent = holder;
         guns.Guns2Parent = extra;
+        // The start loadout gives the pistol this map's damage, not the inventory's default.
+        guns.StartDamage = new[] { WeaponPlan.Find(WeaponPlan.PistolId)!.Value.damage };
         guns.grenadeGO = grenade?.gameObject;
         guns.grenadeId = WeaponPlan.HandGrenadeId;
         guns.meleeGO = melee?.gameObject;
