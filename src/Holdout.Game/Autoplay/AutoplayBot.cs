@@ -287,7 +287,7 @@ public sealed class AutoplayBot
         var weapon = stats.World.Weapon;
         var muzzle = weapon?.Spawnpoints.bulletSpawnPoint;
         if (weapon == null || muzzle == null || !GunRating.IsHitscan(weapon)) return eye;
-        return muzzle.transform.position - weapon.transform.forward * 0.5f;
+        return muzzle.transform.position - weapon.transform.forward * ArmControllerScript.ShotBackOff;
     }
 
     private void ChooseTarget(Vector3 eye, float dt)
@@ -505,7 +505,7 @@ public sealed class AutoplayBot
         if (!GunRating.IsHitscan(weapon) || muzzle == null)
             return err < 2f && (distance > 4f || !(s.projectileWeapon || s.grenadeLauncher));
         if (s.useShotgunSpread) return err < 3f;
-        Vector3 origin = muzzle.position - weapon.transform.forward * 0.5f;
+        Vector3 origin = muzzle.position - weapon.transform.forward * ArmControllerScript.ShotBackOff;
         return sight.ShotHits(origin, muzzle.forward, s.bulletDistance, s.isGoThrough) != null;
     }
 
