@@ -78,7 +78,7 @@ public static class MenuWording
         new(On, "On", "Вкл"),
         new(Off, "Off", "Выкл"),
         new(Current, "selected", "выбрано"),
-        new(Aim, "Aim (right mouse)", "Прицел (правая кнопка)"),
+        new(Aim, "Aim", "Прицел"),
         new(AimHold, "Hold", "Удерживать"),
         new(AimToggle, "Toggle", "Переключать"),
         new(Version, "Version", "Версия"),
