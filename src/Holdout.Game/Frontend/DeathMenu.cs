@@ -10,7 +10,7 @@ namespace Holdout.Game.Frontend;
 
 /// <summary>
 /// The death menu: opens behind the interstitial step, offers the revive once per run and only online, and
-/// leaves the map by restart or return. Its buttons take no press for the first second after the death: the
+/// leaves the map by restart or return. Its buttons take no press for their first second on screen: the
 /// player was firing when the blow came, and that click must not restart the run and throw the revive away.
 /// </summary>
 public sealed class DeathMenu : Behaviour
@@ -24,7 +24,7 @@ public sealed class DeathMenu : Behaviour
     /// <summary>The loading panel's bar; follows the load's progress when set.</summary>
     public Image? LoadBar;
 
-    /// <summary>How long after the death the buttons wait, in real seconds (the game may be paused).</summary>
+    /// <summary>How long the shown buttons wait, in real seconds (the game may be paused).</summary>
     public const float InputGuardSeconds = 1f;
 
     private Button[] buttons = Array.Empty<Button>();
@@ -53,7 +53,10 @@ public sealed class DeathMenu : Behaviour
 
     protected override void Update()
     {
-        if (guarding && Time.unscaledTimeAsDouble - openedAt >= InputGuardSeconds) SetGuard(false);
+        if (!guarding) return;
+        // The buttons show only after the interstitial step, so their second counts from then.
+        if (Menu != null && !Menu.activeInHierarchy) openedAt = Time.unscaledTimeAsDouble;
+        else if (Time.unscaledTimeAsDouble - openedAt >= InputGuardSeconds) SetGuard(false);
     }
 
     // A button that is not interactable takes no press at all, so a click begun during the guard and released
