@@ -30,7 +30,6 @@ public class Map1DeathTests
         var ui = Assert.Single(s.Host.Scenes.FindObjectsOfType<UIManager>(true));
         var death = Assert.Single(s.Host.Scenes.FindObjectsOfType<DeathMenu>(true));
         player.playerArmor = 0;
-        double diedAt = s.Host.Clock.UnscaledTime;
         player.TakeDamage(1000);
         Assert.True(player.isDead);
         Assert.True(ui.bloodScreen!.color.a >= 1f, "the death did not fill the blood overlay");
@@ -39,10 +38,13 @@ public class Map1DeathTests
         var screen = s.Host.GetSystem<Holdout.Engine.Rendering.RenderingSystem>().Screen;
         var screenCentre = new Vector2(screen.width / 2f, screen.height / 2f);
         int clicks = 0;
-        while (s.Host.Clock.UnscaledTime - diedAt < 0.9)
+        double shownAt = double.NaN;
+        while (double.IsNaN(shownAt) || s.Host.Clock.UnscaledTime - shownAt < 0.9)
         {
+            Assert.True(!double.IsNaN(shownAt) || s.Host.Clock.UnscaledTime < 60, "the death panel never opened");
             if (death.Menu!.activeInHierarchy)
             {
+                if (double.IsNaN(shownAt)) shownAt = s.Host.Clock.UnscaledTime;
                 foreach (var b in death.Menu.GetComponentsInChildren<Button>())
                     Assert.False(b.GetComponent<RectTransform>()!.canvasRect.Contains(CanvasCentre),
                         $"'{b.gameObject.name}' lies under the screen centre");
@@ -51,7 +53,7 @@ public class Map1DeathTests
                 clicks++;
             }
             Click(s, screenCentre);
-            Assert.True(player.isDead, "a click in the death menu's first second was taken");
+            Assert.True(player.isDead, "a click in the death menu's first second on screen was taken");
             Assert.True(death.gameObject.activeSelf);
         }
         Assert.True(clicks > 5, "the death panel never opened to be clicked");
