@@ -18,6 +18,21 @@ internal sealed class DesktopBindings
 
     public bool Cheats { get; init; }
 
+    // The keys the game's hints name: one place, so a hint never names a key other than the one bound.
+    private const KeyboardKey InteractKey = KeyboardKey.E, ReloadKey = KeyboardKey.R, SwitchKey = KeyboardKey.Q,
+        GrenadeKey = KeyboardKey.G, MeleeKey = KeyboardKey.V, PauseKey = KeyboardKey.P;
+
+    /// <summary>Tells the game which keys these bindings give its actions, for the texts that name them.</summary>
+    public static void NameKeys(Holdout.Engine.Input.ControlKeyNames names)
+    {
+        names.Set("InteractBtn", InteractKey.ToString());
+        names.Set("ReloadBtn", ReloadKey.ToString());
+        names.Set("SwtichWeaponBtn", SwitchKey.ToString());
+        names.Set("GrndBtn", GrenadeKey.ToString());
+        names.Set("MeleeBtn", MeleeKey.ToString());
+        names.Set("PauseBtn", PauseKey.ToString());
+    }
+
     public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
         var keyboard = host.Keyboard;
@@ -36,16 +51,19 @@ internal sealed class DesktopBindings
         // A click on a menu button is the button's, not a shot.
         c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
         c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
-        c.SetHeld("ReloadBtn", Raylib.IsKeyDown(KeyboardKey.R) || Button(GamepadButton.RightFaceLeft));
-        c.SetHeld("InteractBtn", Raylib.IsKeyDown(KeyboardKey.E) || Button(GamepadButton.RightFaceUp));
+        c.SetHeld("ReloadBtn", Raylib.IsKeyDown(ReloadKey) || Button(GamepadButton.RightFaceLeft));
+        c.SetHeld("InteractBtn", Raylib.IsKeyDown(InteractKey) || Button(GamepadButton.RightFaceUp));
         c.SetHeld("Gun1Btn", Raylib.IsKeyDown(KeyboardKey.One));
         c.SetHeld("Gun2Btn", Raylib.IsKeyDown(KeyboardKey.Two));
         c.SetHeld("Gun3Btn", Raylib.IsKeyDown(KeyboardKey.Three));
         float wheel = Raylib.GetMouseWheelMove();
-        c.SetHeld("SwtichWeaponBtn", Raylib.IsKeyDown(KeyboardKey.Q) || wheel != 0f || Button(GamepadButton.RightTrigger1));
-        c.SetHeld("GrndBtn", Raylib.IsKeyDown(KeyboardKey.G) || Button(GamepadButton.LeftTrigger1));
-        c.SetHeld("MeleeBtn", Raylib.IsKeyDown(KeyboardKey.V) || Button(GamepadButton.RightThumb));
-        c.SetHeld("PauseBtn", Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P) || Button(GamepadButton.MiddleRight));
+        c.SetHeld("SwtichWeaponBtn", Raylib.IsKeyDown(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
+        c.SetHeld("GrndBtn", Raylib.IsKeyDown(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
+        c.SetHeld("MeleeBtn", Raylib.IsKeyDown(MeleeKey) || Button(GamepadButton.RightThumb));
+        bool pauseKey = Raylib.IsKeyDown(PauseKey) || Button(GamepadButton.MiddleRight);
+        c.SetHeld("PauseBtn", Raylib.IsKeyDown(KeyboardKey.Escape) || pauseKey);
+        // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
+        c.SetHeld("ResumeBtn", pauseKey);
         c.SetHeld("RunBtn", Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
         c.SetHeld("JumpBtn", Raylib.IsKeyDown(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
 
