@@ -210,7 +210,7 @@ def table_rows(tag):
 # What each action plays, as the content gives it (the figures beside it are measured).
 sounds = {"pistol shot": "Shot_Pistol, a casing", "reload": "Reload_Pistol", "grenade throw": "the grenade's throw",
     "grenade blast": "Explosion", "plank torn off": "PlankBreak_*", "last plank torn off": "PlankBreak_* (the last list)",
-    "plank repaired": "PlankFixed", "wall gun bought": "Spend, then the gun's Reload", "way bought": "WayOpen",
+    "plank repaired": "PlankFixed", "wall gun bought": "Spend, then the gun's Reload", "way bought": "WayOpen", "mystery box bought": "BoxTune, Spend",
     "player hurt": "Blow_*", "shield broken": "GlassBreak, Blow_*", "low-health warning": "LowHealth (loop)",
     "player killed": "Blow_* (the last list)", "zombie screams at a window": "Scream_Normal_*", "zombie strikes": "Strike_Tank_*, Blow_* on the player",
     "zombie shot": "Blow_*", "normal zombie groans": "Groan_Normal_*", "fast zombie groans": "Groan_Fast_*",
@@ -239,8 +239,7 @@ out += ["## Sound", "",
         "full scale (−0.45 dBFS).", "",
         "| figure | measured | goal | |", "|---|---|---|---|", *srows, "",
         "Each action on the real map with the music muted: the level of the 250 ms before it and the loudest 5 ms within 50 ms after "
-        "it; the onset is the first 5 ms at twice the level before. The mystery box is missing: put in its zone headless, its "
-        "prompt did not show, so it could not be bought there.", "",
+        "it; the onset is the first 5 ms at twice the level before.", "",
         "| action | sound | before | within 50 ms | onset |", "|---|---|---|---|---|", *actions, "",
         "Each zombie class's voices, two variants each: the mean frequency (the RMS of the slope over the RMS, over 2π; a sine gives "
         "its own frequency), the share of energy below 300 Hz, and the length. The checks want fast > normal > tank > hulk by at "

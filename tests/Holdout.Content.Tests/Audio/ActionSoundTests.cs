@@ -81,6 +81,12 @@ public class ActionSoundTests
             e.Scene.Host.Controls.Tap("InteractBtn");
             return e.Now;
         },
+        ["mystery box bought"] = e =>
+        {
+            StandIn(e, r => r.whatRoot == TriggerEnterExit.Box && r.isActiveAndEnabled);
+            e.Scene.Host.Controls.Tap("InteractBtn");
+            return e.Now;
+        },
         ["way bought"] = e =>
         {
             StandIn(e, r => r.whatRoot == TriggerEnterExit.Way);
