@@ -2,6 +2,7 @@ using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
 using Holdout.Content.Zombies;
+using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Waves;
@@ -20,10 +21,13 @@ public class WindowClimbTests
     /// <summary>How far the body's surface may lie from its bones: the rule keeps bones this far off the frame.</summary>
     private const float Flesh = 0.05f;
 
+    // An ordinary window draws one of its two clips at random; each case makes the draw fall one way.
     [Theory]
-    [InlineData(ClassOfZombie.Normal)]
-    [InlineData(ClassOfZombie.Fast)]
-    public void EveryWindow_TheClimberPassesThroughTheOpening_HeadBelowTheLintel(ClassOfZombie clas)
+    [InlineData(ClassOfZombie.Normal, 0)]
+    [InlineData(ClassOfZombie.Normal, 1)]
+    [InlineData(ClassOfZombie.Fast, 0)]
+    [InlineData(ClassOfZombie.Fast, 1)]
+    public void EveryWindow_TheClimberPassesThroughTheOpening_HeadBelowTheLintel(ClassOfZombie clas, int ordinaryClip)
     {
         using var s = new BuiltScene(ContentScenes.Map1);
         for (int i = 0; i < 200 && s.Host.Scenes.FindObjectOfType<ZombieManager>() == null; i++) s.Step();
@@ -52,6 +56,8 @@ public class WindowClimbTests
                 if (z == null || !z.isClimbing) { if (outside.Contains(w)) climbed.Add(w); continue; }
                 var plan = WindowPlan.All.Single(p => p.name == w.name);
                 var model = z.transform.GetChild(0);
+                if (!outside.Contains(w) && plan.heightClass == (int)WindowHeighType.def)
+                    model.GetComponent<Animator>()!.SetInteger(ZombieAnimator.WindowType, ordinaryClip);
                 float hipsZ = w.transform.InverseTransformPoint(model.Find(ZombieRig.Hips)!.position).z;
                 if (hipsZ < -HalfWall) outside.Add(w);
                 if (outside.Contains(w) && hipsZ > HalfWall) passed.Add(w);
