@@ -21,6 +21,8 @@ public sealed record CommandLine
     public bool Cheats { get; init; }
     public bool Fuzz { get; init; }
     public int? Zombies { get; init; }
+    /// <summary>Where the mixed sound is written as a WAV, if anywhere.</summary>
+    public string? AudioOut { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -51,6 +53,7 @@ public sealed record CommandLine
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
+          --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --help              this text
         """;
 
@@ -130,6 +133,14 @@ public sealed record CommandLine
                     var v = Value();
                     if (string.IsNullOrEmpty(v)) { error = "--screenshot needs a path"; return false; }
                     result = result with { Screenshot = v };
+                    break;
+                }
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (v == null || !v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || v.Length == 4)
+                    { error = "--audio-out needs a path ending in .wav"; return false; }
+                    result = result with { AudioOut = v };
                     break;
                 }
                 case "--prefs":

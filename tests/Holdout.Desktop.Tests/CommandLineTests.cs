@@ -16,6 +16,9 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene", "--headless")]
     [InlineData("--report")]
+    [InlineData("--audio-out")]
+    [InlineData("--audio-out", "sound.mp3")]
+    [InlineData("--audio-out", ".wav")]
     [InlineData("headless")]
     [InlineData("--zombies", "20", "--scene", "MainMenuBuild")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
@@ -31,7 +34,7 @@ public class CommandLineTests
         {
             "--scene", "Map1Build", "--headless", "--bot", "--seconds", "2.5", "--frames", "90", "--seed", "7",
             "--report", "-", "--screenshot", "s.png", "--prefs", "p.json", "--offline", "--windowed", "--mute",
-            "--verbose", "--cheats", "--fuzz", "--zombies", "200",
+            "--verbose", "--cheats", "--fuzz", "--zombies", "200", "--audio-out", "out/run.WAV",
         }, out var o, out var error), error);
         Assert.Equal("Map1Build", o.Scene);
         Assert.True(o.Headless && o.Bot && o.Offline && o.Windowed && o.Mute && o.Verbose && o.Cheats && o.Fuzz);
@@ -42,6 +45,7 @@ public class CommandLineTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
+        Assert.Equal("out/run.WAV", o.AudioOut);
     }
 
     [Theory]

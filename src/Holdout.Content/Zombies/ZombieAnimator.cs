@@ -58,7 +58,7 @@ public static class ZombieAnimator
                     l.State("Attack" + k, ZombieClips.Attack(k), s => s.To("Empty", t => t.NotEqual(AttackType, attack).Duration(0.15f)));
                     l.Transition("Empty", "Attack" + k, t => t.Equal(AttackType, attack).Duration(0.1f));
                 }
-                l.State("Scream", ZombieClips.Scream(), s => s.To("Empty", t => t.IfNot(Scream).Duration(0.2f)));
+                l.State("Scream", ZombieClips.Scream(), s => s.Behaviour<ScreamVoice>().To("Empty", t => t.IfNot(Scream).Duration(0.2f)));
                 l.Transition("Empty", "Scream", t => t.If(Scream).Duration(0.1f));
                 for (int k = 0; k < 2; k++)
                 {

@@ -8,7 +8,7 @@ namespace Holdout.Content.Zombies;
 /// <summary>
 /// The zombies' clips, posed by hand on the rig (degrees about each bone's own axes: +X bends a limb's tip
 /// backwards, so arms held out in front are about −80). Lengths and event times are content the game relies
-/// on: each attack calls "Attack" well within its first second, walks call "PlayFootSteps" at each footfall.
+/// on: each attack calls "Attack" well within its first second (and "PlayDamage", the strike's voice, with it), walks call "PlayFootSteps" at each footfall.
 /// </summary>
 public static class ZombieClips
 {
@@ -74,14 +74,14 @@ public static class ZombieClips
             foreach (var arm in new[] { R.ArmL, R.ArmR })
                 c.RotationKey(arm, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(arm, 0.3f, new Vector3(-160f, 0f, 0f)).RotationKey(arm, 0.48f, new Vector3(-40f, 0f, 0f)).RotationKey(arm, 1f, new Vector3(-75f, 0f, 0f));
             c.RotationKey(R.Chest, 0f, Vector3.zero).RotationKey(R.Chest, 0.3f, new Vector3(-15f, 0f, 0f)).RotationKey(R.Chest, 0.48f, new Vector3(25f, 0f, 0f)).RotationKey(R.Chest, 1f, Vector3.zero);
-            c.AddEventAtSeconds(AttackBlow0, "Attack");
+            c.AddEventAtSeconds(AttackBlow0, "Attack").AddEventAtSeconds(AttackBlow0, "PlayDamage");
         }
         else
         {
             c.RotationKey(R.ArmR, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(R.ArmR, 0.35f, new Vector3(-120f, 50f, 40f)).RotationKey(R.ArmR, 0.55f, new Vector3(-60f, -50f, -10f)).RotationKey(R.ArmR, 1f, new Vector3(-75f, 0f, 0f));
             c.RotationKey(R.Chest, 0f, Vector3.zero).RotationKey(R.Chest, 0.35f, new Vector3(0f, 30f, 0f)).RotationKey(R.Chest, 0.55f, new Vector3(10f, -35f, 0f)).RotationKey(R.Chest, 1f, Vector3.zero);
             c.RotationKey(R.ArmL, 0f, new Vector3(-70f, 0f, -10f)).RotationKey(R.ArmL, 1f, new Vector3(-70f, 0f, -10f));
-            c.AddEventAtSeconds(AttackBlow1, "Attack");
+            c.AddEventAtSeconds(AttackBlow1, "Attack").AddEventAtSeconds(AttackBlow1, "PlayDamage");
         }
         return c;
     }
