@@ -5,7 +5,7 @@ namespace Holdout.Content.Zombies;
 /// <summary>
 /// The zombies' animation controller. Parameters: float "Speed" (metres per second), ints "WindowType",
 /// "AttackType", "TakeDamage", "Death" (−1 none) and bool "Scream". The base layer walks ("Walk&amp;Run"), idles,
-/// climbs by "WindowType", dies by "Death" and winds the hulk up on "AttackType" 2; layer 1 ("UpperBody") lays
+/// climbs by "WindowType" (0 to 4), dies by "Death" and winds the hulk up on "AttackType" 2; layer 1 ("UpperBody") lays
 /// the blows, the scream and the flinches over the arms and chest, so a zombie can strike while it walks.
 /// </summary>
 public static class ZombieAnimator
@@ -24,10 +24,12 @@ public static class ZombieAnimator
                 l.State(WalkState, locomotion, s => s.SpeedParameter(Speed).Speed(1f / strideSpeed)
                     .To("Idle", t => t.Less(Speed, 0.1f).Duration(0.25f)));
                 l.State("Idle", idle, s => s.To(WalkState, t => t.Greater(Speed, 0.1f).Duration(0.2f)));
-                for (int k = 0; k < 3; k++)
+                for (int k = 0; k < ZombieClips.ClimbCount; k++)
                 {
                     int window = k;
-                    l.State("Climb" + k, ZombieClips.Climb(k), s => s.To(WalkState, t => t.Equal(WindowType, -1).Duration(0.2f)));
+                    // The root jumps from the connection's start to its end as the climb ends, where the clip has
+                    // carried the body: a fade would drag the body back out of the room for its length.
+                    l.State("Climb" + k, ZombieClips.Climb(k), s => s.To(WalkState, t => t.Equal(WindowType, -1).Duration(0f)));
                     l.AnyStateTransition("Climb" + k, t => t.Equal(WindowType, window).Duration(0.15f));
                 }
                 l.State("Windup", ZombieClips.Windup(), s => s.To(WalkState, t => t.NotEqual(AttackType, 2).Duration(0.15f)));

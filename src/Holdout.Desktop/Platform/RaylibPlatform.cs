@@ -60,6 +60,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
         ui.showTouchControls = false;
+        DesktopBindings.NameKeys(host.Controls.KeyNames);
         painter = new UiPainter();
         painter.Attach(ui);
         host.DrawPhase = Draw;

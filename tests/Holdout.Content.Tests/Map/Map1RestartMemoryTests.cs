@@ -4,6 +4,7 @@ using Holdout.Content.Tests.Support;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Frontend;
 using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
@@ -74,6 +75,9 @@ public class Map1RestartMemoryTests
             }, "the bot's restart from the death menu", 60 * 60);
             return;
         }
+        // The death menu takes no click for its first second.
+        var death = s.Host.Scenes.FindObjectOfType<DeathMenu>()!;
+        StepUntil(s, () => !death.IsGuarding, "the death menu to take clicks", 60 * 2);
         var button = s.Host.Scenes.Find(RestartPath)!.GetComponent<Button>()!;
         Assert.True(AutoplayBot.TryScreenCentre(button, out var point));
         var ui = s.Host.GetSystem<UiSystem>();
