@@ -24,6 +24,9 @@ public static class ZombieBrain
         zai.ZombieClass = (ClassOfZombie)kind.zombieClass;
         zai.cc = body;
         zai.anim = animator;
+        var pose = root.AddComponent<ClimbPose>();
+        pose.zai = zai;
+        pose.anim = animator;
         zai.maxSpeed = kind.maxSpeed;
         zai.radiusAgent = kind.radiusAgent;
         zai.maxHelath = kind.maxHealth;

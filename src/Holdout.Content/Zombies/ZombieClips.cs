@@ -120,7 +120,7 @@ public static class ZombieClips
         return c;
     }
 
-    /// <summary>The climb clips, indexed as "WindowType" picks them: 0 and 1 ordinary windows, 2 near, 3 low, 4 high.</summary>
+    /// <summary>The climb clips: 0 and 1 ordinary windows, 2 near (as "WindowType" picks them), 3 low, 4 high.</summary>
     public const int ClimbCount = 5;
 
     /// <summary>

@@ -244,9 +244,6 @@ public sealed partial class ZombieAi
         Log.Debug($"ZombieAi on '{Path}': {what}; no path is chosen");
     }
 
-    /// <summary>"WindowType" values of the low and high windows' climbs (0 and 1 are the ordinary window's, 2 the near one's).</summary>
-    public const int LowClimb = 3, HighClimb = 4;
-
     /// <summary>On a window's connection: take the window when it is free and open, else wait.</summary>
     private void Climb()
     {
@@ -269,13 +266,8 @@ public sealed partial class ZombieAi
             transform.GetChild(0).position = BB.OML.transform.GetChild(2).position;
         switch (ClimbHeight)
         {
-            // Low and high windows get clips of their own: left unchanged they played the walk upright in the
-            // opening, the head inside the wall above a low window.
             case 0:
-                SetInt(WindowTypeParam, LowClimb);
-                break;
             case 2:
-                SetInt(WindowTypeParam, HighClimb);
                 break;
             case 3:
                 SetInt(WindowTypeParam, 2);

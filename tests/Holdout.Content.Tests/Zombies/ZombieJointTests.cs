@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Zombies;
 
 namespace Holdout.Content.Tests.Zombies;
 
@@ -69,6 +70,12 @@ public class ZombieJointTests : IDisposable
             case "Attack1":
                 anim.SetInteger(ZombieAnimator.AttackType, clip[^1] - '0');
                 return ZombieClips.AttackLength;
+            case "Climb3":
+                anim.SetInteger(ClimbPose.Parameter, (int)WindowHeighType.low);
+                return ZombieClips.ClimbLength;
+            case "Climb4":
+                anim.SetInteger(ClimbPose.Parameter, (int)WindowHeighType.high);
+                return ZombieClips.ClimbLength;
             default:
                 anim.SetInteger(ZombieAnimator.WindowType, clip[^1] - '0');
                 return ZombieClips.ClimbLength;

@@ -49,8 +49,8 @@ public class ZombieClimbTests
 
     [Theory]
     [InlineData(WindowHeighType.near, 2)]
-    [InlineData(WindowHeighType.low, ZombieAi.LowClimb)]
-    [InlineData(WindowHeighType.high, ZombieAi.HighClimb)]
+    [InlineData(WindowHeighType.low, -1)]
+    [InlineData(WindowHeighType.high, -1)]
     public void ClimbHeight_ChoosesTheClimbClip(WindowHeighType window, int expected)
     {
         using var w = new ZombieWorld();
