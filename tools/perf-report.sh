@@ -36,6 +36,9 @@ run() { # name, then the program's arguments
 
 for n in 20 58 200; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
 run bot900 --headless --bot --scene Map1Build --seconds 900 --seed 11
+# The same run at other frame rates: the game must play alike however long its frames are.
+for r in 20 30 144; do run "bot900-fps$r" --headless --fps "$r" --bot --scene Map1Build --seconds 900 --seed 11; done
+run bot900-fps60j --headless --fps 60 --fps-jitter --bot --scene Map1Build --seconds 900 --seed 11
 run fuzz --headless --fuzz --frames 100000 --seed 5
 run menu --headless --seconds 20 --seed 1
 # Sound: the mix as --audio-out writes it, its level every 100 ms, and the headless sound checks' own figures.
@@ -133,6 +136,27 @@ row("menu load (program start to the menu running)", ls.get("menu"), "≤ 1.5 s"
 row("window: frame time median (bot, 30 s)", g(win, "frameMs", "median"), "", None, " ms")
 row("window: draw calls median (bot)", g(win, "drawCalls", "median"))
 
+# The frame-rate runs beside the 60 Hz one: every purchase kind, waves within 30 %, no exceptions or broken invariants,
+# and the bot never standing at a place without its prompt.
+kinds = ("wallGun", "ammo", "box", "way", "plank")
+rates = []
+base_waves = g(bot, "wavesCompleted")
+for name, label in (("bot900", "60"), ("bot900-fps20", "20"), ("bot900-fps30", "30"), ("bot900-fps144", "144"), ("bot900-fps60j", "60, jitter")):
+    r = load(name)
+    if r is None:
+        rates.append(f"| {label} | not measured | | | | | |")
+        continue
+    p = g(r, "purchases") or {}
+    waves = g(r, "wavesCompleted")
+    within = base_waves and waves is not None and abs(waves - base_waves) <= 0.3 * base_waves
+    every = all((p.get(k) or 0) >= 1 for k in kinds)
+    clean = g(r, "exceptions") == 0 and g(r, "invariants") == 0
+    misses = g(r, "promptMisses")
+    rates.append(f"| {label} | {g(r, 'frames')} | {waves} ({'meets' if within else '**misses**'}) | "
+                 f"{' / '.join(str(int(p.get(k) or 0)) for k in kinds)} ({'meets' if every else '**misses**'}) | "
+                 f"{g(r, 'exceptions')} / {g(r, 'invariants')} ({'meets' if clean else '**misses**'}) | "
+                 f"{misses} ({'meets' if misses == 0 else '**misses**'}) | {f(wall(name), ' s')} |")
+
 bench = ""
 for p in sorted(glob.glob(os.path.join(work, "bench", "results", "*-report-github.md"))):
     bench += open(p).read() + "\n"
@@ -169,6 +193,12 @@ out = ["# Performance", "",
        "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
        "times say more about the CPU rasteriser than about a graphics card.", "",
        "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+out += ["## Frame rates", "",
+        "The bot for 900 s on seed 11 at other headless frame rates (`--fps N`; with `--fps-jitter` each frame lasts between half "
+        "and twice 1/N s). Goals: waves completed within 30 % of the 60 Hz run, every purchase kind at least once, no exceptions "
+        "or broken invariants, and no prompt misses (the bot standing at a place it meant to buy from with no prompt showing).", "",
+        "| frames a second | frames | waves completed | purchases: wall gun / ammo / box / way / plank | exceptions / invariants | prompt misses | wall time |",
+        "|---|---|---|---|---|---|---|", *rates, ""]
 out += ["## What the profiler found", "",
         "Measured with `dotnet-trace` (CPU sampling) and `dotnet-gcdump`/`dotnet-dump` on this machine, 2026-12-23; the figures "
         "below are from those sessions, not from the table's runs.", "",

@@ -77,7 +77,15 @@ while (true)
     var recording = audioOut == null ? null : new MixRecording(host.GetSystem<AudioSystem>(), audioOut);
     IPlatform platform;
     RaylibPlatform? window = null;
-    if (options.Headless) platform = options.Fuzz ? new VaryingFramePlatform(options.Seed ?? 1) : new HeadlessPlatform();
+    HeadlessPlatform? headless = null;
+    if (options.Headless)
+    {
+        // An asked-for rate wins over the fuzzer's spread of frame lengths.
+        if (options.Fps.HasValue || options.FpsJitter)
+            headless = HeadlessPlatform.AtRate(options.Fps ?? 60, options.FpsJitter, options.Seed ?? 1);
+        else headless = options.Fuzz ? Fuzzer.Platform(options.Seed ?? 1) : new HeadlessPlatform();
+        platform = headless;
+    }
     else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute, recording);
 
     AutoplayStats? stats = options.Bot || options.Fuzz ? host.GetSystem<AutoplayStats>() : null;
@@ -92,6 +100,7 @@ while (true)
             Frames = options.Frames.HasValue ? options.Frames - carriedFrames : null,
         };
         if (window != null) runner.AddReportSource(window);
+        if (headless != null) runner.AddReportSource(headless);
         if (options.Zombies.HasValue)
         {
             // A bench's figures start once all its zombies are in play, so benches of any size compare.

@@ -21,6 +21,13 @@ public class CommandLineTests
     [InlineData("--audio-out", ".wav")]
     [InlineData("headless")]
     [InlineData("--zombies", "20", "--scene", "MainMenuBuild")]
+    [InlineData("--headless", "--fps")]
+    [InlineData("--headless", "--fps", "9")]
+    [InlineData("--headless", "--fps", "501")]
+    [InlineData("--headless", "--fps", "60.5")]
+    [InlineData("--headless", "--fps", "fast")]
+    [InlineData("--fps", "60")]
+    [InlineData("--fps-jitter")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -46,6 +53,25 @@ public class CommandLineTests
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
         Assert.Equal("out/run.WAV", o.AudioOut);
+    }
+
+    [Theory]
+    [InlineData("10", false)]
+    [InlineData("500", true)]
+    public void FrameRate_IsReadWithinItsRange(string fps, bool jitter)
+    {
+        var args = new List<string> { "--headless", "--fps", fps };
+        if (jitter) args.Add("--fps-jitter");
+        Assert.True(CommandLine.TryParse(args.ToArray(), out var o, out var error), error);
+        Assert.Equal(int.Parse(fps), o.Fps);
+        Assert.Equal(jitter, o.FpsJitter);
+    }
+
+    [Fact]
+    public void Usage_NamesTheFrameRateOptions()
+    {
+        Assert.Contains("--fps N", CommandLine.Usage);
+        Assert.Contains("--fps-jitter", CommandLine.Usage);
     }
 
     [Theory]

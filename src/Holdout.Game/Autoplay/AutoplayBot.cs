@@ -877,6 +877,7 @@ public sealed class AutoplayBot
             {
                 buttonWaitSince = -1;
                 nextPathTime = now;
+                stats.PromptMissed();
                 if (approach.TryGetOutside(goalOf, stats.World.Zones, player.transform.position - new Vector3(0f, 1f, 0f), out stepOutPoint))
                 {
                     stepOutUntil = now + 6.0;
