@@ -36,8 +36,19 @@ run() { # name, then the program's arguments
 
 for n in 20 58 200; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
 run bot900 --headless --bot --scene Map1Build --seconds 900 --seed 11
+# The same run at other frame rates: the game must play alike however long its frames are.
+for r in 20 30 144; do run "bot900-fps$r" --headless --fps "$r" --bot --scene Map1Build --seconds 900 --seed 11; done
+run bot900-fps60j --headless --fps 60 --fps-jitter --bot --scene Map1Build --seconds 900 --seed 11
 run fuzz --headless --fuzz --frames 100000 --seed 5
 run menu --headless --seconds 20 --seed 1
+# Sound: the mix as --audio-out writes it, its level every 100 ms, and the headless sound checks' own figures.
+run menusound --headless --seconds 10 --seed 1 --audio-out "$work/menu.wav"
+run botsound --headless --bot --scene Map1Build --seconds 120 --seed 11 --audio-out "$work/bot.wav"
+python3 tools/wav-levels.py "$work/menu.wav" --from 0.5 --quiet >"$work/menu-levels.json" || true
+# The first wave starts 6 s in (the managers after 1 s, the director 5 s later).
+python3 tools/wav-levels.py "$work/bot.wav" --from 6 --quiet >"$work/bot-levels.json" || true
+dotnet test tests/Holdout.Content.Tests -c Release --filter "FullyQualifiedName~Holdout.Content.Tests.Audio" \
+  --logger "console;verbosity=detailed" >"$work/sound-tests.txt" 2>&1 || true
 if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
   mkdir -p docs
   for n in 20 200; do
@@ -45,7 +56,9 @@ if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
       --prefs "$work/wbench$n-prefs.json" --screenshot "docs/bench-$n.png" --report "$work/wbench$n.json" >"$work/wbench$n.log" 2>&1 || true
   done
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --bot --scene Map1Build --seconds 30 --seed 11 \
-    --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" >"$work/window.log" 2>&1 || true
+    --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" \
+    --audio-out "$work/window.wav" >"$work/window.log" 2>&1 || true
+  python3 tools/wav-levels.py "$work/window.wav" --from 6 --quiet >"$work/window-levels.json" || true
 fi
 if [ "$soak" = 1 ]; then
   tools/soak.sh 3600 11 "$work/soak" >"$work/soak.txt" 2>&1 || true
@@ -123,6 +136,27 @@ row("menu load (program start to the menu running)", ls.get("menu"), "≤ 1.5 s"
 row("window: frame time median (bot, 30 s)", g(win, "frameMs", "median"), "", None, " ms")
 row("window: draw calls median (bot)", g(win, "drawCalls", "median"))
 
+# The frame-rate runs beside the 60 Hz one: every purchase kind, waves within 30 %, no exceptions or broken invariants,
+# and the bot never standing at a place without its prompt.
+kinds = ("wallGun", "ammo", "box", "way", "plank")
+rates = []
+base_waves = g(bot, "wavesCompleted")
+for name, label in (("bot900", "60"), ("bot900-fps20", "20"), ("bot900-fps30", "30"), ("bot900-fps144", "144"), ("bot900-fps60j", "60, jitter")):
+    r = load(name)
+    if r is None:
+        rates.append(f"| {label} | not measured | | | | | |")
+        continue
+    p = g(r, "purchases") or {}
+    waves = g(r, "wavesCompleted")
+    within = base_waves and waves is not None and abs(waves - base_waves) <= 0.3 * base_waves
+    every = all((p.get(k) or 0) >= 1 for k in kinds)
+    clean = g(r, "exceptions") == 0 and g(r, "invariants") == 0
+    misses = g(r, "promptMisses")
+    rates.append(f"| {label} | {g(r, 'frames')} | {waves} ({'meets' if within else '**misses**'}) | "
+                 f"{' / '.join(str(int(p.get(k) or 0)) for k in kinds)} ({'meets' if every else '**misses**'}) | "
+                 f"{g(r, 'exceptions')} / {g(r, 'invariants')} ({'meets' if clean else '**misses**'}) | "
+                 f"{misses} ({'meets' if misses == 0 else '**misses**'}) | {f(wall(name), ' s')} |")
+
 bench = ""
 for p in sorted(glob.glob(os.path.join(work, "bench", "results", "*-report-github.md"))):
     bench += open(p).read() + "\n"
@@ -159,6 +193,12 @@ out = ["# Performance", "",
        "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
        "times say more about the CPU rasteriser than about a graphics card.", "",
        "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+out += ["## Frame rates", "",
+        "The bot for 900 s on seed 11 at other headless frame rates (`--fps N`; with `--fps-jitter` each frame lasts between half "
+        "and twice 1/N s). Goals: waves completed within 30 % of the 60 Hz run, every purchase kind at least once, no exceptions "
+        "or broken invariants, and no prompt misses (the bot standing at a place it meant to buy from with no prompt showing).", "",
+        "| frames a second | frames | waves completed | purchases: wall gun / ammo / box / way / plank | exceptions / invariants | prompt misses | wall time |",
+        "|---|---|---|---|---|---|---|", *rates, ""]
 out += ["## What the profiler found", "",
         "Measured with `dotnet-trace` (CPU sampling) and `dotnet-gcdump`/`dotnet-dump` on this machine, 2026-12-23; the figures "
         "below are from those sessions, not from the table's runs.", "",
@@ -185,6 +225,56 @@ out += ["## What the profiler found", "",
         "component, and the bot's ray-hit buffer (all fixed, with a test that restarts and checks the old map is collected); a scene "
         "swap now ends with a full collection behind the loading panel, since the old map sat in a generation that was seldom "
         "collected. Resident memory still climbs about 15 MB during each game while the live heap stays flat: collector slack.", ""]
+def levels(name):
+    try: return json.loads(text(name + "-levels.json").strip().splitlines()[-1])
+    except Exception: return None
+tests = text("sound-tests.txt")
+def table_rows(tag):
+    seen, got = set(), []
+    for line in tests.splitlines():
+        at = line.find(tag + " row |")
+        if at < 0: continue
+        cells = line[at + len(tag) + 6:].strip()
+        if cells not in seen: seen.add(cells); got.append("| " + cells)
+    return sorted(got)
+# What each action plays, as the content gives it (the figures beside it are measured).
+sounds = {"pistol shot": "Shot_Pistol, a casing", "reload": "Reload_Pistol", "grenade throw": "the grenade's throw",
+    "grenade blast": "Explosion", "plank torn off": "PlankBreak_*", "last plank torn off": "PlankBreak_* (the last list)",
+    "plank repaired": "PlankFixed", "wall gun bought": "Spend, then the gun's Reload", "way bought": "WayOpen", "mystery box bought": "BoxTune, Spend",
+    "player hurt": "Blow_*", "shield broken": "GlassBreak, Blow_*", "low-health warning": "LowHealth (loop)",
+    "player killed": "Blow_* (the last list)", "zombie screams at a window": "Scream_Normal_*", "zombie strikes": "Strike_Tank_*, Blow_* on the player",
+    "zombie shot": "Blow_*", "normal zombie groans": "Groan_Normal_*", "fast zombie groans": "Groan_Fast_*",
+    "tank zombie groans": "Groan_Tank_*", "hulk zombie groans": "Groan_Hulk_*"}
+actions = []
+for r in table_rows("sound"):
+    cells = [c.strip() for c in r.strip("| ").split("|")]
+    if len(cells) >= 4: actions.append(f"| {cells[0]} | {sounds.get(cells[0], '')} | {cells[1]} | {cells[2]} | {cells[3]} |")
+ml, bl, wl = levels("menu"), levels("bot"), levels("window")
+srows = []
+def srow(what, v, goal="", ok=None):
+    srows.append(f"| {what} | {v if v is not None else 'not measured'} | {goal} | {'' if ok is None or v is None else ('meets' if ok else '**misses**')} |")
+srow("menu music, headless 10 s: median level / longest stretch below −60 dBFS", f"{ml['medianDb']} dBFS / {ml['longestSilence']} s" if ml else None)
+srow("bot, headless 120 s (waves from 6 s): peak", f"{bl['peakDb']} dBFS" if bl else None, "< 0 dBFS", bl and bl["peakDb"] < 0)
+srow("bot: longest stretch below −60 dBFS during the waves", f"{bl['longestSilence']} s" if bl else None, "< 2 s", bl and bl["longestSilence"] < 2)
+srow("bot: median level of 100 ms", f"{bl['medianDb']} dBFS" if bl else None)
+srow("bot in a window, 30 s (sound rendered by the window's clock): peak / longest quiet / length", f"{wl['peakDb']} dBFS / {wl['longestSilence']} s / {wl['seconds']:.2f} s" if wl else None, "< 0 dBFS, < 2 s", wl and wl["peakDb"] < 0 and wl["longestSilence"] < 2)
+fade = re.search(r"wave ([\d.]+)-([\d.]+) s; beat ([\d.]+) / ([\d.]+) / ([\d.]+); level (\S+) / (\S+) / (\S+) dBFS", tests)
+if fade:
+    srow("wave 1 music (sound effects muted): cross-fades at", f"{fade.group(1)} s and {fade.group(2)} s, 3 s each in 0.2 s steps")
+    srow("the level's beat (spread of 10 ms levels): between waves / wave / after", f"{fade.group(3)} / {fade.group(4)} / {fade.group(5)}")
+    srow("music level: between waves / wave / after", f"{fade.group(6)} / {fade.group(7)} / {fade.group(8)} dBFS")
+out += ["## Sound", "",
+        "From `--audio-out` WAVs (16-bit stereo, 48 kHz) read by `tools/wav-levels.py`, and from the headless sound checks in "
+        "tests/Holdout.Content.Tests/Audio, which record the mix as `--audio-out` does. The bus limiter holds the mix at 0.95 of "
+        "full scale (−0.45 dBFS).", "",
+        "| figure | measured | goal | |", "|---|---|---|---|", *srows, "",
+        "Each action on the real map with the music muted: the level of the 250 ms before it and the loudest 5 ms within 50 ms after "
+        "it; the onset is the first 5 ms at twice the level before.", "",
+        "| action | sound | before | within 50 ms | onset |", "|---|---|---|---|---|", *actions, "",
+        "Each zombie class's voices, two variants each: the mean frequency (the RMS of the slope over the RMS, over 2π; a sine gives "
+        "its own frequency), the share of energy below 300 Hz, and the length. The checks want fast > normal > tank > hulk by at "
+        "least 15 % in mean frequency and the reverse in low share, in every voice and variant.", "",
+        "| voice | class | mean frequency | below 300 Hz | length |", "|---|---|---|---|---|", *table_rows("voice"), ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]

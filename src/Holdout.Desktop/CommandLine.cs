@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Engine.Hosting;
 
 namespace Holdout.Desktop;
 
@@ -21,6 +22,12 @@ public sealed record CommandLine
     public bool Cheats { get; init; }
     public bool Fuzz { get; init; }
     public int? Zombies { get; init; }
+    /// <summary>Where the mixed sound is written as a WAV, if anywhere.</summary>
+    public string? AudioOut { get; init; }
+    /// <summary>Headless frames of 1/Fps s instead of 1/60 s.</summary>
+    public int? Fps { get; init; }
+    /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
+    public bool FpsJitter { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -36,7 +43,7 @@ public sealed record CommandLine
     public const string Usage = """
         usage: holdout [options]
           --scene NAME        start in scene NAME (default: the main menu)
-          --headless          no window, no sound, fixed 1/60 s frames as fast as possible
+          --headless          no window, no sound, frames of 1/60 s as fast as possible
           --bot               the autoplayer plays
           --seconds N         stop after N seconds of loop time (paused time counts)
           --frames N          stop after N frames
@@ -51,6 +58,9 @@ public sealed record CommandLine
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
+          --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
+          --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
+          --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --help              this text
         """;
 
@@ -78,6 +88,7 @@ public sealed record CommandLine
                 case "--verbose": result = result with { Verbose = true }; break;
                 case "--cheats": result = result with { Cheats = true }; break;
                 case "--fuzz": result = result with { Fuzz = true }; break;
+                case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--scene":
                 {
@@ -118,6 +129,15 @@ public sealed record CommandLine
                     result = result with { Zombies = z };
                     break;
                 }
+                case "--fps":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                        || n < HeadlessPlatform.MinFps || n > HeadlessPlatform.MaxFps)
+                    { error = $"--fps needs a whole number from {HeadlessPlatform.MinFps} to {HeadlessPlatform.MaxFps}"; return false; }
+                    result = result with { Fps = n };
+                    break;
+                }
                 case "--report":
                 {
                     var v = Value();
@@ -132,6 +152,14 @@ public sealed record CommandLine
                     result = result with { Screenshot = v };
                     break;
                 }
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (v == null || !v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || v.Length == 4)
+                    { error = "--audio-out needs a path ending in .wav"; return false; }
+                    result = result with { AudioOut = v };
+                    break;
+                }
                 case "--prefs":
                 {
                     var v = Value();
@@ -143,6 +171,12 @@ public sealed record CommandLine
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        // A window's frames last as long as the machine takes to draw them; only a headless run can set their length.
+        if ((result.Fps.HasValue || result.FpsJitter) && !result.Headless)
+        {
+            error = result.Fps.HasValue ? "--fps needs --headless" : "--fps-jitter needs --headless";
+            return false;
         }
         if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)
         {

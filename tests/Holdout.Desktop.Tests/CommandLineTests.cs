@@ -16,8 +16,18 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene", "--headless")]
     [InlineData("--report")]
+    [InlineData("--audio-out")]
+    [InlineData("--audio-out", "sound.mp3")]
+    [InlineData("--audio-out", ".wav")]
     [InlineData("headless")]
     [InlineData("--zombies", "20", "--scene", "MainMenuBuild")]
+    [InlineData("--headless", "--fps")]
+    [InlineData("--headless", "--fps", "9")]
+    [InlineData("--headless", "--fps", "501")]
+    [InlineData("--headless", "--fps", "60.5")]
+    [InlineData("--headless", "--fps", "fast")]
+    [InlineData("--fps", "60")]
+    [InlineData("--fps-jitter")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -31,7 +41,7 @@ public class CommandLineTests
         {
             "--scene", "Map1Build", "--headless", "--bot", "--seconds", "2.5", "--frames", "90", "--seed", "7",
             "--report", "-", "--screenshot", "s.png", "--prefs", "p.json", "--offline", "--windowed", "--mute",
-            "--verbose", "--cheats", "--fuzz", "--zombies", "200",
+            "--verbose", "--cheats", "--fuzz", "--zombies", "200", "--audio-out", "out/run.WAV",
         }, out var o, out var error), error);
         Assert.Equal("Map1Build", o.Scene);
         Assert.True(o.Headless && o.Bot && o.Offline && o.Windowed && o.Mute && o.Verbose && o.Cheats && o.Fuzz);
@@ -42,6 +52,26 @@ public class CommandLineTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
+        Assert.Equal("out/run.WAV", o.AudioOut);
+    }
+
+    [Theory]
+    [InlineData("10", false)]
+    [InlineData("500", true)]
+    public void FrameRate_IsReadWithinItsRange(string fps, bool jitter)
+    {
+        var args = new List<string> { "--headless", "--fps", fps };
+        if (jitter) args.Add("--fps-jitter");
+        Assert.True(CommandLine.TryParse(args.ToArray(), out var o, out var error), error);
+        Assert.Equal(int.Parse(fps), o.Fps);
+        Assert.Equal(jitter, o.FpsJitter);
+    }
+
+    [Fact]
+    public void Usage_NamesTheFrameRateOptions()
+    {
+        Assert.Contains("--fps N", CommandLine.Usage);
+        Assert.Contains("--fps-jitter", CommandLine.Usage);
     }
 
     [Theory]

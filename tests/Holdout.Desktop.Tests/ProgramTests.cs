@@ -9,6 +9,8 @@ public class ProgramTests
     [InlineData("--bogus")]
     [InlineData("--seconds", "-3")]
     [InlineData("--seed", "x")]
+    [InlineData("--headless", "--fps", "5")]
+    [InlineData("--fps", "30")]
     public void WrongOption_PrintsUsage_ExitsWith2(params string[] args)
     {
         var r = ProgramRun.Run(args);
@@ -43,6 +45,36 @@ public class ProgramTests
         }
         Assert.True(root.TryGetProperty("version", out _));
         Assert.Equal(1, root.GetProperty("seed").GetInt64());
+    }
+
+    // The frame count says each frame lasted what was asked: 2 s of 1/N s frames, or with jitter frames of 1/(2N)
+    // to 2/N s (half of them longer than 1/N s, so fewer than 2N frames but more than N).
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(144, false)]
+    [InlineData(60, true)]
+    public void Headless_AtAChosenRate_StepsFramesOfThatLength_AndNamesItInTheReport(int fps, bool jitter)
+    {
+        var args = new List<string> { "--headless", "--seconds", "2", "--fps", fps.ToString(), "--report", "-" };
+        if (jitter) args.Add("--fps-jitter");
+        var r = ProgramRun.Run(args);
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        using var doc = JsonDocument.Parse(r.StdOut);
+        var root = doc.RootElement;
+        Assert.Equal(fps, root.GetProperty("fps").GetInt64());
+        Assert.Equal(jitter, root.GetProperty("fpsJitter").GetBoolean());
+        long frames = root.GetProperty("frames").GetInt64();
+        if (jitter) Assert.InRange(frames, fps + 1, 2 * fps - 1);
+        else Assert.InRange(frames, 2 * fps, 2 * fps + 1);
+    }
+
+    [Fact]
+    public void Help_ListsTheFrameRateOptions()
+    {
+        var r = ProgramRun.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--fps N", r.StdOut);
+        Assert.Contains("--fps-jitter", r.StdOut);
     }
 
     [Fact]

@@ -13,9 +13,9 @@ public sealed class BuiltScene : IDisposable
     public Host Host { get; }
     public Scene Scene => Host.Scenes.ActiveScene!;
 
-    public BuiltScene(string sceneName, int frames = 3, Action<Host>? beforeLoad = null)
+    public BuiltScene(string sceneName, int frames = 3, Action<Host>? beforeLoad = null, ulong seed = 7)
     {
-        Host = new Host(HostOptions.ForTest(7));
+        Host = new Host(HostOptions.ForTest(seed));
         ContentScenes.RegisterAll(Host.Scenes);
         if (beforeLoad != null)
         {

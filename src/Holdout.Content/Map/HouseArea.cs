@@ -111,7 +111,7 @@ public static class HouseArea
         var f = Block.Empty(root, "Furniture", Vector3.zero).transform;
         Block.Box(f, "SofaSeat", new Vector3(2.5f, 0.22f, MaxZ - 0.27f), new Vector3(2.2f, 0.44f, 0.5f), MapMaterials.Fabric, Surface.Wood);
         Block.Box(f, "SofaBack", new Vector3(2.5f, 0.65f, MaxZ - 0.08f), new Vector3(2.2f, 0.5f, 0.14f), MapMaterials.Fabric, Surface.Wood);
-        Block.Box(f, "Bookshelf", new Vector3(MaxX - 0.2f, 0.95f, -3.2f), new Vector3(0.38f, 1.9f, 1.4f), MapMaterials.Furniture, Surface.Wood);
+        Block.Box(f, "Bookshelf", new Vector3(MaxX - 0.2f, 0.95f, -3.45f), new Vector3(0.38f, 1.9f, 1.4f), MapMaterials.Furniture, Surface.Wood);
         Block.Box(f, "Cupboard", new Vector3(-4.6f, 0.45f, MaxZ - 0.25f), new Vector3(1.6f, 0.9f, 0.48f), MapMaterials.Furniture, Surface.Wood);
         Block.Box(f, "CrateA", new Vector3(MaxX - 0.27f, 0.25f, -4.7f), new Vector3(0.5f, 0.5f, 0.5f), MapMaterials.Plank, Surface.Wood, isStatic: false);
         Block.Box(f, "CrateB", new Vector3(MaxX - 0.27f, 0.72f, -4.7f), new Vector3(0.45f, 0.44f, 0.45f), MapMaterials.Plank, Surface.Wood, isStatic: false, yaw: 12f);

@@ -62,6 +62,7 @@ public static class ShopBuilder
             var bank = Holdout.Content.Audio.SoundBank.Shared;
             bb.BreakSound = Sounds.Player(root.gameObject, "BreakSound", bank.plankBreaks, new[] { bank.glass });
             bb.SpendCoins = Sounds.Player(root.gameObject, "SpendCoins", new[] { bank.plankFixed }, new[] { bank.spend });
+            Router(root.Find("PlayerZone")!.gameObject, TriggerEnterExit.Barricade).BB = bb;
             Router(root.Find("Zone")!.gameObject, TriggerEnterExit.Barricade).BB = bb;
         }
 
@@ -132,7 +133,9 @@ public static class ShopBuilder
         gun.gunName = plan.gunName;
         gun.gunCost = plan.gunCost;
         gun.ammoCost = plan.ammoCost;
-        Router(Zone(t, new Vector3(0f, -0.3f, 0.9f), new Vector3(1.6f, 2.2f, 1.6f)), TriggerEnterExit.WallGunZone).WG = gun;
+        // Narrower than the board and 1.5 m deep: where a player stands to read it, and a body's width clear of
+        // every other place.
+        Router(Zone(t, new Vector3(0f, -0.3f, 0.73f), new Vector3(0.9f, 2.2f, 1.5f)), TriggerEnterExit.WallGunZone).WG = gun;
         return gun;
     }
 
@@ -175,7 +178,9 @@ public static class ShopBuilder
         box.RSP = Sounds.Player(root, "TakeSound", new[] { bank.spend }, new[] { bank.spend });
         box.RSP2 = Sounds.Player(root, "TuneSound", new[] { bank.boxTune }, new[] { bank.boxTune });
         box.RSP3 = Sounds.Player(root, "PaySound", new[] { bank.spend }, new[] { bank.spend });
-        Router(Zone(t, new Vector3(0f, 1f, 0.9f), new Vector3(1.8f, 2f, 1.6f)), TriggerEnterExit.Box).AB = box;
+        // In front of the chest, from its face 1.5 m into the room; the windows on either side stand a body's
+        // width clear.
+        Router(Zone(t, new Vector3(0f, 1f, 0.95f), new Vector3(0.8f, 2f, 1.5f)), TriggerEnterExit.Box).AB = box;
     }
 
     private static GameObject Zone(Transform parent, Vector3 local, Vector3 size)

@@ -12,7 +12,7 @@ public readonly record struct WallGunPlan(string name, int gunId, string gunName
 
     public static readonly WallGunPlan[] All =
     {
-        new("WallGun_Smg", 3, "SMG", 1000, new Vector3(HouseArea.MaxX - 0.02f, 1.5f, -1.7f), -90f),
+        new("WallGun_Smg", 3, "SMG", 1000, new Vector3(HouseArea.MaxX - 0.02f, 1.5f, -2.0f), -90f),
         new("WallGun_Shotgun", 2, "Shotgun", 1500, new Vector3(-4.6f, 1.55f, HouseArea.MaxZ - 0.02f), 180f),
         new("WallGun_Rifle", 4, "M4", 2000, new Vector3(HouseArea.MinX + 0.02f, 1.5f, -0.2f), 90f),
         new("WallGun_Minigun", 5, "Minigun", 3000, new Vector3(12.3f, 1.5f, GarageArea.MaxZ - 0.02f), 180f),

@@ -42,10 +42,12 @@ public static class WayBuilder
             open.SetActive(false);
         }
 
-        var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.2f, -1.0f));
+        // In front of the doorway on the house's side, narrower than the door so a wall gun beside it stands a
+        // body's width clear.
+        var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.2f, -0.75f));
         zone.layer = Layers.PlayerZones;
         var box = zone.AddComponent<BoxCollider>();
-        box.size = new Vector3(w + 1.2f, 2.4f, 2.2f);
+        box.size = new Vector3(w - 0.2f, 2.4f, 1.7f);
         box.isTrigger = true;
         return root;
     }

@@ -18,6 +18,8 @@ public static class WindowBuilder
     public const float LinkReach = 0.9f;
     public const float StagingDistance = 2.2f;
     public const float PointOfInterestDistance = 1.6f;
+    /// <summary>How far into the room, from the wall's inner face, the player's repair zone reaches, metres.</summary>
+    public const float PlayerZoneDepth = 1.5f;
     private const float HalfWall = HouseArea.WallThickness * 0.5f;
     private const float PlankHeight = 0.17f;
     private const float PlankThickness = 0.04f;
@@ -73,13 +75,29 @@ public static class WindowBuilder
         link.biDirectional = false;
         link.activated = plan.startPlanks <= 0 && !plan.hasPane;
 
-        // The zone reaches well round the staging point, where arriving zombies stop short by their stopping
-        // distance, and 2 m into the room, where the player stands to repair.
+        // The player repairs from the room, in a zone no wider than the opening and no deeper than a player
+        // stands to work at it: the room's other places (the box, the wall guns, the next window) stand a
+        // body's width clear of it. Made before the zombies' zone, so it is the window's first zone.
+        var playerZone = Block.Empty(t, "PlayerZone", new Vector3(0f, 1.1f, HalfWall - 0.05f + PlayerZoneDepth * 0.5f));
+        playerZone.layer = Layers.PlayerZones;
+        var reach = playerZone.AddComponent<BoxCollider>();
+        reach.size = new Vector3(o.width - 0.2f, 2.2f, PlayerZoneDepth);
+        reach.isTrigger = true;
+
+        // The zombies' zone reaches well round the staging point, where arriving zombies stop short by their
+        // stopping distance, and 2 m into the room after the climbers; its layer lets the player through unseen.
         var zone = Block.Empty(t, "Zone", new Vector3(0f, 1.25f, -1.2f));
         zone.layer = Layers.Triggers;
         var box = zone.AddComponent<BoxCollider>();
         box.size = new Vector3(o.width + 2.4f, 2.5f, 6.4f);
         box.isTrigger = true;
+
+        // The opening is closed to the player alone, from the floor to the lintel, so walking into the window
+        // never lifts the body onto the sill; rays and zombies pass, being on layers it ignores.
+        var block = Block.Empty(t, "PlayerBlock", new Vector3(0f, o.top * 0.5f, 0f));
+        block.layer = Layers.IgnoreRaycast;
+        block.tag = SurfaceTags.For(Surface.Wood, true);
+        block.AddComponent<BoxCollider>().size = new Vector3(o.width + 0.1f, o.top, HouseArea.WallThickness + 0.1f);
 
         // Where a zombie goes when the player stands by the window: a floor pad read by overlap queries, with
         // its grandchild on the navigation mesh.

@@ -18,10 +18,49 @@ internal sealed class DesktopBindings
 
     public bool Cheats { get; init; }
 
+    // Keys that went down during the last poll of window events, whether or not they are still down.
+    private readonly bool[] pressedInPoll = new bool[512];
+    private readonly List<int> pressedList = new(16);
+
+    /// <summary>
+    /// Held now, or pressed since the last frame: a quick tap at a low frame rate goes down and up between two
+    /// polls, and the key state alone would never show it.
+    /// </summary>
+    private bool KeyHeld(KeyboardKey key) => Raylib.IsKeyDown(key) || ((int)key < pressedInPoll.Length && pressedInPoll[(int)key]);
+
+    private void CollectPressedKeys()
+    {
+        for (int i = 0; i < pressedList.Count; i++) pressedInPoll[pressedList[i]] = false;
+        pressedList.Clear();
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            if (key <= 0 || key >= pressedInPoll.Length || pressedInPoll[key]) continue;
+            pressedInPoll[key] = true;
+            pressedList.Add(key);
+        }
+    }
+
+    // The keys the game's hints name: one place, so a hint never names a key other than the one bound.
+    private const KeyboardKey InteractKey = KeyboardKey.E, ReloadKey = KeyboardKey.R, SwitchKey = KeyboardKey.Q,
+        GrenadeKey = KeyboardKey.G, MeleeKey = KeyboardKey.V, PauseKey = KeyboardKey.P;
+
+    /// <summary>Tells the game which keys these bindings give its actions, for the texts that name them.</summary>
+    public static void NameKeys(Holdout.Engine.Input.ControlKeyNames names)
+    {
+        names.Set("InteractBtn", InteractKey.ToString());
+        names.Set("ReloadBtn", ReloadKey.ToString());
+        names.Set("SwtichWeaponBtn", SwitchKey.ToString());
+        names.Set("GrndBtn", GrenadeKey.ToString());
+        names.Set("MeleeBtn", MeleeKey.ToString());
+        names.Set("PauseBtn", PauseKey.ToString());
+    }
+
     public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
+        CollectPressedKeys();
         var keyboard = host.Keyboard;
-        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, Raylib.IsKeyDown(RawKeys[i].raylib));
+        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, KeyHeld(RawKeys[i].raylib));
 
         var c = host.Controls;
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -36,21 +75,24 @@ internal sealed class DesktopBindings
         // A click on a menu button is the button's, not a shot.
         c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
         c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
-        c.SetHeld("ReloadBtn", Raylib.IsKeyDown(KeyboardKey.R) || Button(GamepadButton.RightFaceLeft));
-        c.SetHeld("InteractBtn", Raylib.IsKeyDown(KeyboardKey.E) || Button(GamepadButton.RightFaceUp));
-        c.SetHeld("Gun1Btn", Raylib.IsKeyDown(KeyboardKey.One));
-        c.SetHeld("Gun2Btn", Raylib.IsKeyDown(KeyboardKey.Two));
-        c.SetHeld("Gun3Btn", Raylib.IsKeyDown(KeyboardKey.Three));
+        c.SetHeld("ReloadBtn", KeyHeld(ReloadKey) || Button(GamepadButton.RightFaceLeft));
+        c.SetHeld("InteractBtn", KeyHeld(InteractKey) || Button(GamepadButton.RightFaceUp));
+        c.SetHeld("Gun1Btn", KeyHeld(KeyboardKey.One));
+        c.SetHeld("Gun2Btn", KeyHeld(KeyboardKey.Two));
+        c.SetHeld("Gun3Btn", KeyHeld(KeyboardKey.Three));
         float wheel = Raylib.GetMouseWheelMove();
-        c.SetHeld("SwtichWeaponBtn", Raylib.IsKeyDown(KeyboardKey.Q) || wheel != 0f || Button(GamepadButton.RightTrigger1));
-        c.SetHeld("GrndBtn", Raylib.IsKeyDown(KeyboardKey.G) || Button(GamepadButton.LeftTrigger1));
-        c.SetHeld("MeleeBtn", Raylib.IsKeyDown(KeyboardKey.V) || Button(GamepadButton.RightThumb));
-        c.SetHeld("PauseBtn", Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.P) || Button(GamepadButton.MiddleRight));
-        c.SetHeld("RunBtn", Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
-        c.SetHeld("JumpBtn", Raylib.IsKeyDown(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
+        c.SetHeld("SwtichWeaponBtn", KeyHeld(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
+        c.SetHeld("GrndBtn", KeyHeld(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
+        c.SetHeld("MeleeBtn", KeyHeld(MeleeKey) || Button(GamepadButton.RightThumb));
+        bool pauseKey = KeyHeld(PauseKey) || Button(GamepadButton.MiddleRight);
+        c.SetHeld("PauseBtn", KeyHeld(KeyboardKey.Escape) || pauseKey);
+        // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
+        c.SetHeld("ResumeBtn", pauseKey);
+        c.SetHeld("RunBtn", KeyHeld(KeyboardKey.LeftShift) || KeyHeld(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
+        c.SetHeld("JumpBtn", KeyHeld(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
 
-        float mx = (Raylib.IsKeyDown(KeyboardKey.D) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.A) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
-        float my = (Raylib.IsKeyDown(KeyboardKey.W) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.S) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
+        float mx = (KeyHeld(KeyboardKey.D) ? 1f : 0f) - (KeyHeld(KeyboardKey.A) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
+        float my = (KeyHeld(KeyboardKey.W) ? 1f : 0f) - (KeyHeld(KeyboardKey.S) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
         c.SetPad("MovePad", Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
 
         var look = Vector2.zero;

@@ -4,6 +4,7 @@ using Holdout.Desktop.Input;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.UI;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
@@ -25,6 +26,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly UiSystem ui;
     private readonly UiPainter painter;
     private readonly RaylibAudioOutput audio;
+    private readonly MixRecording? recording;
     private readonly RaylibRenderer renderer;
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
@@ -44,9 +46,10 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
-    public RaylibPlatform(Host host, bool windowed, bool mute)
+    public RaylibPlatform(Host host, bool windowed, bool mute, MixRecording? recording = null)
     {
         this.host = host;
+        this.recording = recording;
         RaylibLog.LineLogged += ForwardLog;
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -59,10 +62,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
         ui.showTouchControls = false;
+        DesktopBindings.NameKeys(host.Controls.KeyNames);
         painter = new UiPainter();
         painter.Attach(ui);
         host.DrawPhase = Draw;
-        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute);
+        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute, recording);
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
@@ -165,7 +169,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         return Path.Combine(dir, name);
     }
 
-    public void EndFrame(Host h) => audio.Pump();
+    public void EndFrame(Host h)
+    {
+        audio.Pump();
+        // Without a card the file is rendered by the clock, as headless.
+        if (!audio.IsRunning) recording?.CatchUp(h.Clock.UnscaledTime);
+    }
 
     /// <summary>World draws plus UI batches of every frame drawn.</summary>
     public void WriteReport(RunReport report) => report.Set("drawCalls", drawCalls);

@@ -46,6 +46,6 @@ public class ActionControl : Behaviour
     {
         if (down == pointerDown) return;
         pointerDown = down;
-        Action.pointerHolds += down ? 1 : -1;
+        Action.AddPointer(down);
     }
 }

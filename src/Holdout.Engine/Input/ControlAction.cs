@@ -7,9 +7,9 @@ namespace Holdout.Engine.Input;
 public sealed class ControlAction
 {
     internal readonly List<ActionControl> controls = new(1);
-    internal bool heldBySource;
+    private bool heldBySource;
     internal bool tapPending;
-    internal int pointerHolds;
+    private int pointerHolds;
     private bool previousHeld;
     private bool armed;
 
@@ -23,10 +23,29 @@ public sealed class ControlAction
     public bool Up { get; private set; }
     /// <summary>A whole press and release on the control ended this frame.</summary>
     public bool Click { get; private set; }
+    /// <summary>An on-screen control is held by the pointer (touch or mouse) now, as opposed to a key or a script.</summary>
+    public bool PointerHeld => pointerHolds > 0;
     /// <summary>One of its controls was active when the frame was sampled.</summary>
     public bool IsActive { get; private set; }
 
     internal ControlAction(string name) => Name = name;
+
+    /// <summary>
+    /// A binding or script holds the action or lets it go. A press that begins and ends between two samples still
+    /// counts, once, as a tap: at a low frame rate a quick key press lies wholly inside one frame.
+    /// </summary>
+    internal void SetHeld(bool held)
+    {
+        if (held && !heldBySource) tapPending = true;
+        heldBySource = held;
+    }
+
+    /// <summary>A pointer comes down on one of the action's controls (or lifts); a click inside one frame counts as a tap.</summary>
+    internal void AddPointer(bool down)
+    {
+        if (down) tapPending = true;
+        pointerHolds += down ? 1 : -1;
+    }
 
     internal void Sample()
     {

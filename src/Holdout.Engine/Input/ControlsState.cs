@@ -38,11 +38,14 @@ public sealed class ControlsState
     /// <summary>Whether the game wants the pointer captured (playing) or free (any menu); the desktop applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>The keys the platform binds to the actions, for texts that name them.</summary>
+    public ControlKeyNames KeyNames { get; } = new();
+
     public IReadOnlyList<ControlAction> AllActions => actions;
     public IReadOnlyList<ControlPad> AllPads => pads;
 
     /// <summary>A binding or script holds the named action down (true) or lets it go.</summary>
-    public void SetHeld(string name, bool held) => Action(name).heldBySource = held;
+    public void SetHeld(string name, bool held) => Action(name).SetHeld(held);
 
     /// <summary>Holds the named action for exactly one sampled frame.</summary>
     public void Tap(string name) => Action(name).tapPending = true;
@@ -53,7 +56,7 @@ public sealed class ControlsState
     /// <summary>Lets go of everything a binding or script holds (a window losing focus).</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < actions.Count; i++) actions[i].heldBySource = false;
+        for (int i = 0; i < actions.Count; i++) actions[i].SetHeld(false);
         for (int i = 0; i < pads.Count; i++) pads[i].fromSource = Vector2.zero;
     }
 

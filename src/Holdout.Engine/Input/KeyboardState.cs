@@ -11,8 +11,15 @@ public sealed class KeyboardState
     private readonly bool[] before = new bool[(int)Key.Count];
     private readonly bool[] tapped = new bool[(int)Key.Count];
 
-    /// <summary>Sets whether a key is held, from the next sample on.</summary>
-    public void Set(Key key, bool held) => pending[(int)key] = held;
+    /// <summary>
+    /// Sets whether a key is held, from the next sample on; a key pressed and let go before the sample is still
+    /// seen held for one frame, so a press shorter than a frame counts once.
+    /// </summary>
+    public void Set(Key key, bool held)
+    {
+        if (held && !pending[(int)key]) tapped[(int)key] = true;
+        pending[(int)key] = held;
+    }
 
     /// <summary>Holds a key for exactly one sampled frame.</summary>
     public void Tap(Key key) => tapped[(int)key] = true;

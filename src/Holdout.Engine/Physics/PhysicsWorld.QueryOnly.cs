@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
             if (!queryBoxes[i].RayIntersect(origin, direction, out float enter) || enter > best) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!RayCollider(c, origin, direction, out float lambda, out var normal) || lambda >= best) continue;
+            if (!RayCollider(c, origin, direction, false, out float lambda, out var normal) || lambda >= best) continue;
             best = lambda;
             found = c;
             foundNormal = normal;
@@ -98,8 +98,11 @@ public sealed partial class PhysicsWorld
         return found != null;
     }
 
-    /// <summary>The ray's nearest entry into one of the collider's shapes; a ray starting inside a shape skips that shape.</summary>
-    private static bool RayCollider(Collider c, in JVector origin, in JVector direction, out float nearest, out JVector nearestNormal)
+    /// <summary>
+    /// The ray's nearest entry into one of the collider's shapes. A ray starting inside a shape skips that shape,
+    /// unless <paramref name="startInside"/> asks for it: then the collider is met at 0 with a zero normal.
+    /// </summary>
+    private static bool RayCollider(Collider c, in JVector origin, in JVector direction, bool startInside, out float nearest, out JVector nearestNormal)
     {
         nearest = float.PositiveInfinity;
         nearestNormal = default;
@@ -110,7 +113,14 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < shapes.Count; s++)
         {
             if (!shapes[s].LocalRayCast(localOrigin, localDirection, out var normal, out float lambda)) continue;
-            if (IsZero(normal) || !(lambda < nearest)) continue;
+            if (IsZero(normal))
+            {
+                if (!startInside) continue;
+                nearest = 0f;
+                nearestNormal = JVector.Zero;
+                return true;
+            }
+            if (!(lambda < nearest)) continue;
             nearest = lambda;
             nearestNormal = JVector.Transform(normal, c.queryOrientation);
         }
@@ -118,7 +128,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds each accepted query-only collider the ray crosses within the distance, one hit each (its nearest).</summary>
-    private void RayAllQueryOnly(Vector3 origin, Vector3 dir, float distance, List<RaycastHit> results)
+    private void RayAllQueryOnly(Vector3 origin, Vector3 dir, float distance, bool startInside, List<RaycastHit> results)
     {
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -127,7 +137,7 @@ public sealed partial class PhysicsWorld
             if (!queryBoxes[i].RayIntersect(o, d, out float enter) || enter > distance) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!RayCollider(c, o, d, out float lambda, out var normal) || lambda > distance) continue;
+            if (!RayCollider(c, o, d, startInside, out float lambda, out var normal) || lambda > distance) continue;
             results.Add(new RaycastHit { point = origin + dir * lambda, normal = normal.ToV(), distance = lambda, collider = c });
         }
     }

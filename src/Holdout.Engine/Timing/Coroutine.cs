@@ -16,6 +16,11 @@ public sealed class Coroutine
     internal WaitKind wait;
     internal ListKind list;
     internal double until;
+    /// <summary>When the seconds wait the routine is resuming from was due; NaN when it resumes from anything else.</summary>
+    internal double chainFrom = double.NaN;
+    /// <summary>The current seconds wait counts from when the one before it was due.</summary>
+    internal bool chained;
+    internal float waitSeconds;
     internal long resumeAt;
     internal Coroutine? waitingOn;
     internal Coroutine? waiter;

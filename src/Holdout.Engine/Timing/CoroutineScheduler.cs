@@ -10,6 +10,9 @@ namespace Holdout.Engine.Timing;
 /// </summary>
 public sealed class CoroutineScheduler
 {
+    /// <summary>How often one routine may catch up on chained waits in one frame before the rest is dropped.</summary>
+    internal const int MaxCatchUpPerFrame = 1000;
+
     private readonly Host host;
     private readonly List<Coroutine?> main = new(256);
     private readonly List<Coroutine?> endOfFrame = new(64);
@@ -106,6 +109,9 @@ public sealed class CoroutineScheduler
     {
         co.running = true;
         var clock = host.Clock;
+        double chainFrom = co.chainFrom;
+        co.chainFrom = double.NaN;
+        co.chained = false;
         while (true)
         {
             var top = co.stack[co.depth - 1];
@@ -144,11 +150,11 @@ public sealed class CoroutineScheduler
                     break;
                 case WaitForSeconds w:
                     co.wait = Coroutine.WaitKind.Seconds;
-                    co.until = clock.Time + w.seconds;
+                    SetUntil(co, clock.Time, chainFrom, w.seconds);
                     break;
                 case WaitForSecondsRealtime w:
                     co.wait = Coroutine.WaitKind.RealSeconds;
-                    co.until = clock.UnscaledTime + w.seconds;
+                    SetUntil(co, clock.UnscaledTime, chainFrom, w.seconds);
                     break;
                 case WaitForEndOfFrame:
                     co.wait = Coroutine.WaitKind.EndOfFrame;
@@ -184,6 +190,18 @@ public sealed class CoroutineScheduler
             co.running = false;
             return;
         }
+    }
+
+    /// <summary>
+    /// A wait yielded straight after a seconds wait ended counts from when that one was due, not from the frame that
+    /// noticed it: a routine of short waits (a fade's steps, regeneration's ticks) keeps its pace at any frame rate
+    /// instead of losing the rest of a frame at every step. A wait of no length still waits for the next frame.
+    /// </summary>
+    private static void SetUntil(Coroutine co, double now, double chainFrom, float seconds)
+    {
+        co.waitSeconds = seconds;
+        co.chained = seconds > 0f && !double.IsNaN(chainFrom) && chainFrom <= now + 1e-6;
+        co.until = (co.chained ? chainFrom : now) + seconds;
     }
 
     private static Coroutine.ListKind ListFor(Coroutine co) => co.IsDone ? Coroutine.ListKind.None : co.wait switch
@@ -232,7 +250,10 @@ public sealed class CoroutineScheduler
         }
     }
 
-    /// <summary>The frame's routine phase: every routine whose wait is over resumes once.</summary>
+    /// <summary>
+    /// The frame's routine phase: every routine whose wait is over resumes, once, or as often as a chain of seconds
+    /// waits came due within the frame, so a long frame runs the steps a short one would have spread out.
+    /// </summary>
     internal void RunDue()
     {
         int count = main.Count;
@@ -242,9 +263,21 @@ public sealed class CoroutineScheduler
             if (co == null) continue;
             if (co.IsDone || co.list != Coroutine.ListKind.Main) { main[i] = null; continue; }
             if (!IsDue(co)) continue;
-            co.waitingOn = null;
-            co.condition = null;
-            Advance(co);
+            int rounds = 0;
+            while (true)
+            {
+                co.waitingOn = null;
+                co.condition = null;
+                co.chainFrom = co.wait is Coroutine.WaitKind.Seconds or Coroutine.WaitKind.RealSeconds ? co.until : double.NaN;
+                Advance(co);
+                if (co.IsDone || !co.chained || ListFor(co) != Coroutine.ListKind.Main || !IsDue(co)) break;
+                if (++rounds >= MaxCatchUpPerFrame)
+                {
+                    // Waits far shorter than a frame: drop what is left rather than stall the frame.
+                    co.until = (co.wait == Coroutine.WaitKind.Seconds ? host.Clock.Time : host.Clock.UnscaledTime) + co.waitSeconds;
+                    break;
+                }
+            }
             if (ListFor(co) != Coroutine.ListKind.Main) { main[i] = null; co.list = Coroutine.ListKind.None; Place(co); }
         }
         Compact(main);

@@ -51,6 +51,12 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     /// <summary>The resident set size sampled on the last sampling frame, in MB.</summary>
     public double RssMb => rssEnd;
 
+    /// <summary>Times the bot stood at a place it meant to buy from and found no prompt showing.</summary>
+    public long PromptMisses { get; private set; }
+
+    /// <summary>Called by the bot when it gives up waiting for a place's prompt.</summary>
+    public void PromptMissed() => PromptMisses++;
+
     /// <summary>Called by the zombie when a shot lands on its head.</summary>
     public void Headshot() => Headshots++;
 
@@ -231,6 +237,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
             ["way"] = purchases[(int)PurchaseKind.Way],
             ["plank"] = purchases[(int)PurchaseKind.Plank],
         });
+        report.Set("promptMisses", PromptMisses);
         report.Set("zombiesInPlay", new Dictionary<string, double> { ["median"] = InPlayMedian(), ["max"] = inPlayMax });
         report.Set("pathQueryMicros", pathMicros);
         // How much of the run was spent on a map, and how much of that dead: a fuzz or bot run that never

@@ -20,6 +20,14 @@ public sealed class Fuzzer
 
     public static readonly string[] PadNames = { "MovePad", "LookPad" };
 
+    /// <summary>
+    /// The frame lengths of a fuzz run: code that leans on a steady 1/60 s meets short frames, long ones and the clamp.
+    /// </summary>
+    public const double ShortestFrame = 0.001, LongestFrame = 0.2;
+
+    /// <summary>The headless platform of a fuzz run, its frame lengths drawn from the run's seed.</summary>
+    public static HeadlessPlatform Platform(ulong seed) => HeadlessPlatform.Varying(ShortestFrame, LongestFrame, seed);
+
     private readonly Host host;
     private readonly Rng rng;
     private bool pointerDown;

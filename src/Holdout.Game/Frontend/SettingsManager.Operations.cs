@@ -45,6 +45,13 @@ public sealed partial class SettingsManager
         Screen.fullScreen = full;
     }
 
+    /// <summary>Hold to aim, or press to aim and press again to stop; applies from the next frame.</summary>
+    public void SetAimMode(AimMode mode)
+    {
+        Settings.aimMode = mode;
+        Prefs.SetString(AimModeKey, AimModeText(mode));
+    }
+
     public void SetLanguageEng() => SetLanguage(Language.English, "English");
     public void SetLanguageRu() => SetLanguage(Language.Russian, "Russian");
 

@@ -61,7 +61,14 @@ public partial class UIManager : Behaviour
     private Engine.Languages.LocalizationState? subscribed;
     private bool languageChanged;
 
-    public UIManager() => onLanguageChanged = _ => languageChanged = true;
+    /// <summary>Which place the interact button belongs to; every place to buy or repair shows its offer through it.</summary>
+    public InteractPrompt Prompt { get; }
+
+    public UIManager()
+    {
+        onLanguageChanged = _ => languageChanged = true;
+        Prompt = new InteractPrompt(this);
+    }
 
     protected override void Awake() => HudTexts.EnsureRegistered(host.Localization);
 

@@ -75,30 +75,37 @@ public sealed class AmmoBox : Behaviour
     public void OnTriggersEnter(NetworkPlayer? np)
     {
         NP = np;
-        if (gunShown) UIM?.ShowInteractBtn(true, 2);
-        else UIM?.ShowInteractBtn(true, 1, gunCost);
         isEntered = true;
-    }
-
-    public void OnTriggersStay()
-    {
-        if (gunShown) UIM?.ShowInteractBtn(true, 2);
-    }
-
-    public void OnTriggersExit()
-    {
-        UIM?.ShowInteractBtn(false, 1);
-        isEntered = false;
-    }
-
-    protected override void Update()
-    {
-        if (!interact.Down || !isEntered) return;
         if (UIM == null)
         {
             Log.Debug($"AmmoBox on '{Path}': no UIM; the box sells nothing");
             return;
         }
+        UIM.Prompt.Enter(this);
+        ShowOffer();
+    }
+
+    public void OnTriggersStay()
+    {
+        if (gunShown) UIM?.Prompt.Want(this, 2);
+    }
+
+    public void OnTriggersExit()
+    {
+        UIM?.Prompt.Exit(this);
+        isEntered = false;
+    }
+
+    /// <summary>The gun on show to take, or the box at its price.</summary>
+    private void ShowOffer()
+    {
+        if (gunShown) UIM?.Prompt.Want(this, 2);
+        else UIM?.Prompt.Want(this, 1, gunCost);
+    }
+
+    protected override void Update()
+    {
+        if (!isEntered || UIM == null || !UIM.Prompt.Pressed(this, interact)) return;
         if (UIM.GetPoints() < gunCost && !isGivingGun)
         {
             UIM.NotEnoughPointsDisapear(NotEnoughPointsTime);
@@ -119,7 +126,7 @@ public sealed class AmmoBox : Behaviour
             if (NP != null) NP.CmdCloseBox(gameObject);
             else RpcCloseBox();
             gunShown = false;
-            UIM.HideAllText(true);
+            UIM.Prompt.Withdraw(this);
             return;
         }
         if (isGivingGun) return;
@@ -181,7 +188,7 @@ public sealed class AmmoBox : Behaviour
             Log.Debug("gunShown true бля");
             waitToCloseBox = StartCoroutine(nameof(WaitToCloseBox), ShowTime);
             gunShown = true;
-            if (isEntered) UIM?.ShowInteractBtn(true, 2);
+            if (isEntered) ShowOffer();
         }
         if (callEnd) FreeBox();
     }
@@ -191,7 +198,7 @@ public sealed class AmmoBox : Behaviour
         if (pointLight != null) pointLight.gameObject.SetActive(false);
         isGivingGun = false;
         gunShown = false;
-        if (isEntered) UIM?.ShowInteractBtn(true, 1, gunCost);
+        if (isEntered) ShowOffer();
     }
 
     private IEnumerator WaitToCloseBox(float timeAfter)

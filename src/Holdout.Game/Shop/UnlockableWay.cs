@@ -45,26 +45,24 @@ public sealed class UnlockableWay : Behaviour
     public void OnTriggersEnter(NetworkPlayer? np)
     {
         NP = np;
+        // A bought way shows nothing; leaving its zone hides nothing, since it never holds the button.
+        UIM?.Prompt.Enter(this);
         if (!isActive) return;
-        UIM?.ShowInteractBtn(true, 5, pointsToUnlock);
+        if (UIM != null) UIM.Prompt.Want(this, 5, pointsToUnlock);
+        else Log.Debug($"UnlockableWay on '{Path}': no UIM; the way is not sold");
         isEntered = true;
     }
 
     public void OnTriggersExit()
     {
+        UIM?.Prompt.Exit(this);
         if (!isActive) return;
-        UIM?.ShowInteractBtn(false, 1);
         isEntered = false;
     }
 
     protected override void Update()
     {
-        if (!interact.Down || !isEntered) return;
-        if (UIM == null)
-        {
-            Log.Debug($"UnlockableWay on '{Path}': no UIM; the way is not sold");
-            return;
-        }
+        if (!isEntered || UIM == null || !UIM.Prompt.Pressed(this, interact)) return;
         if (UIM.GetPoints() < pointsToUnlock)
         {
             UIM.NotEnoughPointsDisapear(NotEnoughPointsTime);
@@ -80,7 +78,7 @@ public sealed class UnlockableWay : Behaviour
         UIM.DecresePoints(pointsToUnlock);
         RequestOpenTheWay();
         isActive = false;
-        UIM.ShowInteractBtn(false, 1);
+        UIM.Prompt.Withdraw(this);
         isEntered = false;
         RSP?.PlaySound(false);
         var zones = ZS;

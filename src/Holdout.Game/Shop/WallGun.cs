@@ -34,26 +34,31 @@ public sealed class WallGun : Behaviour
 
     public void OnTriggersEnter()
     {
-        if (UIM == null) Log.Debug($"WallGun on '{Path}': no UIM to show the offer");
-        else if (GM != null && GM.HaveAGun(gunId)) UIM.ShowInteractBtn(true, 4, ammoCost);
-        else UIM.ShowInteractBtn(true, 3, gunCost, gunName);
-        // The gun's picture beside the price, as on the wall.
-        UIM?.ShowInteractPicture(GunSprite != null ? GunSprite.sprite : null);
         isEntered = true;
+        if (UIM == null)
+        {
+            Log.Debug($"WallGun on '{Path}': no UIM to show the offer");
+            return;
+        }
+        UIM.Prompt.Enter(this);
+        // The gun's picture beside the price, as on the wall.
+        var picture = GunSprite != null ? GunSprite.sprite : null;
+        if (GM != null && GM.HaveAGun(gunId)) UIM.Prompt.Want(this, 4, ammoCost, picture);
+        else UIM.Prompt.Want(this, 3, gunCost, gunName, picture);
     }
 
     public void OnTriggersExit()
     {
-        UIM?.ShowInteractBtn(false, 1);
+        UIM?.Prompt.Exit(this);
         isEntered = false;
     }
 
     protected override void Update()
     {
-        if (!interact.Down || !isEntered) return;
-        if (UIM == null || GM == null)
+        if (!isEntered || UIM == null || !UIM.Prompt.Pressed(this, interact)) return;
+        if (GM == null)
         {
-            Log.Debug($"WallGun on '{Path}': no {(UIM == null ? "UIM" : "GM")}; gun {gunId} cannot be sold");
+            Log.Debug($"WallGun on '{Path}': no GM; gun {gunId} cannot be sold");
             return;
         }
         // Nothing is charged for a gun the inventory could not hand over.

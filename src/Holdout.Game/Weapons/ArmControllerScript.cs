@@ -62,7 +62,7 @@ public sealed partial class ArmControllerScript : Behaviour
     public bool noSwitch;
 
     private ControlAction fireBtn = null!;
-    private ControlAction zoomBtn = null!;
+    private AimInput aimInput = null!;
     private ControlAction reloadBtn = null!;
     private SpriteRenderer? sideMuzzleRenderer, topMuzzleRenderer, frontMuzzleRenderer;
     private TrailRenderer? trail;
@@ -88,7 +88,7 @@ public sealed partial class ArmControllerScript : Behaviour
     protected override void Awake()
     {
         fireBtn = Controls.Action(FireBtnName);
-        zoomBtn = Controls.Action(ZoomBtnName);
+        aimInput = new AimInput(Controls.Action(ZoomBtnName));
         reloadBtn = Controls.Action(ReloadBtnName);
     }
 
@@ -212,16 +212,11 @@ public sealed partial class ArmControllerScript : Behaviour
 
         if (!melee && !s.grenade)
         {
-            if (zoomBtn.Down)
-            {
-                if (isZooming) isZooming = false;
-                else
-                {
-                    isZooming = true;
-                    anim?.SetBool("isAiming", true);
-                }
-            }
-            else if (!isZooming) anim?.SetBool("isAiming", false);
+            // Entering the aim sets "isAiming" at once; leaving it clears the flag now and "isAiming" a frame later.
+            bool wasZooming = isZooming;
+            isZooming = aimInput.Next(wasZooming, Frontend.Settings.aimMode);
+            if (isZooming && !wasZooming) anim?.SetBool("isAiming", true);
+            else if (isZooming == wasZooming && !isZooming) anim?.SetBool("isAiming", false);
         }
 
         if (fireBtn.Down && s.grenade && !isGrenadeReloading && !isRunning && !isJumping) ThrowAGrenade();

@@ -78,7 +78,9 @@ public sealed partial class BreakableBaricade : Behaviour
     {
         interact = Controls.Action(InteractControl);
         if (startPlanks > maxPlanks) startPlanks = maxPlanks;
-        if (startPlanks >= 1)
+        // A whole pane keeps the zombies out as a plank does: with no plank at the start they break it first
+        // rather than climb through the glass.
+        if (startPlanks >= 1 || haveBreakableWindow)
         {
             isLockedForAI = true;
             if (OML != null) OML.activated = false;
@@ -118,16 +120,11 @@ public sealed partial class BreakableBaricade : Behaviour
 
     protected override void Update()
     {
-        if (interact == null || !interact.Down || !isPlayerEntered) return;
+        if (interact == null || !isPlayerEntered || UIM == null || !UIM.Prompt.Pressed(this, interact)) return;
         if (currentPlanks >= maxPlanks)
         {
             // Nothing to buy: a press on a full barricade costs nothing.
             Log.Debug($"BreakableBaricade on '{Path}': repair pressed with all {maxPlanks} planks in place; nothing charged");
-            return;
-        }
-        if (UIM == null)
-        {
-            Log.Debug($"BreakableBaricade on '{Path}': no UIM, the repair cannot be paid");
             return;
         }
         if (UIM.GetPoints() < repearCost)
@@ -153,6 +150,8 @@ public sealed partial class BreakableBaricade : Behaviour
         NP = np;
         isPlayerEntered = true;
         playersCount += 1;
+        if (UIM != null) UIM.Prompt.Enter(this);
+        else Log.Debug($"BreakableBaricade on '{Path}': no UIM, the repair cannot be offered or paid");
         if (enemysCount != 0 || currentPlanks >= maxPlanks) return;
         ShowPrompt(true);
     }
@@ -175,13 +174,11 @@ public sealed partial class BreakableBaricade : Behaviour
 
     public void OnTriggerExitPlayer()
     {
-        if (UIM != null) UIM.ShowInteractBtn(false, 1);
         playersCount -= 1;
-        if (playersCount <= 0)
-        {
-            playersCount = 0;
-            isPlayerEntered = false;
-        }
+        if (playersCount > 0) return;
+        playersCount = 0;
+        isPlayerEntered = false;
+        if (UIM != null) UIM.Prompt.Exit(this);
     }
 
     public void OnTriggerEnterEnemy(Collider other)
@@ -241,10 +238,12 @@ public sealed partial class BreakableBaricade : Behaviour
 
     private void ShowPrompt(bool show)
     {
+        // Wanted or not: the button itself shows the offer of the place the player entered last that wants it,
+        // so a full window beside a wall gun never hides the gun's offer.
         isBtnShowing = show;
         if (UIM == null) return;
-        if (show) UIM.ShowInteractBtn(true, RepairText, repearCost);
-        else UIM.ShowInteractBtn(false, 1);
+        if (show) UIM.Prompt.Want(this, RepairText, repearCost);
+        else UIM.Prompt.Withdraw(this);
     }
 
     private static void ShowChild(GameObject? holder, int index, bool show)

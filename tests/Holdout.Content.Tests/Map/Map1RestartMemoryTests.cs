@@ -3,6 +3,7 @@ using Holdout.Content.Scenes;
 using Holdout.Testing;
 using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Frontend;
 using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
@@ -63,6 +64,9 @@ public class Map1RestartMemoryTests
             }, "the bot's restart from the death menu", 60 * 60);
             return;
         }
+        // The death menu takes no click for its first second.
+        var death = s.Host.Scenes.FindObjectOfType<DeathMenu>()!;
+        s.StepUntil(() => !death.IsGuarding, "the death menu to take clicks", 60 * 2);
         var button = s.Host.Scenes.Find(restartPath)!.GetComponent<Button>()!;
         Assert.True(AutoplayBot.TryScreenCentre(button, out var point));
         var ui = s.Host.GetSystem<UiSystem>();

@@ -82,6 +82,22 @@ public class Map1SettingsTests
     }
 
     [Theory]
+    [InlineData("AimToggleBtn", AimMode.Toggle, "toggle")]
+    [InlineData("AimHoldBtn", AimMode.Hold, "hold")]
+    public void AimMode_AppliesAtOnce_MarksItself_AndIsStored(string button, AimMode mode, string stored)
+    {
+        using var s = SettingsOpenOnTheMap();
+        // Start from the other mode, so the press has something to change.
+        Settings.aimMode = mode == AimMode.Hold ? AimMode.Toggle : AimMode.Hold;
+        Click(s, Pause + "/SettingsMenu/" + button);
+        Assert.Equal(mode, Settings.aimMode);
+        Assert.Equal(stored, Prefs.GetString("aimMode", ""));
+        var menu = s.FindAny(Pause + "/SettingsMenu").GetComponent<SettingsMenu>()!;
+        Assert.Equal(mode == AimMode.Hold, menu.LTB_AimHold!.enabled);
+        Assert.Equal(mode == AimMode.Toggle, menu.LTB_AimToggle!.enabled);
+    }
+
+    [Theory]
     [InlineData("MediumBtn", 1)]
     [InlineData("LowBtn", 0)]
     public void Quality_AppliesAtOnce_AndIsStored(string button, int level)

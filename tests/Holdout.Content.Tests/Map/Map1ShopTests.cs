@@ -1,5 +1,7 @@
+using Holdout.Engine.Core;
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
+using Holdout.Content.Tests.Support;
 using Holdout.Testing;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Mathematics;
@@ -103,34 +105,89 @@ public class Map1ShopTests
     }
 
     [Fact]
-    public void WallGunZones_LieFartherApartThanThePlayersWidth_SoOnePressNeverBuysTwo()
+    public void PlaceZones_LieFartherApartThanThePlayersWidth_WindowsIncluded_SoOnePressNeverBuysTwo()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
-        float width = s.Find("Player").GetComponent<Holdout.Engine.Physics.CharacterController>()!.radius * 2f;
-        var zones = s.Host.Scenes.FindObjectsOfType<TriggerEnterExit>(true).Where(r => r.WG != null)
-            .Select(r => (name: r.WG!.gameObject.name, box: r.GetComponent<Holdout.Engine.Physics.BoxCollider>()!)).ToList();
-        Assert.True(zones.Count >= 7, $"{zones.Count} wall gun zones");
-        var problems = new List<string>();
-        for (int i = 0; i < zones.Count; i++)
-            for (int j = i + 1; j < zones.Count; j++)
-            {
-                var (a, b) = (zones[i].box, zones[j].box);
-                // The zones are upright boxes turned about Y only; their world extents on the floor plane.
-                Vector3 ea = Extents(a), eb = Extents(b);
-                Vector3 ca = a.transform.position, cb = b.transform.position;
-                float gapX = Math.Abs(ca.x - cb.x) - ea.x - eb.x, gapZ = Math.Abs(ca.z - cb.z) - ea.z - eb.z;
-                if (Math.Max(gapX, gapZ) <= width) problems.Add($"{zones[i].name} and {zones[j].name}: {Math.Max(gapX, gapZ):0.00} m apart");
-            }
+        float radius = s.Find("Player").GetComponent<Holdout.Engine.Physics.CharacterController>()!.radius;
+        var routers = s.Host.Scenes.FindObjectsOfType<TriggerEnterExit>(true);
+        Assert.True(routers.Count(r => r.WG != null) >= 7, "fewer wall gun zones than the map's seven boards");
+        Assert.True(routers.Count(r => r.BB != null) >= WindowPlan.All.Length, "a window without a zone");
+        var problems = MapContract.ZoneOverlaps(s, radius);
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
-    private static Vector3 Extents(Holdout.Engine.Physics.BoxCollider box)
+    [Fact]
+    public void ZoneCheck_NamesBothZonesOfAPairTheBodyReachesAtOnce()
     {
-        var half = box.size * 0.5f;
-        var t = box.transform;
-        var right = t.right * half.x;
-        var forward = t.forward * half.z;
-        return new Vector3(Math.Abs(right.x) + Math.Abs(forward.x), half.y, Math.Abs(right.z) + Math.Abs(forward.z));
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var smg = s.Find("World/Shop/WallGun_Smg/Zone");
+        var garage = s.Find("World/Ways/Way_Garage/Zone");
+        // Half a body's width from the way's zone, along the wall.
+        var gap = garage.GetComponent<Holdout.Engine.Physics.BoxCollider>()!.size.x * 0.5f + smg.GetComponent<Holdout.Engine.Physics.BoxCollider>()!.size.x * 0.5f + 0.2f;
+        smg.transform.position = garage.transform.position + new Vector3(0f, 0f, -gap);
+        var problems = MapContract.ZoneOverlaps(s, 0.4f);
+        var pair = Assert.Single(problems);
+        Assert.Contains("World/Shop/WallGun_Smg/Zone", pair);
+        Assert.Contains("World/Ways/Way_Garage/Zone", pair);
+        Assert.Contains("0.20 m apart", pair);
+    }
+
+    /// <summary>Every place to buy or repair, with the middle of its face and the way its face looks into the room.</summary>
+    private static List<(Behaviour place, Vector3 face, Vector3 normal)> Places(BuiltScene s)
+    {
+        var list = new List<(Behaviour, Vector3, Vector3)>();
+        var box = s.Find("World/Shop/MysteryBox").transform;
+        list.Add((box.GetComponent<AmmoBox>()!, box.position + box.forward * 0.25f, box.forward));
+        foreach (var plan in WallGunPlan.All)
+        {
+            var t = s.Find("World/Shop/" + plan.name).transform;
+            list.Add((t.GetComponent<WallGun>()!, t.position, t.forward));
+        }
+        foreach (var plan in WayPlan.All)
+        {
+            var t = s.Find("World/Ways/" + plan.name).transform;
+            list.Add((t.GetComponent<UnlockableWay>()!, t.position - t.forward * HouseArea.WallThickness * 0.5f, -t.forward));
+        }
+        foreach (var plan in WindowPlan.All)
+        {
+            var t = s.Find("World/House/Windows/" + plan.name).transform;
+            list.Add((t.GetComponent<BreakableBaricade>()!, t.position + t.forward * HouseArea.WallThickness * 0.5f, t.forward));
+        }
+        return list;
+    }
+
+    [Fact]
+    public void EveryPlace_OffersItsOwnPrompt_ToAPlayerStandingInFrontOfItFacingIt()
+    {
+        using var s = new BuiltScene(ContentScenes.Map1);
+        var ui = s.Host.Scenes.FindObjectsOfType<UIManager>(true).Single();
+        var player = s.Find("Player");
+        var look = player.GetComponent<Holdout.Game.Player.FirstPersonController>()!;
+        // No zombie comes to a window (one in its zone takes the repair offer away), and each window offers its
+        // repair once a plank is gone.
+        s.Find("World/SpawnZones").SetActive(false);
+        foreach (var bb in s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(true)) bb.BreakPlank();
+        var problems = new List<string>();
+        foreach (var (place, face, normal) in Places(s))
+        {
+            Vector3 side = Vector3.Cross(Vector3.up, normal);
+            float yaw = MathF.Atan2(-normal.x, -normal.z) * 180f / MathF.PI;
+            foreach (float distance in new[] { 0.5f, 0.9f, 1.3f })
+                foreach (float aside in new[] { -0.3f, 0f, 0.3f })
+                {
+                    // From the middle of the room, where no place offers anything, to the spot.
+                    player.transform.position = new Vector3(0f, 1f, 0.5f);
+                    s.Step(5);
+                    Vector3 feet = face + normal * distance + side * aside;
+                    player.transform.position = new Vector3(feet.x, 1f, feet.z);
+                    look.SetLook(yaw, 0f);
+                    s.Step(10);
+                    if (ui.Prompt.Owner != place || !ui.InteractBtn!.activeInHierarchy)
+                        problems.Add($"{BuiltScene.PathOf(place.gameObject)}: {distance:0.0} m in front, {aside:0.0} m aside: " +
+                            $"the prompt {(ui.InteractBtn!.activeInHierarchy ? "shows" : "is hidden")}, owned by {(ui.Prompt.Owner == null ? "nobody" : BuiltScene.PathOf(ui.Prompt.Owner.gameObject))}");
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     public static IEnumerable<object[]> Ways() => WayPlan.All.Select(w => new object[] { w.name });

@@ -79,4 +79,45 @@ public static class MapContract
         }
         return problems;
     }
+
+    /// <summary>
+    /// No two zones of places to buy or repair that answer the player lie so close that the player's body
+    /// (<paramref name="bodyRadius"/>) reaches into both at once, since one press acts on one place only. Zones
+    /// are upright boxes turned about the vertical; only zones whose layer pairs with the player's count.
+    /// </summary>
+    public static List<string> ZoneOverlaps(BuiltScene s, float bodyRadius)
+    {
+        var zones = new List<BoxCollider>();
+        foreach (var r in s.Host.Scenes.FindObjectsOfType<Holdout.Game.Shop.TriggerEnterExit>(true))
+        {
+            var box = r.GetComponent<BoxCollider>();
+            if (box != null && !Physics.GetIgnoreLayerCollision(r.gameObject.layer, Layers.Player)) zones.Add(box);
+        }
+        var problems = new List<string>();
+        for (int i = 0; i < zones.Count; i++)
+            for (int j = i + 1; j < zones.Count; j++)
+            {
+                var (a, b) = (Footprint(zones[i]), Footprint(zones[j]));
+                float gapX = MathF.Abs(a.center.x - b.center.x) - a.extents.x - b.extents.x;
+                float gapZ = MathF.Abs(a.center.z - b.center.z) - a.extents.z - b.extents.z;
+                float gapY = MathF.Abs(a.center.y - b.center.y) - a.extents.y - b.extents.y;
+                // Side by side along one axis, the gap is the distance; apart on both, the corners are.
+                float apart = gapX > 0f && gapZ > 0f ? MathF.Sqrt(gapX * gapX + gapZ * gapZ) : MathF.Max(gapX, gapZ);
+                if (apart > bodyRadius * 2f || gapY > bodyRadius * 2f) continue;
+                problems.Add($"{BuiltScene.PathOf(zones[i].gameObject)} and {BuiltScene.PathOf(zones[j].gameObject)}: zone: " +
+                    (apart < 0f ? $"they overlap by {-apart:0.00} m" : $"{apart:0.00} m apart") + $", a body {bodyRadius * 2f:0.00} m wide stands in both");
+            }
+        return problems;
+    }
+
+    /// <summary>The world box round a zone turned about the vertical only, from its own size (no physics margin).</summary>
+    private static Bounds Footprint(BoxCollider box)
+    {
+        var t = box.transform;
+        Vector3 scale = t.lossyScale;
+        Vector3 half = new(box.size.x * 0.5f * MathF.Abs(scale.x), box.size.y * 0.5f * MathF.Abs(scale.y), box.size.z * 0.5f * MathF.Abs(scale.z));
+        Vector3 right = t.right * half.x, forward = t.forward * half.z;
+        var extents = new Vector3(MathF.Abs(right.x) + MathF.Abs(forward.x), half.y, MathF.Abs(right.z) + MathF.Abs(forward.z));
+        return new Bounds(t.TransformPoint(box.center), extents * 2f);
+    }
 }

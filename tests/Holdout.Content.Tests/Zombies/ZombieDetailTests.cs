@@ -60,7 +60,7 @@ public class ZombieDetailTests : IDisposable
         var pass = Look(kind, distance);
         Assert.True(pass.stats.instances > 10, $"the zombie drew {pass.stats.instances} parts");
         Assert.Equal(0, pass.stats.skipped);
-        Assert.Equal(0, StandIns(pass, MapMeshes.Capsule));
+        Assert.Equal(0, StandIns(pass, MapMeshes.Limb));
         Assert.Equal(0, StandIns(pass, MapMeshes.Cylinder));
         int roundSmall = StandIns(pass, MapMeshes.Sphere);
         Assert.True(roundSmall <= (distance <= 2f ? 2 : 4), $"{roundSmall} sphere parts coarse at {distance} m");
@@ -76,8 +76,8 @@ public class ZombieDetailTests : IDisposable
         Assert.Equal(0, pass.stats.culled);
         Assert.True(pass.stats.skipped >= skippedAtLeast, $"{pass.stats}");
         Assert.True(pass.stats.instances + pass.stats.skipped >= 18, $"{pass.stats}");
-        Assert.True(StandIns(pass, MapMeshes.Capsule) >= 4, $"{pass.stats}");
-        Assert.Equal(0, FineInstances(pass, MapMeshes.Capsule));
+        Assert.True(StandIns(pass, MapMeshes.Limb) >= 4, $"{pass.stats}");
+        Assert.Equal(0, FineInstances(pass, MapMeshes.Limb));
     }
 
     private static int FineInstances(CameraPass pass, Mesh mesh)

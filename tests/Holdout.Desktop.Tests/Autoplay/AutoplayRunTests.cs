@@ -47,6 +47,24 @@ public class AutoplayRunTests
         Assert.Equal(WithoutTimes(first.RootElement), WithoutTimes(second.RootElement));
     }
 
+    // A window at 20 or 144 frames a second must let the bot buy and repair as at 60: the zones, the shared prompt
+    // and the press all have to agree however many physics steps fall in a frame.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void Bot_TwoMinutesAtAnotherFrameRate_BuysAWallGunAndRepairsAPlank(int fps)
+    {
+        using var doc = RunProgram("--headless", "--fps", fps.ToString(), "--bot", "--scene", "Map1Build", "--seconds", "120", "--seed", "11");
+        var root = doc.RootElement;
+        Assert.Equal(fps, root.GetProperty("fps").GetInt64());
+        Assert.Equal(120L * fps, root.GetProperty("frames").GetInt64());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt64());
+        Assert.Equal(0, root.GetProperty("invariants").GetInt64());
+        var purchases = root.GetProperty("purchases");
+        Assert.True(purchases.GetProperty("wallGun").GetDouble() >= 1, $"no wall gun bought at {fps} fps");
+        Assert.True(purchases.GetProperty("plank").GetDouble() >= 1, $"no plank repaired at {fps} fps");
+    }
+
     // Seed 4 clicks its way onto the map (past the settings screen) and plays there; seed 7 keeps pressing the main menu's quit button,
     // which must start the next game on the main menu rather than end the run.
     [Theory]

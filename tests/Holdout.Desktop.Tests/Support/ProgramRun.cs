@@ -14,7 +14,12 @@ public static class ProgramRun
     public static Result RunAndTerminate(IEnumerable<string> args, TimeSpan terminateAfter) =>
         Run(args, null, 120, terminateAfter);
 
-    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter)
+    /// <summary>Runs the program and kills it outright (SIGKILL) once <paramref name="ready"/> holds, as a crash or an out-of-memory kill would.</summary>
+    public static Result RunAndKill(IEnumerable<string> args, Func<bool> ready, int timeoutSeconds = 120) =>
+        Run(args, null, timeoutSeconds, null, ready);
+
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter,
+        Func<bool>? killWhen = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "holdout.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("the program was not built beside the tests", dll);
@@ -41,6 +46,12 @@ public static class ProgramRun
             Thread.Sleep(terminateAfter.Value);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             kill.WaitForExit();
+        }
+        if (killWhen != null)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!killWhen() && !p.HasExited && waited.Elapsed.TotalSeconds < timeoutSeconds) Thread.Sleep(20);
+            if (!p.HasExited) p.Kill(true);
         }
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {

@@ -9,12 +9,15 @@ public class AnimatorEventTests
         AnimatorController.Create("c").Layer("Base", l => l.State("Walk", clip)).Build();
 
     [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
+    [InlineData(500)]
     public void Event_FiresOncePerCrossingAtAnyFrameRate(int fps)
     {
-        var clip = new AnimationClip("walk", 1f, loop: true).AddEvent(0.37f, "Hit");
+        var clip = new AnimationClip("walk", 1f, loop: true).AddEvent(0.373f, "Hit");
         using var f = new AnimationFixture(Looping(clip));
         var firedInFrame = new List<long>();
 
@@ -28,10 +31,10 @@ public class AnimatorEventTests
             if (fired == 1) firedInFrame.Add(i + 1);
         }
 
-        // 0.37, 1.37, 2.37 and 3.37 s, each in the frame whose span contains it.
+        // 0.373, 1.373, 2.373 and 3.373 s (on no frame's edge at these rates), each in the frame whose span contains it.
         Assert.Equal(4, firedInFrame.Count);
         for (int k = 0; k < 4; k++)
-            Assert.Equal((long)Math.Floor((k + 0.37) * fps) + 1, firedInFrame[k]);
+            Assert.Equal((long)Math.Floor((k + 0.373) * fps) + 1, firedInFrame[k]);
     }
 
     [Fact]

@@ -53,6 +53,26 @@ public sealed class MessageFadeTests
         Assert.True(text.gameObject.activeSelf);
     }
 
+    // A fade counts its length in steps of 0.017 s: at any frame rate it clears when 90 per cent of its time has
+    // gone by, not after one frame per step (three times too slow at 20 frames a second).
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(500)]
+    public void Fade_ClearsAtNinetyPercentOfItsTime_AtAnyFrameRate(int fps)
+    {
+        using var f = new HudFixture();
+        var text = Show(f.Ui, 1, 5f);
+        double start = f.T.Host.Clock.Time, dt = 1.0 / fps;
+        f.T.StepUntil(() => text.color.a == 0f, "the message cleared", 20 * fps, dt);
+        double took = f.T.Host.Clock.Time - start;
+        // 265 steps of 0.017 s bring the alpha to 0.1 or below: 4.505 s, seen in the frame that reaches it.
+        Assert.InRange(took, 4.505 - 1e-3, 4.505 + dt + 1e-3);
+        Assert.False(f.Ui.IsMessageFading(1));
+    }
+
     [Fact]
     public void Fade_KeepsTheTextsColour()
     {

@@ -1,4 +1,5 @@
 
+
 namespace Holdout.Game.Tests.Player;
 
 public class PlayerCharsTests
@@ -193,6 +194,24 @@ public class PlayerCharsTests
         }
         Assert.Equal(max, f.Player.playerCurHealth);
         Assert.Equal(steps, seen);
+    }
+
+    // From 0 health: 5 s of quiet, then 20 steps of 5 points 0.4 s apart, the last at 5 + 19 × 0.4 = 12.6 s,
+    // whatever the frame rate.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(500)]
+    public void Regeneration_FromZero_IsFullAfterTheSameTime_AtAnyFrameRate(int fps)
+    {
+        using var f = new PlayerFixture(armor: 1);
+        f.Player.TakeDamage(100);
+        Assert.Equal(0, f.Player.playerCurHealth);
+        double hit = f.T.Host.Clock.Time, dt = 1.0 / fps;
+        f.T.StepUntil(() => f.Player.playerCurHealth == f.Player.playerMaxHealth, "full health", 20 * fps, dt);
+        Assert.InRange(f.T.Host.Clock.Time - hit, 12.6 - 1e-3, 12.6 + dt + 1e-3);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Display;
@@ -97,6 +98,7 @@ public class FlameAndAimTests
         });
         var crosshair = new GameObject("Crosshair");
         f.Ui.crosshair = crosshair;
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Step(2);
         Assert.True(aim!.IsZooming);

@@ -1,3 +1,4 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Player;
@@ -95,6 +96,7 @@ public class QuickMeleeTests
         aim.defaultFov = 60f;
         aim.zoomFov = 30f;
         f.T.Step();
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Seconds(0.5f);
         Assert.True(pistol.IsZooming && aim.IsZooming);

@@ -1,3 +1,4 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering.Lines;
 using Holdout.Game.Weapons;
@@ -131,6 +132,7 @@ public class WeaponControllerTests
     public void Zoom_TogglesAiming_AndAnAimedShotFiresTheShootTrigger()
     {
         using var f = new WeaponFixture(Pistol);
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Step();
         Assert.True(f.Weapon.IsZooming);

@@ -1,3 +1,4 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
@@ -142,6 +143,7 @@ public class WeaponSceneTests
         s.T.Step(10);
 
         // Aim: the view narrows; then fire until the magazine is empty.
+        Settings.aimMode = AimMode.Toggle;
         s.Tap("ZoomBtn");
         s.T.Step(40);
         Assert.True(s.Aim.IsZooming);

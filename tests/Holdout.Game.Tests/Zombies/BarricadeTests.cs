@@ -25,14 +25,15 @@ public class BarricadeTests
     [InlineData(2, false, 2)]
     [InlineData(0, true, 0)]
     [InlineData(0, false, 0)]
-    public void Start_ClampsThePlanks_AndLocksWhileAPlankRemains(int start, bool pane, int planks)
+    public void Start_ClampsThePlanks_AndLocksWhileAPlankOrThePaneRemains(int start, bool pane, int planks)
     {
         using var w = new ZombieWorld();
         var bb = w.AddBarricade(startPlanks: start, pane: pane);
         Assert.Equal(planks, bb.currentPlanks);
-        Assert.Equal(planks >= 1, bb.isLockedForAI);
+        bool closed = planks >= 1 || pane;
+        Assert.Equal(closed, bb.isLockedForAI);
         Assert.Equal(planks - 1, ShownLook(bb));
-        Assert.Equal(!(planks >= 1), w.Link.activated);
+        Assert.Equal(!closed, w.Link.activated);
         Assert.Equal(pane, bb.BreakableWindow!.activeSelf);
     }
 
@@ -77,6 +78,23 @@ public class BarricadeTests
         Assert.True(bb.LightFX.transform.GetChild(1).gameObject.activeSelf);
         Assert.False(bb.isLockedForAI);
         Assert.True(w.Link.activated);
+    }
+
+    [Fact]
+    public void AWindowWithOnlyItsPane_KeepsZombiesAtTheStagingPoint_UntilABlowBreaksThePane()
+    {
+        using var w = new ZombieWorld();
+        var bb = w.AddBarricade(startPlanks: 0, pane: true);
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(0f, 0f, -5f));
+        w.Seconds(0.3f);
+        Assert.True(z.FirstDist, "a zombie heads through the glass");
+        Assert.Same(w.StagingPoint!.transform, z.FirstPos);
+        Assert.False(w.Link.activated);
+        bb.BreakPlank();
+        Assert.False(bb.haveBreakableWindow);
+        Assert.False(bb.isLockedForAI);
+        Assert.True(w.Link.activated);
+        Assert.False(z.FirstDist);
     }
 
     [Fact]
