@@ -21,8 +21,15 @@ public sealed partial class PhysicsWorld
     // stays in cache where chasing each collider object would not.
     private JBoundingBox[] queryBoxes = new JBoundingBox[256];
 
-    /// <summary>How many colliders are answered from the flat list instead of the tree.</summary>
-    public int QueryOnlyCount => queryOnlyColliders.Count;
+    /// <summary>How many colliders are answered from the flat list instead of the tree, pending moves applied.</summary>
+    public int QueryOnlyCount
+    {
+        get
+        {
+            SyncIfNeeded();
+            return queryOnlyColliders.Count;
+        }
+    }
 
     /// <summary>A static, solid primitive collider that its rig marks as moving with the bones.</summary>
     private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier) =>

@@ -103,6 +103,7 @@ public class RaycastTests
             bone.transform.SetParent(rig.transform, false);
             inside = bone.AddComponent<BoxCollider>();
             inside.size = new Vector3(2, 2, 2);
+            inside.movesWithBones = true;
         }
         else inside = s.Box("Inside", Vector3.zero, new Vector3(2, 2, 2));
         var wall = s.Box("Wall", new Vector3(0, 0, 5), Vector3.one);
