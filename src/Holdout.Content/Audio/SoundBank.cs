@@ -9,9 +9,9 @@ namespace Holdout.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> LazyShared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static SoundBank Shared => shared.Value;
+    public static SoundBank Shared => LazyShared.Value;
 
     public readonly AudioClip[] shots;
     public readonly AudioClip[] reloads;

@@ -1,7 +1,6 @@
 using Holdout.Content.Texts;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Scenes;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Fonts;
 

@@ -3,7 +3,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Content.Zombies;

@@ -11,7 +11,7 @@ namespace Holdout.Desktop.Input;
 /// </summary>
 internal sealed class DesktopBindings
 {
-    private static readonly (Key key, KeyboardKey raylib)[] rawKeys = BuildRawKeys();
+    private static readonly (Key key, KeyboardKey raylib)[] RawKeys = BuildRawKeys();
 
     /// <summary>Degrees are the look controller's business; the pad carries mouse pixels per frame.</summary>
     private const float GamepadLookPixelsPerSecond = 900f;
@@ -60,7 +60,7 @@ internal sealed class DesktopBindings
     {
         CollectPressedKeys();
         var keyboard = host.Keyboard;
-        for (int i = 0; i < rawKeys.Length; i++) keyboard.Set(rawKeys[i].key, KeyHeld(rawKeys[i].raylib));
+        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, KeyHeld(RawKeys[i].raylib));
 
         var c = host.Controls;
         bool pad = Raylib.IsGamepadAvailable(0);

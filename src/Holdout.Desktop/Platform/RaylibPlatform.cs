@@ -8,6 +8,7 @@ using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
+using Holdout.Game.SceneSupport;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Platform;
@@ -30,7 +31,6 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
     private readonly DebugOverlay overlay = new();
-    private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
     private string? screenshotPath;
@@ -50,7 +50,6 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     {
         this.host = host;
         this.recording = recording;
-        this.windowed = windowed;
         RaylibLog.LineLogged += ForwardLog;
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -87,7 +86,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+            h.GetSystem<DebugDrawings>().Visible = overlay.Visible;
+        }
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
         return dt;
     }

@@ -1,4 +1,3 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

@@ -1,5 +1,3 @@
-using Holdout.Engine.Animation;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -23,17 +21,19 @@ public sealed partial class PhysicsWorld
     // stays in cache where chasing each collider object would not.
     private JBoundingBox[] queryBoxes = new JBoundingBox[256];
 
-    /// <summary>How many colliders are answered from the flat list instead of the tree.</summary>
-    public int QueryOnlyCount => queryOnlyColliders.Count;
-
-    /// <summary>A static, solid primitive collider carried by an animator's bones.</summary>
-    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier)
+    /// <summary>How many colliders are answered from the flat list instead of the tree, pending moves applied.</summary>
+    public int QueryOnlyCount
     {
-        if (carrier != null || c.isTrigger || !c.CanBeQueryOnly) return false;
-        for (var t = c.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Animator>() != null) return true;
-        return false;
+        get
+        {
+            SyncIfNeeded();
+            return queryOnlyColliders.Count;
+        }
     }
+
+    /// <summary>A static, solid primitive collider that its rig marks as moving with the bones.</summary>
+    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier) =>
+        c.movesWithBones && carrier == null && !c.isTrigger && c.CanBeQueryOnly;
 
     private void AddQueryOnly(Collider c)
     {

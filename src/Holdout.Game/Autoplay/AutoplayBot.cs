@@ -5,7 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
 using Holdout.Game.Player;

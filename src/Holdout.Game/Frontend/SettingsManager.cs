@@ -4,6 +4,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Storage;
 
 namespace Holdout.Game.Frontend;

@@ -1,8 +1,7 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;

@@ -2,7 +2,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;

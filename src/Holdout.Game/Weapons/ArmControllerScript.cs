@@ -3,7 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
 using Holdout.Game.Shop;
 
@@ -35,7 +36,7 @@ public sealed partial class ArmControllerScript : Behaviour
     private bool waitForReload = true;
     private bool isShooting;
     private bool isAimShooting;
-#pragma warning disable CS0169, CS0414 // kept with the weapon's other state flags; no operation reads it
+#pragma warning disable CS0169, CS0414, IDE0051 // kept with the weapon's other state flags; no operation reads it
     private bool isAiming;
 #pragma warning restore CS0169, CS0414
     private bool isDrawing;
@@ -46,7 +47,9 @@ public sealed partial class ArmControllerScript : Behaviour
     private bool isGrenadeReloading;
     private bool enableMinigunShooting;
     private int randomAttackAnim;
+#pragma warning disable IDE0052 // the gate reads the exact double; this is the weapon's named float copy
     private float lastFired;
+#pragma warning restore IDE0052
     public int currentAmmo;
     public meleeSettings MeleeSettings = new();
     public shootSettings ShootSettings = new();

@@ -1,15 +1,13 @@
-using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Tests.Support;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
 using Holdout.Game.Waves;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 using Xunit.Abstractions;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Audio;
 

@@ -2,6 +2,7 @@ using Holdout.Content.Audio;
 using Holdout.Content.Map;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Audio;
 
@@ -180,7 +181,7 @@ public class SoundBankTests
         mixer.SetFloat(MixerBuild.Music, -80f);
         float worldBefore = mixer.FindGroup("World")!.volumeDb;
         pause.TransitionTo(0f);
-        for (int i = 0; i < 5; i++) host.RunFrame(1.0 / 60.0);
+        host.Step(5);
         mixer.GetFloat(MixerBuild.Music, out float music);
         Assert.Equal(-80f, music, 3);
         Assert.True(mixer.FindGroup("World")!.volumeDb < worldBefore - 10f);

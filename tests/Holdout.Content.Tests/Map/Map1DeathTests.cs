@@ -1,11 +1,11 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

@@ -1,7 +1,6 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
-using Holdout.Engine.Input;
 using Holdout.Game.Hud;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

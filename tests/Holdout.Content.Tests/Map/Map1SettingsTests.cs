@@ -1,8 +1,8 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Input;
 using Holdout.Engine.Languages;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;

@@ -1,9 +1,9 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Player;
 using Holdout.Game.Waves;
 using Xunit.Abstractions;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

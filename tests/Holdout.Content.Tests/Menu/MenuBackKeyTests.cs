@@ -1,7 +1,7 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Menu;
 

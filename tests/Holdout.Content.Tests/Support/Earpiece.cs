@@ -2,6 +2,7 @@ using Holdout.Content.Audio;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Support;
 

@@ -4,10 +4,11 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Player;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Support;
 

@@ -3,7 +3,7 @@ using Holdout.Content.Tests.Support;
 using Holdout.Content.Weapons;
 using Holdout.Content.Zombies;
 using Holdout.Game.Shop;
-using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Weapons;
 

@@ -1,6 +1,5 @@
 using Holdout.Content.Map;
-using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
 using Vector3 = Holdout.Engine.Mathematics.Vector3;

@@ -1,12 +1,12 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Zombies;
 

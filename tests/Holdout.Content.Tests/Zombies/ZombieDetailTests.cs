@@ -4,6 +4,10 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Meshes;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Zombies;
 
@@ -40,7 +44,7 @@ public class ZombieDetailTests : IDisposable
         ZombieTemplates.Build(zombie, kind);
         zombie.transform.position = new Vector3(0f, 0f, distance);
         zombie.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
-        for (int i = 0; i < 3; i++) host.RunFrame(1.0 / 60.0);
+        host.Step(3);
         return host.GetSystem<RenderingSystem>().BuildDrawList().GetPass(0);
     }
 

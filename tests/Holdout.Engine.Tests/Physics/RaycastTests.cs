@@ -24,7 +24,7 @@ public class RaycastTests
     public void Raycast_ReportsNearestWithinDistance(float maxDistance, string? expected, float distance)
     {
         var (s, _, _, _) = Row();
-        using var _s = s;
+        using var sceneScope = s;
         bool hit = P.Raycast(Vector3.zero, Vector3.forward, out var info, maxDistance);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -42,7 +42,7 @@ public class RaycastTests
     public void RaycastAll_ReportsEveryHitInCreationOrder(float maxDistance, string[] expected)
     {
         var (s, _, _, _) = Row();
-        using var _s = s;
+        using var sceneScope = s;
         var hits = P.RaycastAll(new Ray(Vector3.zero, Vector3.forward), maxDistance);
         Assert.Equal(expected, hits.Select(h => h.gameObject!.name).ToArray());
 
@@ -103,6 +103,7 @@ public class RaycastTests
             bone.transform.SetParent(rig.transform, false);
             inside = bone.AddComponent<BoxCollider>();
             inside.size = new Vector3(2, 2, 2);
+            inside.movesWithBones = true;
         }
         else inside = s.Box("Inside", Vector3.zero, new Vector3(2, 2, 2));
         var wall = s.Box("Wall", new Vector3(0, 0, 5), Vector3.one);

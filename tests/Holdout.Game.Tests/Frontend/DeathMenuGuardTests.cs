@@ -1,8 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Timing;
 using Holdout.Engine.UI;
-using Holdout.Engine.Tests.Support;
 using Holdout.Game.Frontend;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Frontend;
 

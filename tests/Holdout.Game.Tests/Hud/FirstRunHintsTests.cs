@@ -1,7 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Languages;
-using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Tests.Frontend;

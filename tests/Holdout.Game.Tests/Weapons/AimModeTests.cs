@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Frontend;
 using Holdout.Game.Tests.Frontend;
 using Holdout.Game.Weapons;

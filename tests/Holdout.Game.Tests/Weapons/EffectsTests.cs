@@ -5,7 +5,10 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Tests.Support;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Sprites;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;

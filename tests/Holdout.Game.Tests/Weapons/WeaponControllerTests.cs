@@ -1,7 +1,6 @@
 using Holdout.Game.Frontend;
 using Holdout.Engine.Input;
-using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;
