@@ -34,8 +34,10 @@ status=${PIPESTATUS[0]}
 passed=0; failed=0
 while read -r f p; do passed=$((passed + p)); failed=$((failed + f)); done < <(
   sed -nE 's/.*(Passed|Failed)! +- +Failed: +([0-9]+), +Passed: +([0-9]+).*/\2 \3/p' "$log")
+# Every test project with code must report; a support project (IsTestProject false, like tests/Holdout.Testing) has none.
 projects=0
 for d in tests/*/; do
+  grep -qs '<IsTestProject>true</IsTestProject>' "$d"*.csproj || continue
   [ -n "$(find "$d" -name '*.cs' -not -path '*/obj/*' -not -path '*/bin/*' | head -1)" ] && projects=$((projects + 1))
 done
 reported=$(grep -cE '(Passed|Failed)! +- +Failed:' "$log")

@@ -41,6 +41,14 @@ for r in 20 30 144; do run "bot900-fps$r" --headless --fps "$r" --bot --scene Ma
 run bot900-fps60j --headless --fps 60 --fps-jitter --bot --scene Map1Build --seconds 900 --seed 11
 run fuzz --headless --fuzz --frames 100000 --seed 5
 run menu --headless --seconds 20 --seed 1
+# Sound: the mix as --audio-out writes it, its level every 100 ms, and the headless sound checks' own figures.
+run menusound --headless --seconds 10 --seed 1 --audio-out "$work/menu.wav"
+run botsound --headless --bot --scene Map1Build --seconds 120 --seed 11 --audio-out "$work/bot.wav"
+python3 tools/wav-levels.py "$work/menu.wav" --from 0.5 --quiet >"$work/menu-levels.json" || true
+# The first wave starts 6 s in (the managers after 1 s, the director 5 s later).
+python3 tools/wav-levels.py "$work/bot.wav" --from 6 --quiet >"$work/bot-levels.json" || true
+dotnet test tests/Holdout.Content.Tests -c Release --filter "FullyQualifiedName~Holdout.Content.Tests.Audio" \
+  --logger "console;verbosity=detailed" >"$work/sound-tests.txt" 2>&1 || true
 if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
   mkdir -p docs
   for n in 20 200; do
@@ -48,7 +56,9 @@ if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
       --prefs "$work/wbench$n-prefs.json" --screenshot "docs/bench-$n.png" --report "$work/wbench$n.json" >"$work/wbench$n.log" 2>&1 || true
   done
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --bot --scene Map1Build --seconds 30 --seed 11 \
-    --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" >"$work/window.log" 2>&1 || true
+    --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" \
+    --audio-out "$work/window.wav" >"$work/window.log" 2>&1 || true
+  python3 tools/wav-levels.py "$work/window.wav" --from 6 --quiet >"$work/window-levels.json" || true
 fi
 if [ "$soak" = 1 ]; then
   tools/soak.sh 3600 11 "$work/soak" >"$work/soak.txt" 2>&1 || true
@@ -215,6 +225,56 @@ out += ["## What the profiler found", "",
         "component, and the bot's ray-hit buffer (all fixed, with a test that restarts and checks the old map is collected); a scene "
         "swap now ends with a full collection behind the loading panel, since the old map sat in a generation that was seldom "
         "collected. Resident memory still climbs about 15 MB during each game while the live heap stays flat: collector slack.", ""]
+def levels(name):
+    try: return json.loads(text(name + "-levels.json").strip().splitlines()[-1])
+    except Exception: return None
+tests = text("sound-tests.txt")
+def table_rows(tag):
+    seen, got = set(), []
+    for line in tests.splitlines():
+        at = line.find(tag + " row |")
+        if at < 0: continue
+        cells = line[at + len(tag) + 6:].strip()
+        if cells not in seen: seen.add(cells); got.append("| " + cells)
+    return sorted(got)
+# What each action plays, as the content gives it (the figures beside it are measured).
+sounds = {"pistol shot": "Shot_Pistol, a casing", "reload": "Reload_Pistol", "grenade throw": "the grenade's throw",
+    "grenade blast": "Explosion", "plank torn off": "PlankBreak_*", "last plank torn off": "PlankBreak_* (the last list)",
+    "plank repaired": "PlankFixed", "wall gun bought": "Spend, then the gun's Reload", "way bought": "WayOpen", "mystery box bought": "BoxTune, Spend",
+    "player hurt": "Blow_*", "shield broken": "GlassBreak, Blow_*", "low-health warning": "LowHealth (loop)",
+    "player killed": "Blow_* (the last list)", "zombie screams at a window": "Scream_Normal_*", "zombie strikes": "Strike_Tank_*, Blow_* on the player",
+    "zombie shot": "Blow_*", "normal zombie groans": "Groan_Normal_*", "fast zombie groans": "Groan_Fast_*",
+    "tank zombie groans": "Groan_Tank_*", "hulk zombie groans": "Groan_Hulk_*"}
+actions = []
+for r in table_rows("sound"):
+    cells = [c.strip() for c in r.strip("| ").split("|")]
+    if len(cells) >= 4: actions.append(f"| {cells[0]} | {sounds.get(cells[0], '')} | {cells[1]} | {cells[2]} | {cells[3]} |")
+ml, bl, wl = levels("menu"), levels("bot"), levels("window")
+srows = []
+def srow(what, v, goal="", ok=None):
+    srows.append(f"| {what} | {v if v is not None else 'not measured'} | {goal} | {'' if ok is None or v is None else ('meets' if ok else '**misses**')} |")
+srow("menu music, headless 10 s: median level / longest stretch below −60 dBFS", f"{ml['medianDb']} dBFS / {ml['longestSilence']} s" if ml else None)
+srow("bot, headless 120 s (waves from 6 s): peak", f"{bl['peakDb']} dBFS" if bl else None, "< 0 dBFS", bl and bl["peakDb"] < 0)
+srow("bot: longest stretch below −60 dBFS during the waves", f"{bl['longestSilence']} s" if bl else None, "< 2 s", bl and bl["longestSilence"] < 2)
+srow("bot: median level of 100 ms", f"{bl['medianDb']} dBFS" if bl else None)
+srow("bot in a window, 30 s (sound rendered by the window's clock): peak / longest quiet / length", f"{wl['peakDb']} dBFS / {wl['longestSilence']} s / {wl['seconds']:.2f} s" if wl else None, "< 0 dBFS, < 2 s", wl and wl["peakDb"] < 0 and wl["longestSilence"] < 2)
+fade = re.search(r"wave ([\d.]+)-([\d.]+) s; beat ([\d.]+) / ([\d.]+) / ([\d.]+); level (\S+) / (\S+) / (\S+) dBFS", tests)
+if fade:
+    srow("wave 1 music (sound effects muted): cross-fades at", f"{fade.group(1)} s and {fade.group(2)} s, 3 s each in 0.2 s steps")
+    srow("the level's beat (spread of 10 ms levels): between waves / wave / after", f"{fade.group(3)} / {fade.group(4)} / {fade.group(5)}")
+    srow("music level: between waves / wave / after", f"{fade.group(6)} / {fade.group(7)} / {fade.group(8)} dBFS")
+out += ["## Sound", "",
+        "From `--audio-out` WAVs (16-bit stereo, 48 kHz) read by `tools/wav-levels.py`, and from the headless sound checks in "
+        "tests/Holdout.Content.Tests/Audio, which record the mix as `--audio-out` does. The bus limiter holds the mix at 0.95 of "
+        "full scale (−0.45 dBFS).", "",
+        "| figure | measured | goal | |", "|---|---|---|---|", *srows, "",
+        "Each action on the real map with the music muted: the level of the 250 ms before it and the loudest 5 ms within 50 ms after "
+        "it; the onset is the first 5 ms at twice the level before.", "",
+        "| action | sound | before | within 50 ms | onset |", "|---|---|---|---|---|", *actions, "",
+        "Each zombie class's voices, two variants each: the mean frequency (the RMS of the slope over the RMS, over 2π; a sine gives "
+        "its own frequency), the share of energy below 300 Hz, and the length. The checks want fast > normal > tank > hulk by at "
+        "least 15 % in mean frequency and the reverse in low share, in every voice and variant.", "",
+        "| voice | class | mean frequency | below 300 Hz | length |", "|---|---|---|---|---|", *table_rows("voice"), ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]

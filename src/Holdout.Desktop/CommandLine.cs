@@ -22,6 +22,8 @@ public sealed record CommandLine
     public bool Cheats { get; init; }
     public bool Fuzz { get; init; }
     public int? Zombies { get; init; }
+    /// <summary>Where the mixed sound is written as a WAV, if anywhere.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>Headless frames of 1/Fps s instead of 1/60 s.</summary>
     public int? Fps { get; init; }
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
@@ -57,6 +59,7 @@ public sealed record CommandLine
           --cheats            key R refills the weapon in hand
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
+          --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
@@ -150,6 +153,14 @@ public sealed record CommandLine
                     var v = Value();
                     if (string.IsNullOrEmpty(v)) { error = "--screenshot needs a path"; return false; }
                     result = result with { Screenshot = v };
+                    break;
+                }
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (v == null || !v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || v.Length == 4)
+                    { error = "--audio-out needs a path ending in .wav"; return false; }
+                    result = result with { AudioOut = v };
                     break;
                 }
                 case "--trace":

@@ -2,6 +2,8 @@ using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Desktop;
 using Holdout.Desktop.Platform;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
 
@@ -16,6 +18,19 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+
+// The sound file is opened before anything runs, so a path that cannot be written fails at once.
+WavWriter? audioOut = null;
+if (options.AudioOut != null)
+{
+    try { audioOut = WavWriter.Create(options.AudioOut); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"holdout: cannot write the sound to {options.AudioOut}: {e.Message}");
+        return 2;
+    }
+}
+using var closeAudioOut = audioOut;
 
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
@@ -60,6 +75,7 @@ while (true)
             current.Application.QuitFromOutside();
         });
 
+    var recording = audioOut == null ? null : new MixRecording(host.GetSystem<AudioSystem>(), audioOut);
     IPlatform platform;
     RaylibPlatform? window = null;
     HeadlessPlatform? headless = null;
@@ -71,7 +87,7 @@ while (true)
         else headless = options.Fuzz ? Fuzzer.Platform(options.Seed ?? 1) : new HeadlessPlatform();
         platform = headless;
     }
-    else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute);
+    else platform = window = new RaylibPlatform(host, options.Windowed, options.Mute, recording);
 
     AutoplayStats? stats = options.Bot || options.Fuzz ? host.GetSystem<AutoplayStats>() : null;
     AutoplayBot? bot = options.Bot ? new AutoplayBot(host) : null;
@@ -94,6 +110,7 @@ while (true)
             runner.Measuring = () => (bench ??= benchHost.Scenes.FindObjectOfType<ZombieBench>())?.settled == true;
             if (window != null) window.Measuring = runner.Measuring;
         }
+        if (recording != null && window == null) runner.AfterFrame = h => recording.CatchUp(h.Clock.UnscaledTime);
         runner.BeforeFrame = (h, isFinal) =>
         {
             if (window != null && options.Screenshot != null && isFinal) window.CaptureNextFrameTo = options.Screenshot;
@@ -141,6 +158,15 @@ if (options.Report != null)
         ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
         ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
     });
+    if (audioOut != null)
+    {
+        report.Set("audioOut", new Dictionary<string, double>
+        {
+            ["seconds"] = audioOut.Frames / (double)audioOut.SampleRate,
+            ["peakDb"] = Math.Round(Decibels.FromLinear(audioOut.Peak), 2),
+            ["clippedSamples"] = audioOut.ClippedSamples,
+        });
+    }
     string json = report.ToJson();
     if (options.ReportToStdout) Console.Out.WriteLine(json);
     else

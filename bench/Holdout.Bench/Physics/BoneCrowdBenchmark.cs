@@ -61,7 +61,9 @@ public class BoneCrowdBenchmark
         var go = new GameObject("Bone") { layer = Layers.Enemy };
         go.transform.SetParent(model.transform, false);
         go.transform.localPosition = at;
-        go.AddComponent<BoxCollider>().size = size;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.movesWithBones = Animated;
         bones.Add(go.transform);
     }
 

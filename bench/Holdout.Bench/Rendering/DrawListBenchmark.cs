@@ -3,6 +3,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Bench.Rendering;
 

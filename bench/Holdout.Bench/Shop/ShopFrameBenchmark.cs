@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
-using Holdout.Engine.Input;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;

@@ -4,6 +4,8 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 

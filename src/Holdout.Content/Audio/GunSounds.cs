@@ -73,16 +73,17 @@ public static class GunSounds
                 b.SetLength(0.45f).Mix(SoundKit.Click(2500f, rng), 0.02f).Mix(SoundKit.Knock(500f, 0.06f, rng, 0.6f), 0.12f);
                 return b.Normalize(0.7f).ToClip("Reload_Shotgun");
             case GunKind.Crossbow:
-                b.Mix(Ratchet(rng, 6), 0.1f).Mix(SoundKit.Click(1800f, rng), 0.9f);
+                b.Mix(Ratchet(rng, 6), 0.005f).Mix(SoundKit.Click(1800f, rng), 0.9f);
                 return b.Normalize(0.7f).ToClip("Reload_Crossbow");
             case GunKind.GrenadeLauncher:
             case GunKind.RocketLauncher:
-                b.Mix(SoundKit.Knock(260f, 0.12f, rng, 0.5f), 0.1f).Mix(SoundKit.Knock(180f, 0.15f, rng, 0.4f), 0.6f).Mix(SoundKit.Click(1500f, rng), 0.95f);
+                b.Mix(SoundKit.Knock(260f, 0.12f, rng, 0.5f), 0.005f).Mix(SoundKit.Knock(180f, 0.15f, rng, 0.4f), 0.6f).Mix(SoundKit.Click(1500f, rng), 0.95f);
                 return b.Normalize(0.7f).ToClip("Reload_" + kind);
             default:
                 float pitch = kind switch { GunKind.Pistol => 3200f, GunKind.Smg => 2800f, GunKind.Minigun => 1600f, GunKind.Flamethrower => 1200f, _ => 2400f };
-                b.Mix(SoundKit.Click(pitch, rng), 0.08f)
-                    .Mix(SoundKit.Knock(420f, 0.05f, rng, 0.5f), 0.1f)
+                // The release catch clicks under the finger as the key is pressed; the rest follows the hands.
+                b.Mix(SoundKit.Click(pitch, rng), 0.005f)
+                    .Mix(SoundKit.Knock(420f, 0.05f, rng, 0.5f), 0.03f)
                     .Mix(SoundKit.Click(pitch * 0.8f, rng), 0.55f)
                     .Mix(SoundKit.Knock(380f, 0.06f, rng, 0.6f), 0.57f)
                     .Mix(SoundKit.Click(pitch * 1.2f, rng), 0.92f)

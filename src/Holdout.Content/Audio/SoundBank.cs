@@ -9,9 +9,9 @@ namespace Holdout.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> LazyShared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static SoundBank Shared => shared.Value;
+    public static SoundBank Shared => LazyShared.Value;
 
     public readonly AudioClip[] shots;
     public readonly AudioClip[] reloads;
@@ -19,10 +19,10 @@ public sealed class SoundBank
     public readonly AudioClip explosion;
     public readonly AudioClip[] casings;
     public readonly AudioClip[] playerSteps;
-    public readonly AudioClip[] groans;
-    public readonly AudioClip[] screams;
-    public readonly AudioClip[] hulkGroans;
-    public readonly AudioClip[] fastScreams;
+    /// <summary>Each zombie class's own groans, screams and strikes, indexed by class (normal, fast, tank, hulk).</summary>
+    public readonly AudioClip[][] groansOf;
+    public readonly AudioClip[][] screamsOf;
+    public readonly AudioClip[][] strikesOf;
     public readonly AudioClip[] blows;
     public readonly AudioClip[] zombieSteps;
     public readonly AudioClip[] plankBreaks;
@@ -50,10 +50,15 @@ public sealed class SoundBank
         recipes.Add(GunSounds.Explosion);
         foreach (var f in surfaces) recipes.Add(() => CasingSounds.Casing(f));
         foreach (var f in surfaces) { recipes.Add(() => CasingSounds.Footstep(f, 0)); recipes.Add(() => CasingSounds.Footstep(f, 1)); }
-        recipes.Add(() => ZombieSounds.Groan(0)); recipes.Add(() => ZombieSounds.Groan(1)); recipes.Add(() => ZombieSounds.Groan(2));
-        recipes.Add(() => ZombieSounds.Groan(3, 0.6f));
-        recipes.Add(() => ZombieSounds.Scream(0)); recipes.Add(() => ZombieSounds.Scream(1));
-        recipes.Add(() => ZombieSounds.Scream(2, 1.3f));
+        int classes = ZombieSounds.Classes, variants = ZombieSounds.Variants;
+        for (int c = 0; c < classes; c++)
+            for (int v = 0; v < variants; v++)
+            {
+                int zombieClass = c, variant = v;
+                recipes.Add(() => ZombieSounds.Groan(zombieClass, variant));
+                recipes.Add(() => ZombieSounds.Scream(zombieClass, variant));
+                recipes.Add(() => ZombieSounds.Strike(zombieClass, variant));
+            }
         recipes.Add(() => ZombieSounds.Blow(0)); recipes.Add(() => ZombieSounds.Blow(1));
         recipes.Add(() => ZombieSounds.Footstep(0)); recipes.Add(() => ZombieSounds.Footstep(1));
         recipes.Add(() => BarricadeSounds.PlankBreak(0)); recipes.Add(() => BarricadeSounds.PlankBreak(1)); recipes.Add(() => BarricadeSounds.PlankBreak(2));
@@ -78,10 +83,21 @@ public sealed class SoundBank
         explosion = Take(1)[0];
         casings = Take(surfaces.Length);
         playerSteps = Take(surfaces.Length * 2);
-        groans = Take(3);
-        hulkGroans = Take(1);
-        screams = Take(2);
-        fastScreams = Take(1);
+        groansOf = new AudioClip[classes][];
+        screamsOf = new AudioClip[classes][];
+        strikesOf = new AudioClip[classes][];
+        for (int c = 0; c < classes; c++)
+        {
+            groansOf[c] = new AudioClip[variants];
+            screamsOf[c] = new AudioClip[variants];
+            strikesOf[c] = new AudioClip[variants];
+            for (int v = 0; v < variants; v++)
+            {
+                groansOf[c][v] = Take(1)[0];
+                screamsOf[c][v] = Take(1)[0];
+                strikesOf[c][v] = Take(1)[0];
+            }
+        }
         blows = Take(2);
         zombieSteps = Take(2);
         plankBreaks = Take(3);

@@ -23,9 +23,10 @@ public static class DeathPanel
         var root = MenuWidgets.Panel(canvas, "DeathMenu", true);
         var menu = MenuWidgets.Panel(root.transform, "Menu", false, new Color(0.25f, 0f, 0f, 0.6f));
         MenuWidgets.Label(menu.transform, "Title", MenuWording.YouDied, new Vector2(0.5f, 0.7f), new Vector2(900f, 120f), Vector2.zero, 84f, color: MenuWidgets.Blood).outlineWidth = 3f;
-        var restart = MenuWidgets.Button(menu.transform, "RestartBtn", MenuWording.Restart, Centre, new Vector2(0f, 20f));
-        var back = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -60f));
-        var revive = MenuWidgets.Button(menu.transform, "WatchVideo", MenuWording.Revive, Centre, new Vector2(0f, -140f));
+        // Nothing under the screen centre: that is where the crosshair was and where the next click lands.
+        var revive = MenuWidgets.Button(menu.transform, "WatchVideo", MenuWording.Revive, Centre, new Vector2(0f, -80f));
+        var restart = MenuWidgets.Button(menu.transform, "RestartBtn", MenuWording.Restart, Centre, new Vector2(0f, -160f));
+        var back = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -240f));
 
         var loading = LoadingPanel(root.transform, out var bar);
 

@@ -24,6 +24,7 @@ public static class GameScreen
         ui.AM = mixer;
         ui.ams_pause = pause;
         WeaponHudLayout.Build(menu, ui);
+        FirstRunHintsLayout.Build(menu, ui);
         BodyControls.Build(menu.transform);
         menu.AddComponent<PlayCursor>();
         return ui;

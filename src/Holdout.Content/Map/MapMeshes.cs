@@ -1,5 +1,5 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Map;
 
@@ -15,8 +15,17 @@ public static class MapMeshes
         MeshBuilder.Cylinder(0.5f, 1f, 6, "UnitCylinderCoarse"), MeshBuilder.Cylinder(0.5f, 1f, 4, "UnitCylinderTiny"));
     public static readonly Mesh Sphere = WithStandIns(MeshBuilder.Sphere(0.5f, 12, 8, "UnitSphere"),
         MeshBuilder.Sphere(0.5f, 6, 4, "UnitSphereCoarse"), MeshBuilder.Sphere(0.5f, 4, 2, "UnitSphereTiny"));
-    public static readonly Mesh Capsule = WithStandIns(MeshBuilder.Capsule(0.5f, 2f, 12, 8, "UnitCapsule"),
-        MeshBuilder.Capsule(0.5f, 2f, 6, 4, "UnitCapsuleCoarse"), MeshBuilder.Capsule(0.5f, 2f, 4, 2, "UnitCapsuleTiny"));
+
+    /// <summary>
+    /// A limb segment: a rod four times as long as it is wide with round ends, whose end centres lie at ±1.5.
+    /// Scaled to (2r, L/3, 2r) it reaches from one joint to the next with its ends' centres on the joints, so
+    /// two segments meeting at a joint overlap in a ball there however the joint bends.
+    /// </summary>
+    public static readonly Mesh Limb = WithStandIns(MeshBuilder.Capsule(0.5f, LimbLength, 12, 8, "UnitLimb"),
+        MeshBuilder.Capsule(0.5f, LimbLength, 6, 4, "UnitLimbCoarse"), MeshBuilder.Capsule(0.5f, LimbLength, 4, 2, "UnitLimbTiny"));
+
+    /// <summary>The limb mesh's length in its own units; its end centres sit 1.5 from its middle.</summary>
+    public const float LimbLength = 4f;
 
     /// <summary>
     /// Projected size in pixels (bounding-sphere diameter) below which the round meshes draw their six-sided stand-ins.

@@ -3,6 +3,7 @@ using Holdout.Content.Menu;
 using Holdout.Content.Texts;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
+using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
@@ -49,6 +50,9 @@ public static class PausePanel
         pause.AM = mixer;
 
         resume.onClick.AddListener(back.Back);
+        // The pause key, pressed again, resumes as the back key does (the back key itself is the BackButton's).
+        resume.gameObject.AddComponent<ActionControl>();
+        resume.gameObject.AddComponent<ButtonKey>();
         settings.onClick.AddListener(() => SettingsPanel.Open(settingsPanel, menu));
         toMenu.onClick.AddListener(pause.ReturnToMainMenu);
         ui.PauseMenu = root;

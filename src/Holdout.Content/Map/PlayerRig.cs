@@ -3,7 +3,6 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Player;
-using Holdout.Engine.Rendering;
 
 namespace Holdout.Content.Map;
 

@@ -117,7 +117,7 @@ public static class ShopBuilder
         var picture = Block.Empty(t, "GunSprite", new Vector3(0f, thrown ? 0.13f : 0f, 0.034f));
         float scale = thrown ? WallPictureScale * 0.45f : WallPictureScale;
         picture.transform.localScale = new Vector3(scale, scale, 1f);
-        var sprite = picture.AddComponent<Holdout.Engine.Rendering.SpriteRenderer>();
+        var sprite = picture.AddComponent<Holdout.Engine.Rendering.Sprites.SpriteRenderer>();
         sprite.color = WallPictureTint;
         // The quad lies in the board's plane and is seen from the room, against its +X: flipped, the gun points
         // the way it does on the screen's icons.

@@ -2,7 +2,7 @@ using Holdout.Content.Zombies;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;

@@ -1,7 +1,6 @@
 using Holdout.Content.Texts;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Scenes;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Fonts;
 
@@ -84,12 +83,18 @@ public static class MainMenuPanels
         single.LoadMenu = loading;
         single.LoadBar = bar;
 
+        // The back key on each panel: the map choice and the exit question go back to the main panels, and on the
+        // main panels it asks whether to quit, as the back key of a phone does.
+        var mapsBackKey = BackKey(maps, main);
+        var sureBackKey = BackKey(sure, main);
+        BackKey(main, sure);
+
         foreach (var b in canvasObject.GetComponentsInChildren<Button>(true)) b.onClick.AddListener(() => clicks.PlayOneShot(click));
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
-        mapsBack.onClick.AddListener(() => { maps.SetActive(false); main.SetActive(true); });
+        mapsBack.onClick.AddListener(mapsBackKey.Back);
         map1.onClick.AddListener(single.LoadMap1);
         quit.onClick.AddListener(menu.AreYouSur);
-        no.onClick.AddListener(() => { sure.SetActive(false); main.SetActive(true); });
+        no.onClick.AddListener(sureBackKey.Back);
         yes.onClick.AddListener(menu.Exit);
         go.onClick.AddListener(() =>
         {
@@ -99,5 +104,13 @@ public static class MainMenuPanels
         });
         settings.onClick.AddListener(() => SettingsPanel.Open(settingsPanel, main));
         return canvasObject;
+    }
+
+    private static Holdout.Game.Frontend.BackButton BackKey(GameObject panel, GameObject to)
+    {
+        var back = panel.AddComponent<Holdout.Game.Frontend.BackButton>();
+        back.HideMenu = panel;
+        back.ShowMenu = to;
+        return back;
     }
 }

@@ -1,5 +1,4 @@
 using Holdout.Content.Map;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Content.Menu;

@@ -3,7 +3,7 @@ using Holdout.Content.Zombies;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Menu;
@@ -36,15 +36,15 @@ public static class MenuWalkers
         new(ZombieKind.Hulk, new Vector3(8.5f, 0f, -9.0f), new Vector3(1.5f, 0f, -12.5f)),
     };
 
-    private static readonly Dictionary<ZombieKind, AnimatorController> controllers = new();
+    private static readonly Dictionary<ZombieKind, AnimatorController> Controllers = new();
 
     /// <summary>A controller whose gait plays at its own pace at <see cref="SpeedWhileWalking"/>.</summary>
     public static AnimatorController ControllerFor(ZombieKind kind)
     {
-        lock (controllers)
+        lock (Controllers)
         {
-            if (!controllers.TryGetValue(kind, out var c))
-                controllers[kind] = c = ZombieAnimator.Build("MenuWalker_" + kind.name, ZombieTemplates.GaitClip(kind), SpeedWhileWalking);
+            if (!Controllers.TryGetValue(kind, out var c))
+                Controllers[kind] = c = ZombieAnimator.Build("MenuWalker_" + kind.name, ZombieTemplates.GaitClip(kind), SpeedWhileWalking);
             return c;
         }
     }

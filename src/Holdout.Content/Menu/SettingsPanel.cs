@@ -8,9 +8,9 @@ using Holdout.Game.Frontend;
 namespace Holdout.Content.Menu;
 
 /// <summary>
-/// The settings screen, the same on the main menu and on the map's pause menu: graphics quality, language, music
-/// and sound, each choice marked by the label the settings screen enables, and a back button (and the back key)
-/// returning to the panel it was opened from. Choices apply and are stored as they are made.
+/// The settings screen, the same on the main menu and on the map's pause menu: graphics quality, language, music,
+/// sound and how the aim key works, each choice marked by the label the settings screen enables, and a back button
+/// (and the back key) returning to the panel it was opened from. Choices apply and are stored as they are made.
 /// </summary>
 public static class SettingsPanel
 {
@@ -28,25 +28,29 @@ public static class SettingsPanel
     {
         var panel = MenuWidgets.Panel(parent, PanelName, false, MenuWidgets.PanelShade);
         var t = panel.transform;
-        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.84f), new Vector2(800f, 100f), Vector2.zero, 64f, color: MenuWidgets.Blood).outlineWidth = 3f;
+        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.9f), new Vector2(800f, 100f), Vector2.zero, 64f, color: MenuWidgets.Blood).outlineWidth = 3f;
 
         var menu = panel.AddComponent<SettingsMenu>();
 
-        RowLabel(t, "GraphicsLabel", MenuWording.Graphics, 150f);
-        var low = Option(t, "LowBtn", MenuWording.QualityLow, FirstX, 150f, out menu.LTB_LowQ);
-        var medium = Option(t, "MediumBtn", MenuWording.QualityMedium, SecondX, 150f, out menu.LTB_MediumQ);
+        RowLabel(t, "GraphicsLabel", MenuWording.Graphics, 165f);
+        var low = Option(t, "LowBtn", MenuWording.QualityLow, FirstX, 165f, out menu.LTB_LowQ);
+        var medium = Option(t, "MediumBtn", MenuWording.QualityMedium, SecondX, 165f, out menu.LTB_MediumQ);
 
-        RowLabel(t, "LanguageLabel", MenuWording.Language, 50f);
-        var english = Option(t, "EnglishBtn", MenuWording.English, FirstX, 50f, out menu.LTB_Eng);
-        var russian = Option(t, "RussianBtn", MenuWording.Russian, SecondX, 50f, out menu.LTB_Ru);
+        RowLabel(t, "LanguageLabel", MenuWording.Language, 80f);
+        var english = Option(t, "EnglishBtn", MenuWording.English, FirstX, 80f, out menu.LTB_Eng);
+        var russian = Option(t, "RussianBtn", MenuWording.Russian, SecondX, 80f, out menu.LTB_Ru);
 
-        RowLabel(t, "MusicLabel", MenuWording.Music, -50f);
-        var music = Toggle(t, "MusicBtn", -50f, out menu.LTB_MusicOn, out menu.LTB_MusicOff);
+        RowLabel(t, "MusicLabel", MenuWording.Music, -5f);
+        var music = Toggle(t, "MusicBtn", -5f, out menu.LTB_MusicOn, out menu.LTB_MusicOff);
 
-        RowLabel(t, "SoundLabel", MenuWording.Sound, -150f);
-        var sound = Toggle(t, "SoundBtn", -150f, out menu.LTB_SoundOn, out menu.LTB_SoundOff);
+        RowLabel(t, "SoundLabel", MenuWording.Sound, -90f);
+        var sound = Toggle(t, "SoundBtn", -90f, out menu.LTB_SoundOn, out menu.LTB_SoundOff);
 
-        var back = MenuWidgets.Button(t, "SettingsBackBtn", MenuWording.Back, Centre, new Vector2(0f, -260f));
+        RowLabel(t, "AimLabel", MenuWording.Aim, -175f);
+        var aimHold = Option(t, "AimHoldBtn", MenuWording.AimHold, FirstX, -175f, out menu.LTB_AimHold);
+        var aimToggle = Option(t, "AimToggleBtn", MenuWording.AimToggle, SecondX, -175f, out menu.LTB_AimToggle);
+
+        var back = MenuWidgets.Button(t, "SettingsBackBtn", MenuWording.Back, Centre, new Vector2(0f, -270f));
         var backKey = panel.AddComponent<BackButton>();
         backKey.HideMenu = panel;
         backKey.ShowMenu = openFrom;
@@ -59,6 +63,8 @@ public static class SettingsPanel
         russian.onClick.AddListener(() => { menu.SetLanguageRu(); Mark(menu.LTB_Ru, menu.LTB_Eng); });
         music.onClick.AddListener(menu.MuteMusic);
         sound.onClick.AddListener(menu.MuteSound);
+        aimHold.onClick.AddListener(menu.SetAimHold);
+        aimToggle.onClick.AddListener(menu.SetAimToggle);
         back.onClick.AddListener(backKey.Back);
         return panel;
     }

@@ -37,6 +37,9 @@ public static class MenuWording
     public const string On = "settings.on";
     public const string Off = "settings.off";
     public const string Current = "settings.current";
+    public const string Aim = "settings.aim";
+    public const string AimHold = "settings.aimHold";
+    public const string AimToggle = "settings.aimToggle";
     public const string Version = "menu.version";
 
     public static readonly TextEntry[] Entries =
@@ -75,6 +78,9 @@ public static class MenuWording
         new(On, "On", "Вкл"),
         new(Off, "Off", "Выкл"),
         new(Current, "selected", "выбрано"),
+        new(Aim, "Aim", "Прицел"),
+        new(AimHold, "Hold", "Удерживать"),
+        new(AimToggle, "Toggle", "Переключать"),
         new(Version, "Version", "Версия"),
     };
 }

@@ -4,7 +4,8 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;

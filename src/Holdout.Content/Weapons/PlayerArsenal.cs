@@ -4,7 +4,11 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Particles;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
@@ -62,6 +66,8 @@ public static class PlayerArsenal
         guns.UIM = ui;
         guns.GunsParent = holder;
         guns.Guns2Parent = extra;
+        // The start loadout gives the pistol this map's damage, not the inventory's default.
+        guns.StartDamage = new[] { WeaponPlan.Find(WeaponPlan.PistolId)!.Value.damage };
         guns.grenadeGO = grenade?.gameObject;
         guns.grenadeId = WeaponPlan.HandGrenadeId;
         guns.meleeGO = melee?.gameObject;
@@ -113,13 +119,13 @@ public static class PlayerArsenal
         s.timeToFillAmmo = WeaponAnimations.ShellByShell(p) ? WeaponAnimations.FullShellReload(p) : p.reloadSeconds;
         s.bulletDistance = 120f;
         s.bulletForce = 200f;
-        w.Spawnpoints.bulletSpawnPoint = parts.muzzle;
+        bool firearm = p.role is WeaponRole.Pistol or WeaponRole.Automatic or WeaponRole.Shotgun or WeaponRole.Minigun;
+        w.Spawnpoints.bulletSpawnPoint = firearm && main != null ? SightLine(main.transform, p.role) : parts.muzzle;
         w.Spawnpoints.casingSpawnPoints = new GameObject?[] { parts.ejector };
         w.AudioClips.mainAudioSource = source;
         w.AudioClips.shootSound = bank.Shot(p.sound);
         w.AudioClips.reloadSound = bank.Reload(p.sound);
         w.ReloadSettings.timeToWait = 0.3f;
-        bool firearm = p.role is WeaponRole.Pistol or WeaponRole.Automatic or WeaponRole.Shotgun or WeaponRole.Minigun;
         if (firearm || p.role == WeaponRole.Flamethrower || p.role == WeaponRole.GrenadeLauncher) Impacts(w);
 
         switch (p.role)
@@ -233,6 +239,22 @@ public static class PlayerArsenal
         // The flashes, trail and chambers added above go on the weapon camera's layer with the rest.
         ViewModelBuilder.SetLayer(go.transform, Layers.ViewModel);
         return w;
+    }
+
+    /// <summary>
+    /// Where a gun's shots start: on the eye's line of sight, so a shot lands under the crosshair at any range. From
+    /// the muzzle, off to the right and below the eye, a shot at a face filling the screen passed beside it. A
+    /// single shot's ray starts <see cref="ArmControllerScript.ShotBackOff"/> behind its spawn point and a shotgun's
+    /// pellets at it, so each starts at the eye. The points hang on the camera, not on the gun, which moves when it
+    /// aims and kicks when it fires.
+    /// </summary>
+    private static GameObject SightLine(Transform eye, WeaponRole role)
+    {
+        bool pellets = role == WeaponRole.Shotgun;
+        string name = pellets ? "PelletOrigin" : "ShotOrigin";
+        var existing = eye.Find(name);
+        if (existing != null) return existing.gameObject;
+        return Block.Empty(eye, name, new Vector3(0f, 0f, pellets ? 0f : ArmControllerScript.ShotBackOff));
     }
 
     private static void Impacts(ArmControllerScript w)

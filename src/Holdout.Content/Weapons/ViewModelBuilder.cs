@@ -2,6 +2,7 @@ using Holdout.Content.Map;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Weapons;
 

@@ -5,6 +5,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Particles;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;
@@ -24,14 +27,14 @@ public static class WeaponEffects
         return new Color32(12, 10, 9, a);
     }), 1600f);
 
-    private static readonly Dictionary<string, Prefab> impacts = new();
+    private static readonly Dictionary<string, Prefab> Impacts = new();
 
     public static Prefab Impact(Surface surface, bool isStatic)
     {
         string name = "Impact_" + surface + (isStatic ? "_Static" : "");
-        lock (impacts)
+        lock (Impacts)
         {
-            if (impacts.TryGetValue(name, out var p)) return p;
+            if (Impacts.TryGetValue(name, out var p)) return p;
             var dust = surface switch
             {
                 Surface.Metal => new Color(1f, 0.8f, 0.4f),
@@ -40,7 +43,7 @@ public static class WeaponEffects
                 _ => new Color(0.6f, 0.6f, 0.58f),
             };
             p = new Prefab(name, go => BuildImpact(go, dust, surface == Surface.Metal, SoundBank.Shared.Casing(surface)));
-            impacts[name] = p;
+            Impacts[name] = p;
             return p;
         }
     }

@@ -1,5 +1,6 @@
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 
 namespace Holdout.Content.Weapons;
 
@@ -11,17 +12,17 @@ public static class WeaponIcons
 {
     public const int Width = 128, Height = 48;
 
-    private static readonly Dictionary<int, Sprite> cache = new();
+    private static readonly Dictionary<int, Sprite> Cache = new();
 
     public static Sprite For(in WeaponPlan p)
     {
-        lock (cache)
+        lock (Cache)
         {
-            if (cache.TryGetValue(p.id, out var s)) return s;
+            if (Cache.TryGetValue(p.id, out var s)) return s;
             var plan = p;
             var tex = Texture.Generate("Icon_" + p.name, Width, Height, (x, y) => Inside(plan, x, y) ? new Color32(235, 235, 225, 255) : new Color32(0, 0, 0, 0));
             s = Sprite.Create(tex, new Rect(0, 0, Width, Height), new Vector2(0.5f, 0.5f), 100f, "Icon_" + p.name);
-            cache[p.id] = s;
+            Cache[p.id] = s;
             return s;
         }
     }

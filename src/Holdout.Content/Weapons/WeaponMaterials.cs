@@ -19,13 +19,13 @@ public static class WeaponMaterials
     public static readonly Material Pilot = new("PilotFlame", new Color(0.3f, 0.6f, 1f)) { unlit = true, emission = new Color(0.3f, 0.6f, 1f) };
     public static readonly Material Sight = new("Sight", new Color(1f, 0.3f, 0.2f)) { unlit = true, emission = new Color(1f, 0.3f, 0.2f) };
 
-    private static readonly Dictionary<Color, Material> bodies = new();
+    private static readonly Dictionary<Color, Material> Bodies = new();
 
     public static Material Body(Color c)
     {
-        lock (bodies)
+        lock (Bodies)
         {
-            if (!bodies.TryGetValue(c, out var m)) bodies[c] = m = new Material("GunBody_" + bodies.Count, c) { specular = 0.45f, shininess = 40f, emission = c * 0.25f };
+            if (!Bodies.TryGetValue(c, out var m)) Bodies[c] = m = new Material("GunBody_" + Bodies.Count, c) { specular = 0.45f, shininess = 40f, emission = c * 0.25f };
             return m;
         }
     }

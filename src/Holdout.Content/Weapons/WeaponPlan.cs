@@ -21,7 +21,8 @@ public readonly record struct WeaponPlan(int id, string name, WeaponRole role, G
     /// <summary>The main holder's weapons: every gun the walls and the box can give, the grenade and the knife.</summary>
     public static readonly WeaponPlan[] Main =
     {
-        new(PistolId, "Pistol", WeaponRole.Pistol, GunKind.Pistol, 12, 85, 15, 0f, 1.4f, 0.2f, Gunmetal),
+        // 28 a hit: a wave-1 normal zombie (110 health) falls to 4 body hits or 2 head hits.
+        new(PistolId, "Pistol", WeaponRole.Pistol, GunKind.Pistol, 12, 85, 28, 0f, 1.4f, 0.2f, Gunmetal),
         new(2, "Shotgun", WeaponRole.Shotgun, GunKind.Shotgun, 6, 36, 12, 0f, 0f, 0.62f, Walnut),
         new(3, "SMG", WeaponRole.Automatic, GunKind.Smg, 30, 180, 14, 12f, 1.6f, 0.38f, Gunmetal),
         new(4, "M4", WeaponRole.Automatic, GunKind.Rifle, 30, 150, 24, 9f, 2f, 0.58f, Olive),

@@ -3,7 +3,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Content.Zombies;
@@ -24,6 +24,9 @@ public static class ZombieBrain
         zai.ZombieClass = (ClassOfZombie)kind.zombieClass;
         zai.cc = body;
         zai.anim = animator;
+        var pose = root.AddComponent<ClimbPose>();
+        pose.zai = zai;
+        pose.anim = animator;
         zai.maxSpeed = kind.maxSpeed;
         zai.radiusAgent = kind.radiusAgent;
         zai.maxHelath = kind.maxHealth;
@@ -36,15 +39,21 @@ public static class ZombieBrain
         zai.bc = zones;
 
         var bank = SoundBank.Shared;
-        bool big = kind.zombieClass >= 2;
-        zai.ZombieIdle = Sound(root, "ZombieIdle", big ? bank.hulkGroans : bank.groans, bank.groans);
-        zai.ZombieScreams = Sound(root, "ZombieScreams", kind.zombieClass == 1 ? bank.fastScreams : bank.screams, bank.screams);
+        // The exploding class, never put into play, borrows the normal throat.
+        int throat = kind.zombieClass < ZombieSounds.Classes ? kind.zombieClass : 0;
+        zai.ZombieIdle = Sound(root, "ZombieIdle", bank.groansOf[throat], bank.groansOf[throat]);
+        zai.ZombieScreams = Sound(root, "ZombieScreams", bank.screamsOf[throat], bank.screamsOf[throat]);
         zai.BodyShot = Sound(root, "BodyShot", bank.blows, bank.blows);
         zai.HeadShotDead = Sound(root, "HeadShotDead", bank.plankBreaks, bank.blows);
 
         var events = model.AddComponent<AttackCheck>();
         events.zai = zai;
         events.rsp = Sound(model, "Footsteps", bank.zombieSteps, bank.zombieSteps);
+        // The attack clips call the strike's voice on the model, beside the blow.
+        var strike = model.AddComponent<DoDamageSoundPlay>();
+        strike.AS = Source(model, "Strike");
+        strike.ClipsArray = bank.strikesOf[throat];
+        strike.lastSounds = bank.strikesOf[throat];
         for (int i = 0; i < zones.Length; i++)
         {
             var hit = zones[i].gameObject.AddComponent<HitDetect>();
@@ -69,15 +78,21 @@ public static class ZombieBrain
 
     private static RandomSoundPlayer Sound(GameObject parent, string name, AudioClip[] clips, AudioClip[] last)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var player = go.AddComponent<RandomSoundPlayer>();
-        var source = go.AddComponent<AudioSource>();
-        source.spatialBlend = 1f;
-        source.maxDistance = 30f;
+        var source = Source(parent, name);
+        var player = source.gameObject.AddComponent<RandomSoundPlayer>();
         player.AS = source;
         player.ClipsArray = clips;
         player.lastSounds = last;
         return player;
+    }
+
+    private static AudioSource Source(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.spatialBlend = 1f;
+        source.maxDistance = 30f;
+        return source;
     }
 }

@@ -1,5 +1,6 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
+using Holdout.Content.Map;
 using R = Holdout.Content.Zombies.ZombieRig;
 
 namespace Holdout.Content.Zombies;
@@ -7,7 +8,7 @@ namespace Holdout.Content.Zombies;
 /// <summary>
 /// The zombies' clips, posed by hand on the rig (degrees about each bone's own axes: +X bends a limb's tip
 /// backwards, so arms held out in front are about −80). Lengths and event times are content the game relies
-/// on: each attack calls "Attack" well within its first second, walks call "PlayFootSteps" at each footfall.
+/// on: each attack calls "Attack" well within its first second (and "PlayDamage", the strike's voice, with it), walks call "PlayFootSteps" at each footfall.
 /// </summary>
 public static class ZombieClips
 {
@@ -73,14 +74,14 @@ public static class ZombieClips
             foreach (var arm in new[] { R.ArmL, R.ArmR })
                 c.RotationKey(arm, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(arm, 0.3f, new Vector3(-160f, 0f, 0f)).RotationKey(arm, 0.48f, new Vector3(-40f, 0f, 0f)).RotationKey(arm, 1f, new Vector3(-75f, 0f, 0f));
             c.RotationKey(R.Chest, 0f, Vector3.zero).RotationKey(R.Chest, 0.3f, new Vector3(-15f, 0f, 0f)).RotationKey(R.Chest, 0.48f, new Vector3(25f, 0f, 0f)).RotationKey(R.Chest, 1f, Vector3.zero);
-            c.AddEventAtSeconds(AttackBlow0, "Attack");
+            c.AddEventAtSeconds(AttackBlow0, "Attack").AddEventAtSeconds(AttackBlow0, "PlayDamage");
         }
         else
         {
             c.RotationKey(R.ArmR, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(R.ArmR, 0.35f, new Vector3(-120f, 50f, 40f)).RotationKey(R.ArmR, 0.55f, new Vector3(-60f, -50f, -10f)).RotationKey(R.ArmR, 1f, new Vector3(-75f, 0f, 0f));
             c.RotationKey(R.Chest, 0f, Vector3.zero).RotationKey(R.Chest, 0.35f, new Vector3(0f, 30f, 0f)).RotationKey(R.Chest, 0.55f, new Vector3(10f, -35f, 0f)).RotationKey(R.Chest, 1f, Vector3.zero);
             c.RotationKey(R.ArmL, 0f, new Vector3(-70f, 0f, -10f)).RotationKey(R.ArmL, 1f, new Vector3(-70f, 0f, -10f));
-            c.AddEventAtSeconds(AttackBlow1, "Attack");
+            c.AddEventAtSeconds(AttackBlow1, "Attack").AddEventAtSeconds(AttackBlow1, "PlayDamage");
         }
         return c;
     }
@@ -119,35 +120,87 @@ public static class ZombieClips
         return c;
     }
 
+    /// <summary>The climb clips: 0 and 1 ordinary windows, 2 near (as "WindowType" picks them), 3 low, 4 high.</summary>
+    public const int ClimbCount = 5;
+
     /// <summary>
-    /// Climbing in, five seconds from the outside to the floor inside: 0 hauls itself over a sill, 1 rolls over
-    /// it head first, 2 (near windows) ducks through a gap at floor level.
+    /// Climbing in, five seconds from the connection's start outside to its end inside, the body carried through
+    /// the opening by the hips (the root waits at the start and jumps to the end when the climb is over). The
+    /// figure keeps below the lintel and above the sill of its window's height class: it leans in before its
+    /// head reaches the wall, lies nearly flat with arms ahead while its torso passes, folds its legs up behind
+    /// so the feet clear the wall, and stands up inside. 0 hauls itself over an ordinary sill, 1 dives over it,
+    /// 2 ducks through a gap at floor level, 3 crawls over a knee-high sill, 4 pulls itself up to chest height.
     /// </summary>
     public static AnimationClip Climb(int variant)
     {
         var c = new AnimationClip("Climb" + variant, ClimbLength);
+        var o = WindowHeight.ByClass[HeightClassOf(variant)];
+        float reach = 2f * WindowBuilder.LinkReach;
         if (variant == 2)
         {
-            c.RotationKey(R.Spine, 0f, new Vector3(15f, 0f, 0f)).RotationKey(R.Spine, 0.2f, new Vector3(55f, 0f, 0f)).RotationKey(R.Spine, 0.8f, new Vector3(55f, 0f, 0f)).RotationKey(R.Spine, 1f, new Vector3(15f, 0f, 0f));
-            c.PositionKey(R.Hips, 0f, new Vector3(0f, 0.95f, 0f)).PositionKey(R.Hips, 0.2f, new Vector3(0f, 0.62f, 0f)).PositionKey(R.Hips, 0.8f, new Vector3(0f, 0.62f, 0f)).PositionKey(R.Hips, 1f, new Vector3(0f, 0.95f, 0f));
-            for (int i = 0; i <= 4; i++)
-            {
-                float t = 0.2f + i * 0.15f;
-                c.RotationKey(R.ThighL, t, new Vector3(i % 2 == 0 ? -70f : -30f, 0f, 0f)).RotationKey(R.ThighR, t, new Vector3(i % 2 == 0 ? -30f : -70f, 0f, 0f));
-            }
+            Duck(c, reach);
+            return c;
         }
-        else
-        {
-            float reach = variant == 0 ? -140f : -170f;
-            c.RotationKey(R.ArmL, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(R.ArmL, 0.15f, new Vector3(reach, 0f, -10f)).RotationKey(R.ArmL, 0.5f, new Vector3(-60f, 0f, -20f)).RotationKey(R.ArmL, 1f, new Vector3(-75f, 0f, 0f));
-            c.RotationKey(R.ArmR, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(R.ArmR, 0.15f, new Vector3(reach, 0f, 10f)).RotationKey(R.ArmR, 0.5f, new Vector3(-60f, 0f, 20f)).RotationKey(R.ArmR, 1f, new Vector3(-75f, 0f, 0f));
-            c.RotationKey(R.ThighL, 0f, Vector3.zero).RotationKey(R.ThighL, 0.3f, new Vector3(-95f, 0f, 0f)).RotationKey(R.ThighL, 0.6f, new Vector3(-40f, 0f, 0f)).RotationKey(R.ThighL, 1f, Vector3.zero);
-            c.RotationKey(R.ThighR, 0f, Vector3.zero).RotationKey(R.ThighR, 0.45f, new Vector3(-90f, 0f, 0f)).RotationKey(R.ThighR, 0.75f, new Vector3(-30f, 0f, 0f)).RotationKey(R.ThighR, 1f, Vector3.zero);
-            c.RotationKey(R.Spine, 0f, new Vector3(12f, 0f, 0f)).RotationKey(R.Spine, 0.35f, new Vector3(variant == 0 ? 45f : 70f, 0f, 0f)).RotationKey(R.Spine, 1f, new Vector3(12f, 0f, 0f));
-            c.PositionKey(R.Hips, 0f, new Vector3(0f, 0.95f, 0f)).PositionKey(R.Hips, 0.35f, new Vector3(0f, 1.3f, 0f)).PositionKey(R.Hips, 0.7f, new Vector3(0f, 1.05f, 0f)).PositionKey(R.Hips, 1f, new Vector3(0f, 0.95f, 0f));
-        }
+        // Hips high enough that the flat torso clears the sill, low enough that the head clears the lintel.
+        float h = MathF.Min(o.bottom + 0.4f, o.top - 0.4f);
+        float lean = variant == 4 ? 62f : 56f, flat = variant == 1 ? 86f : 80f;
+        // Far enough back that the head, this far forward of the hips when leaning, has not reached the wall.
+        float gather = WindowBuilder.LinkReach - HalfWall - HeadReach * MathF.Sin(lean * Mathf.Deg2Rad) - 0.06f;
+        Key(c, R.Hips, 0f, new Vector3(0f, Stand, 0f), Vector3.zero);
+        Key(c, R.Hips, 0.18f, new Vector3(0f, h, gather), new Vector3(lean, 0f, 0f));
+        Key(c, R.Hips, 0.4f, new Vector3(0f, h, WindowBuilder.LinkReach - 0.35f), new Vector3(flat, 0f, 0f));
+        Key(c, R.Hips, 0.62f, new Vector3(0f, h, WindowBuilder.LinkReach + 0.55f), new Vector3(flat + 4f, 0f, 0f));
+        Key(c, R.Hips, 0.8f, new Vector3(0f, MathF.Max(h, 0.8f), reach), new Vector3(flat, 0f, 0f));
+        Key(c, R.Hips, 1f, new Vector3(0f, Stand, reach), Vector3.zero);
+        // Legs trail flat behind while the torso passes, then fold, heels up, so the feet clear the wall.
+        foreach (var thigh in new[] { R.ThighL, R.ThighR })
+            c.RotationKey(thigh, 0f, Vector3.zero).RotationKey(thigh, 0.18f, new Vector3(-lean * 0.6f, 0f, 0f)).RotationKey(thigh, 0.4f, new Vector3(90f - flat, 0f, 0f))
+                .RotationKey(thigh, 0.62f, new Vector3(86f - flat, 0f, 0f)).RotationKey(thigh, 0.8f, new Vector3(-40f, 0f, 0f)).RotationKey(thigh, 1f, Vector3.zero);
+        foreach (var shin in new[] { R.ShinL, R.ShinR })
+            c.RotationKey(shin, 0f, Vector3.zero).RotationKey(shin, 0.18f, new Vector3(lean, 0f, 0f)).RotationKey(shin, 0.4f, new Vector3(20f, 0f, 0f))
+                .RotationKey(shin, 0.62f, new Vector3(70f, 0f, 0f)).RotationKey(shin, 0.8f, new Vector3(130f, 0f, 0f)).RotationKey(shin, 1f, Vector3.zero);
+        float ahead = variant == 1 ? -170f : -150f;
+        foreach (var (arm, splay) in new[] { (R.ArmL, -10f), (R.ArmR, 10f) })
+            c.RotationKey(arm, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(arm, 0.18f, new Vector3(ahead, 0f, splay)).RotationKey(arm, 0.62f, new Vector3(ahead + 20f, 0f, splay * 2f))
+                .RotationKey(arm, 0.8f, new Vector3(-60f, 0f, splay * 2f)).RotationKey(arm, 1f, new Vector3(-75f, 0f, 0f));
+        c.RotationKey(R.Spine, 0f, new Vector3(12f, 0f, 0f)).RotationKey(R.Spine, 0.18f, Vector3.zero).RotationKey(R.Spine, 0.8f, Vector3.zero).RotationKey(R.Spine, 1f, new Vector3(12f, 0f, 0f));
+        // Looking ahead, not at the floor, while it lies flat.
+        c.RotationKey(R.Head, 0f, Vector3.zero).RotationKey(R.Head, 0.4f, new Vector3(-35f, 0f, 0f)).RotationKey(R.Head, 0.8f, new Vector3(-20f, 0f, 0f)).RotationKey(R.Head, 1f, Vector3.zero);
         return c;
     }
+
+    /// <summary>The window height class each climb clip is made for.</summary>
+    public static int HeightClassOf(int variant) => variant switch { 2 => 3, 3 => 0, 4 => 2, _ => 1 };
+
+    private const float Stand = 0.95f;
+    private const float HalfWall = HouseArea.WallThickness * 0.5f;
+
+    /// <summary>From the hips to the top of the head along the spine, metres.</summary>
+    private const float HeadReach = 0.98f;
+
+    /// <summary>Through a gap at floor level: bent double, stepping short, the head well under the top.</summary>
+    private static void Duck(AnimationClip c, float reach)
+    {
+        Key(c, R.Hips, 0f, new Vector3(0f, Stand, 0f), Vector3.zero);
+        Key(c, R.Hips, 0.15f, new Vector3(0f, 0.72f, 0.1f), new Vector3(40f, 0f, 0f));
+        Key(c, R.Hips, 0.85f, new Vector3(0f, 0.72f, reach - 0.15f), new Vector3(40f, 0f, 0f));
+        Key(c, R.Hips, 1f, new Vector3(0f, Stand, reach), Vector3.zero);
+        for (int i = 0; i <= 5; i++)
+        {
+            float t = 0.15f + i * 0.14f;
+            bool left = i % 2 == 0;
+            c.RotationKey(R.ThighL, t, new Vector3(left ? -85f : -45f, 0f, 0f)).RotationKey(R.ThighR, t, new Vector3(left ? -45f : -85f, 0f, 0f));
+            c.RotationKey(R.ShinL, t, new Vector3(left ? 70f : 45f, 0f, 0f)).RotationKey(R.ShinR, t, new Vector3(left ? 45f : 70f, 0f, 0f));
+        }
+        foreach (var bone in new[] { R.ThighL, R.ThighR, R.ShinL, R.ShinR })
+            c.RotationKey(bone, 0f, Vector3.zero).RotationKey(bone, 1f, Vector3.zero);
+        c.RotationKey(R.Head, 0f, Vector3.zero).RotationKey(R.Head, 0.15f, new Vector3(-25f, 0f, 0f)).RotationKey(R.Head, 0.85f, new Vector3(-25f, 0f, 0f)).RotationKey(R.Head, 1f, Vector3.zero);
+        foreach (var arm in new[] { R.ArmL, R.ArmR })
+            c.RotationKey(arm, 0f, new Vector3(-75f, 0f, 0f)).RotationKey(arm, 0.15f, new Vector3(-100f, 0f, 0f)).RotationKey(arm, 0.85f, new Vector3(-100f, 0f, 0f)).RotationKey(arm, 1f, new Vector3(-75f, 0f, 0f));
+    }
+
+    private static void Key(AnimationClip c, string bone, float t, Vector3 position, Vector3 euler) =>
+        c.PositionKey(bone, t, position).RotationKey(bone, t, euler);
 
     /// <summary>The hulk winding up to charge: shoulders back, fists low, a stamp.</summary>
     public static AnimationClip Windup()

@@ -2,6 +2,7 @@ using Holdout.Content.Map;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Zombies;
 
@@ -42,6 +43,18 @@ public static class ZombieParts
 
     private static Transform Bone(Transform model, string path) => model.Find(path)!;
 
+    /// <summary>Limb radii before the look's girth, metres.</summary>
+    public const float ThighRadius = 0.07f, ShinRadius = 0.055f, ArmRadius = 0.055f, ForearmRadius = 0.045f;
+
+    /// <summary>
+    /// A limb segment hanging from <paramref name="bone"/> along its −Y, <paramref name="length"/> from the joint
+    /// to the next. Its round ends are centred on both joints, so the segment and its neighbour share a ball at
+    /// the joint that no bend opens (rigid pieces with tapered tips left a pinch at every knee and elbow).
+    /// </summary>
+    private static void Segment(SkinnedMeshRenderer r, Transform bone, float length, float radius, Material material) =>
+        r.AddPart(MapMeshes.Limb, bone, new Vector3(0f, -length * 0.5f, 0f), Quaternion.identity,
+            new Vector3(2f * radius, length / (MapMeshes.LimbLength - 1f), 2f * radius), material);
+
     private static SkinnedMeshRenderer Head(Transform holder, Transform model, ZombieLook look, int variant)
     {
         var r = Part(holder, "Head_" + variant);
@@ -51,7 +64,7 @@ public static class ZombieParts
         switch (variant)
         {
             case 1:
-                r.AddPart(MapMeshes.Capsule, head, new Vector3(0f, 0.13f, 0.01f), tilt, new Vector3(0.21f, 0.15f, 0.23f), look.Skin);
+                r.AddPart(MapMeshes.Sphere, head, new Vector3(0f, 0.13f, 0.01f), tilt, new Vector3(0.2f, 0.3f, 0.22f), look.Skin);
                 break;
             default:
                 r.AddPart(MapMeshes.Sphere, head, new Vector3(0f, 0.12f, 0.01f), tilt, new Vector3(0.24f, 0.27f, 0.26f), look.Skin);
@@ -81,8 +94,8 @@ public static class ZombieParts
     {
         // The second body's sleeves are torn off: bare arms.
         var sleeve = variant == 1 ? look.Skin : look.Shirt;
-        r.AddPart(MapMeshes.Capsule, Bone(model, arm), new Vector3(0f, -0.14f, 0f), Quaternion.identity, new Vector3(0.11f * g, 0.14f, 0.11f * g), sleeve);
-        r.AddPart(MapMeshes.Capsule, Bone(model, forearm), new Vector3(0f, -0.13f, 0f), Quaternion.identity, new Vector3(0.09f * g, 0.13f, 0.09f * g), look.Skin);
+        Segment(r, Bone(model, arm), ZombieRig.UpperArmLength, ArmRadius * g, sleeve);
+        Segment(r, Bone(model, forearm), ZombieRig.ForearmLength, ForearmRadius * g, look.Skin);
         r.AddPart(MapMeshes.Sphere, Bone(model, hand), new Vector3(0f, -0.05f, 0f), Quaternion.identity, new Vector3(0.09f * g, 0.11f, 0.06f * g), look.Skin);
     }
 
@@ -100,8 +113,8 @@ public static class ZombieParts
 
     private static void Leg(SkinnedMeshRenderer r, Transform model, ZombieLook look, string thigh, string shin, bool bareShin, float g)
     {
-        r.AddPart(MapMeshes.Capsule, Bone(model, thigh), new Vector3(0f, -0.21f, 0f), Quaternion.identity, new Vector3(0.14f * g, 0.21f, 0.14f * g), look.Trousers);
-        r.AddPart(MapMeshes.Capsule, Bone(model, shin), new Vector3(0f, -0.2f, 0f), Quaternion.identity, new Vector3(0.11f * g, 0.2f, 0.11f * g), bareShin ? look.Skin : look.Trousers);
+        Segment(r, Bone(model, thigh), ZombieRig.ThighLength, ThighRadius * g, look.Trousers);
+        Segment(r, Bone(model, shin), ZombieRig.ShinLength, ShinRadius * g, bareShin ? look.Skin : look.Trousers);
         r.AddPart(MapMeshes.Cube, Bone(model, shin), new Vector3(0f, -0.41f, 0.05f), Quaternion.identity, new Vector3(0.11f * g, 0.07f, 0.24f), MapMaterials.Roof);
     }
 }

@@ -25,6 +25,9 @@ public static class ZombieRig
     public const string ThighR = Hips + "/ThighR";
     public const string ShinR = ThighR + "/ShinR";
 
+    /// <summary>Joint to joint along each limb, metres; the shin reaches the ankle inside the foot.</summary>
+    public const float ThighLength = 0.43f, ShinLength = 0.37f, UpperArmLength = 0.28f, ForearmLength = 0.26f;
+
     public static readonly (string path, Vector3 offset)[] Bones =
     {
         (Hips, new Vector3(0f, 0.95f, 0f)),
@@ -33,15 +36,15 @@ public static class ZombieRig
         (Neck, new Vector3(0f, 0.25f, 0f)),
         (Head, new Vector3(0f, 0.1f, 0f)),
         (ArmL, new Vector3(-0.21f, 0.2f, 0f)),
-        (ForearmL, new Vector3(0f, -0.28f, 0f)),
-        (HandL, new Vector3(0f, -0.26f, 0f)),
+        (ForearmL, new Vector3(0f, -UpperArmLength, 0f)),
+        (HandL, new Vector3(0f, -ForearmLength, 0f)),
         (ArmR, new Vector3(0.21f, 0.2f, 0f)),
-        (ForearmR, new Vector3(0f, -0.28f, 0f)),
-        (HandR, new Vector3(0f, -0.26f, 0f)),
+        (ForearmR, new Vector3(0f, -UpperArmLength, 0f)),
+        (HandR, new Vector3(0f, -ForearmLength, 0f)),
         (ThighL, new Vector3(-0.1f, -0.05f, 0f)),
-        (ShinL, new Vector3(0f, -0.43f, 0f)),
+        (ShinL, new Vector3(0f, -ThighLength, 0f)),
         (ThighR, new Vector3(0.1f, -0.05f, 0f)),
-        (ShinR, new Vector3(0f, -0.43f, 0f)),
+        (ShinR, new Vector3(0f, -ThighLength, 0f)),
     };
 
     /// <summary>Builds the bones under <paramref name="model"/>, parents first.</summary>

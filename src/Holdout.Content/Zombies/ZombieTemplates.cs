@@ -89,6 +89,7 @@ public static class ZombieTemplates
         var box = go.AddComponent<BoxCollider>();
         box.center = center;
         box.size = size;
+        box.movesWithBones = true;
         return box;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Audio.Recording;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Audio;
@@ -31,6 +32,7 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
 
     private readonly AudioSystem system;
     private readonly AudioRing? ring;
+    private MixRecording? recording;
     private AudioStream stream;
     private bool deviceOpen;
     private long lastPump;
@@ -65,9 +67,9 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
     /// <summary>
     /// Opens the sound device and starts streaming <paramref name="system"/>'s mix, or, when <paramref name="mute"/>
     /// is set or there is no real device, returns a silent output after one log line. Never throws for a missing
-    /// device.
+    /// device. A <paramref name="recording"/> gets every block sent to the device, from the first.
     /// </summary>
-    public static RaylibAudioOutput TryStart(AudioSystem system, bool mute)
+    public static RaylibAudioOutput TryStart(AudioSystem system, bool mute, MixRecording? recording = null)
     {
         var log = system.Host.Log;
         if (mute)
@@ -117,7 +119,12 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
             return new RaylibAudioOutput(system, null, "stream refused");
         }
 
-        var output = new RaylibAudioOutput(system, new AudioRing(RingFrames), backend ?? "unreported") { stream = stream, deviceOpen = true };
+        var output = new RaylibAudioOutput(system, new AudioRing(RingFrames), backend ?? "unreported")
+        {
+            stream = stream,
+            deviceOpen = true,
+            recording = recording,
+        };
         output.Start();
         log.Debug($"Audio: playing through {output.Backend}, 48 kHz stereo float");
         return output;
@@ -160,6 +167,7 @@ public sealed unsafe partial class RaylibAudioOutput : IDisposable
             var span = r.WriteSpan(Math.Min(BlockFrames, targetFrames - buffered));
             if (span.IsEmpty) break;
             system.Render(span);
+            recording?.Append(span);
             int frames = span.Length / 2;
             r.CommitWrite(frames);
             buffered += frames;

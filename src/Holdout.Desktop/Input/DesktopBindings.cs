@@ -11,7 +11,7 @@ namespace Holdout.Desktop.Input;
 /// </summary>
 internal sealed class DesktopBindings
 {
-    private static readonly (Key key, KeyboardKey raylib)[] rawKeys = BuildRawKeys();
+    private static readonly (Key key, KeyboardKey raylib)[] RawKeys = BuildRawKeys();
 
     /// <summary>Degrees are the look controller's business; the pad carries mouse pixels per frame.</summary>
     private const float GamepadLookPixelsPerSecond = 900f;
@@ -41,11 +41,26 @@ internal sealed class DesktopBindings
         }
     }
 
+    // The keys the game's hints name: one place, so a hint never names a key other than the one bound.
+    private const KeyboardKey InteractKey = KeyboardKey.E, ReloadKey = KeyboardKey.R, SwitchKey = KeyboardKey.Q,
+        GrenadeKey = KeyboardKey.G, MeleeKey = KeyboardKey.V, PauseKey = KeyboardKey.P;
+
+    /// <summary>Tells the game which keys these bindings give its actions, for the texts that name them.</summary>
+    public static void NameKeys(Holdout.Engine.Input.ControlKeyNames names)
+    {
+        names.Set("InteractBtn", InteractKey.ToString());
+        names.Set("ReloadBtn", ReloadKey.ToString());
+        names.Set("SwtichWeaponBtn", SwitchKey.ToString());
+        names.Set("GrndBtn", GrenadeKey.ToString());
+        names.Set("MeleeBtn", MeleeKey.ToString());
+        names.Set("PauseBtn", PauseKey.ToString());
+    }
+
     public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
         CollectPressedKeys();
         var keyboard = host.Keyboard;
-        for (int i = 0; i < rawKeys.Length; i++) keyboard.Set(rawKeys[i].key, KeyHeld(rawKeys[i].raylib));
+        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, KeyHeld(RawKeys[i].raylib));
 
         var c = host.Controls;
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -60,16 +75,19 @@ internal sealed class DesktopBindings
         // A click on a menu button is the button's, not a shot.
         c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
         c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
-        c.SetHeld("ReloadBtn", KeyHeld(KeyboardKey.R) || Button(GamepadButton.RightFaceLeft));
-        c.SetHeld("InteractBtn", KeyHeld(KeyboardKey.E) || Button(GamepadButton.RightFaceUp));
+        c.SetHeld("ReloadBtn", KeyHeld(ReloadKey) || Button(GamepadButton.RightFaceLeft));
+        c.SetHeld("InteractBtn", KeyHeld(InteractKey) || Button(GamepadButton.RightFaceUp));
         c.SetHeld("Gun1Btn", KeyHeld(KeyboardKey.One));
         c.SetHeld("Gun2Btn", KeyHeld(KeyboardKey.Two));
         c.SetHeld("Gun3Btn", KeyHeld(KeyboardKey.Three));
         float wheel = Raylib.GetMouseWheelMove();
-        c.SetHeld("SwtichWeaponBtn", KeyHeld(KeyboardKey.Q) || wheel != 0f || Button(GamepadButton.RightTrigger1));
-        c.SetHeld("GrndBtn", KeyHeld(KeyboardKey.G) || Button(GamepadButton.LeftTrigger1));
-        c.SetHeld("MeleeBtn", KeyHeld(KeyboardKey.V) || Button(GamepadButton.RightThumb));
-        c.SetHeld("PauseBtn", KeyHeld(KeyboardKey.Escape) || KeyHeld(KeyboardKey.P) || Button(GamepadButton.MiddleRight));
+        c.SetHeld("SwtichWeaponBtn", KeyHeld(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
+        c.SetHeld("GrndBtn", KeyHeld(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
+        c.SetHeld("MeleeBtn", KeyHeld(MeleeKey) || Button(GamepadButton.RightThumb));
+        bool pauseKey = KeyHeld(PauseKey) || Button(GamepadButton.MiddleRight);
+        c.SetHeld("PauseBtn", KeyHeld(KeyboardKey.Escape) || pauseKey);
+        // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
+        c.SetHeld("ResumeBtn", pauseKey);
         c.SetHeld("RunBtn", KeyHeld(KeyboardKey.LeftShift) || KeyHeld(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
         c.SetHeld("JumpBtn", KeyHeld(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
 

@@ -4,9 +4,11 @@ using Holdout.Desktop.Input;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.UI;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
+using Holdout.Game.SceneSupport;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Platform;
@@ -24,11 +26,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly UiSystem ui;
     private readonly UiPainter painter;
     private readonly RaylibAudioOutput audio;
+    private readonly MixRecording? recording;
     private readonly RaylibRenderer renderer;
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
     private readonly DebugOverlay overlay = new();
-    private readonly bool windowed;
     private double lastFrameStart;
     private bool cursorLocked;
     private string? screenshotPath;
@@ -44,10 +46,10 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
-    public RaylibPlatform(Host host, bool windowed, bool mute)
+    public RaylibPlatform(Host host, bool windowed, bool mute, MixRecording? recording = null)
     {
         this.host = host;
-        this.windowed = windowed;
+        this.recording = recording;
         RaylibLog.LineLogged += ForwardLog;
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -60,10 +62,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
         ui.showTouchControls = false;
+        DesktopBindings.NameKeys(host.Controls.KeyNames);
         painter = new UiPainter();
         painter.Attach(ui);
         host.DrawPhase = Draw;
-        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute);
+        audio = RaylibAudioOutput.TryStart(host.GetSystem<AudioSystem>(), mute, recording);
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
@@ -83,7 +86,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+            h.GetSystem<DebugDrawings>().Visible = overlay.Visible;
+        }
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
         return dt;
     }
@@ -162,7 +169,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         return Path.Combine(dir, name);
     }
 
-    public void EndFrame(Host h) => audio.Pump();
+    public void EndFrame(Host h)
+    {
+        audio.Pump();
+        // Without a card the file is rendered by the clock, as headless.
+        if (!audio.IsRunning) recording?.CatchUp(h.Clock.UnscaledTime);
+    }
 
     /// <summary>World draws plus UI batches of every frame drawn.</summary>
     public void WriteReport(RunReport report) => report.Set("drawCalls", drawCalls);

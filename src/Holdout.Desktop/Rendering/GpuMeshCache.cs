@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Diagnostics;
 using Raylib_cs;
-using GameMesh = Holdout.Engine.Rendering.Mesh;
+using GameMesh = Holdout.Engine.Rendering.Meshes.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Holdout.Desktop.Rendering;

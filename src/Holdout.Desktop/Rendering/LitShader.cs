@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Lighting;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
 using Shader = Raylib_cs.Shader;

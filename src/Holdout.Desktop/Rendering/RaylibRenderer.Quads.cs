@@ -1,4 +1,4 @@
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Rendering;

@@ -1,5 +1,5 @@
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Rendering;

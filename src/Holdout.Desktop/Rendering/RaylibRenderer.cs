@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
 using Raylib_cs;
 using GameColor = Holdout.Engine.Mathematics.Color;
 

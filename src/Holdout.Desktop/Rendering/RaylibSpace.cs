@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
 
 namespace Holdout.Desktop.Rendering;
 

@@ -19,7 +19,7 @@ internal static class UiFontLoader
     public const int TrueTypeSize = 48;
 
     // The families tried in turn; all carry Cyrillic.
-    private static readonly string[] families = { "DejaVu Sans", "Liberation Sans", "Noto Sans", "FreeSans" };
+    private static readonly string[] Families = { "DejaVu Sans", "Liberation Sans", "Noto Sans", "FreeSans" };
 
     /// <summary>A loaded TrueType face: the engine's description and the raylib font that owns the texture.</summary>
     public sealed record Loaded(Font font, RlFont raylibFont);
@@ -79,9 +79,9 @@ internal static class UiFontLoader
 
     private static string? FindSystemFontFile()
     {
-        for (int i = 0; i < families.Length; i++)
+        for (int i = 0; i < Families.Length; i++)
         {
-            string? file = AskFontconfig(families[i]);
+            string? file = AskFontconfig(Families[i]);
             if (file != null && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file)) return file;
         }
         return null;

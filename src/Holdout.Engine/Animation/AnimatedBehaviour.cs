@@ -55,7 +55,7 @@ public abstract class AnimatedBehaviour : Behaviour
     private protected bool FireEvents(AnimationClip? clip, bool looping, double from, double to, bool includeEnd, int generation)
     {
         if (clip == null) return true;
-        var events = clip.Events;
+        var events = clip.eventArray;
         if (events.Length == 0 || to < from || (to == from && !includeEnd)) return true;
         if (!looping)
         {

@@ -72,7 +72,7 @@ public sealed class Animation : AnimatedBehaviour
         if (isActiveAndEnabled) Bind();
     }
 
-    public bool IsPlaying(string name) => playing >= 0 && clips[playing].name == name;
+    public bool IsPlayingClip(string name) => playing >= 0 && clips[playing].name == name;
 
     /// <summary>Plays <see cref="clip"/> from its start.</summary>
     public bool Play()
@@ -124,7 +124,7 @@ public sealed class Animation : AnimatedBehaviour
         var order = new List<string>();
         for (int c = 0; c < clips.Count; c++)
         {
-            var curves = clips[c].Curves;
+            var curves = clips[c].curveArray;
             for (int i = 0; i < curves.Length; i++)
                 if (!seen.ContainsKey(curves[i].path)) { seen[curves[i].path] = order.Count; order.Add(curves[i].path); }
         }
@@ -136,7 +136,7 @@ public sealed class Animation : AnimatedBehaviour
         var keysPos = new bool[paths.Length];
         for (int c = 0; c < clips.Count; c++)
         {
-            var curves = clips[c].Curves;
+            var curves = clips[c].curveArray;
             var slots = new int[curves.Length];
             for (int i = 0; i < curves.Length; i++)
             {

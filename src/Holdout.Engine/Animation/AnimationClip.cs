@@ -14,8 +14,8 @@ public sealed class AnimationClip
     private readonly object freezeGate = new();
     private volatile bool frozen;
 
-    internal BoneCurve[] Curves = Array.Empty<BoneCurve>();
-    internal AnimationEvent[] Events = Array.Empty<AnimationEvent>();
+    internal BoneCurve[] curveArray = Array.Empty<BoneCurve>();
+    internal AnimationEvent[] eventArray = Array.Empty<AnimationEvent>();
 
     /// <param name="name">For messages and for <see cref="Animation.Play(string)"/>.</param>
     /// <param name="length">Seconds the clip lasts at speed 1; must be above zero.</param>
@@ -115,8 +115,8 @@ public sealed class AnimationClip
         {
             if (frozen) return;
             for (int i = 0; i < curveList.Count; i++) curveList[i].Freeze();
-            Curves = curveList.ToArray();
-            Events = eventList.ToArray();
+            curveArray = curveList.ToArray();
+            eventArray = eventList.ToArray();
             frozen = true;
         }
     }

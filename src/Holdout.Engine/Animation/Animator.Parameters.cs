@@ -70,7 +70,7 @@ public sealed partial class Animator
                 host.Log.Error($"Animator on '{Path}': controller '{c.name}' has no parameter '{name ?? "(null)"}'");
             return -1;
         }
-        var actual = c.Parameters[i].type;
+        var actual = c.parameterArray[i].type;
         if (actual == type || (allowTrigger && actual == AnimatorControllerParameterType.Trigger)) return i;
         if (FirstReport(Fault.WrongParameterType, name))
             host.Log.Error($"Animator on '{Path}': parameter '{name}' of controller '{c.name}' is a {actual}, not a {type}");

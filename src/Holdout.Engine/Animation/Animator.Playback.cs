@@ -29,7 +29,7 @@ public sealed partial class Animator
         var l = layers[li];
         l.Request = AnimatorLayerRuntime.RequestKind.CrossFade;
         l.RequestState = si;
-        l.RequestTime = offsetInSeconds ? offset / controller!.Layers[li].States[si].Length : offset;
+        l.RequestTime = offsetInSeconds ? offset / controller!.layerArray[li].stateArray[si].Length : offset;
         l.RequestDuration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         l.RequestFixed = fixedDuration;
     }
@@ -67,8 +67,8 @@ public sealed partial class Animator
 
     private AnimatorStateInfo Info(int layerIndex, int stateIndex, double time)
     {
-        var layer = controller!.Layers[layerIndex];
-        var s = layer.States[stateIndex];
+        var layer = controller!.layerArray[layerIndex];
+        var s = layer.stateArray[stateIndex];
         return new AnimatorStateInfo(s, layer.name, (float)time, SpeedMultiplier(s));
     }
 
@@ -92,15 +92,15 @@ public sealed partial class Animator
         if (layer != -1 && !ValidLayer(layer)) return false;
         if (stateName != null)
         {
-            int first = layer == -1 ? 0 : layer, last = layer == -1 ? c.Layers.Length - 1 : layer;
+            int first = layer == -1 ? 0 : layer, last = layer == -1 ? c.layerArray.Length - 1 : layer;
             for (int li = first; li <= last; li++)
-                if (c.Layers[li].StateLookup.TryGetValue(stateName, out stateIndex)) { layerIndex = li; return true; }
+                if (c.layerArray[li].StateLookup.TryGetValue(stateName, out stateIndex)) { layerIndex = li; return true; }
             for (int li = first; li <= last; li++)
             {
-                var states = c.Layers[li].States;
+                var states = c.layerArray[li].stateArray;
                 for (int si = 0; si < states.Length; si++)
                 {
-                    if (!new AnimatorStateInfo(states[si], c.Layers[li].name, 0f, 1f).IsName(stateName)) continue;
+                    if (!new AnimatorStateInfo(states[si], c.layerArray[li].name, 0f, 1f).IsName(stateName)) continue;
                     layerIndex = li;
                     stateIndex = si;
                     return true;

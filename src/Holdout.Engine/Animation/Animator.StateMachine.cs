@@ -41,7 +41,7 @@ public sealed partial class Animator
     {
         var kind = l.Request;
         l.Request = AnimatorLayerRuntime.RequestKind.None;
-        var states = controller!.Layers[li].States;
+        var states = controller!.layerArray[li].stateArray;
         float seconds = kind == AnimatorLayerRuntime.RequestKind.CrossFade
             ? (l.RequestFixed ? l.RequestDuration : l.RequestDuration * states[l.Current].Length)
             : 0f;
@@ -93,7 +93,7 @@ public sealed partial class Animator
 
     private void Step(int li, AnimatorLayerRuntime l, float dt, int generation)
     {
-        var layer = controller!.Layers[li];
+        var layer = controller!.layerArray[li];
         bool events = li == 0 || l.Weight > 0f;
         if (l.Next >= 0)
         {
@@ -101,20 +101,20 @@ public sealed partial class Animator
             return;
         }
 
-        var s = layer.States[l.Current];
+        var s = layer.stateArray[l.Current];
         double rate = Rate(s);
         double t0 = l.CurrentTime, t1 = t0 + dt * rate;
 
         AnimatorStateTransition? fired = null;
         double at = t0;
-        var any = layer.AnyStateTransitions;
+        var any = layer.anyStateTransitionArray;
         for (int i = 0; i < any.Length && fired == null; i++)
         {
             var tr = any[i];
             if (tr.destinationState.Index == l.Current && !tr.canTransitionToSelf) continue;
             if (Eligible(tr, s, t0, t1, out at)) fired = tr;
         }
-        var own = s.Transitions;
+        var own = s.transitionArray;
         for (int i = 0; i < own.Length && fired == null; i++)
             if (Eligible(own[i], s, t0, t1, out at)) fired = own[i];
 
@@ -135,7 +135,7 @@ public sealed partial class Animator
     private bool Eligible(AnimatorStateTransition tr, AnimatorState source, double t0, double t1, out double at)
     {
         at = t0;
-        var conds = tr.Conditions;
+        var conds = tr.conditionArray;
         for (int i = 0; i < conds.Length; i++)
             if (!Holds(conds[i])) return false;
         if (!tr.hasExitTime) return true;
@@ -162,7 +162,7 @@ public sealed partial class Animator
     private bool Holds(AnimatorCondition c)
     {
         ref var v = ref values[c.ParameterIndex];
-        var type = controller!.Parameters[c.ParameterIndex].type;
+        var type = controller!.parameterArray[c.ParameterIndex].type;
         switch (c.mode)
         {
             case AnimatorConditionMode.If: return v.B;
@@ -180,7 +180,7 @@ public sealed partial class Animator
         var triggers = tr.ConsumedTriggers;
         for (int i = 0; i < triggers.Length; i++) values[triggers[i]].B = false;
 
-        var source = controller!.Layers[li].States[l.Current];
+        var source = controller!.layerArray[li].stateArray[l.Current];
         int target = tr.destinationState.Index;
         float fade = tr.hasFixedDuration ? tr.duration : tr.duration * source.Length;
         if (fade <= 0f)
@@ -193,7 +193,7 @@ public sealed partial class Animator
             if (!Alive(generation)) return;
             Enter(li, target, tr.offset);
             if (!Alive(generation)) return;
-            var s = controller.Layers[li].States[target];
+            var s = controller.layerArray[li].stateArray[target];
             double t0 = l.CurrentTime;
             l.CurrentTime = t0 + remaining * Rate(s);
             if (events) FireEvents(s.clip, s.loop, t0, l.CurrentTime, false, generation);
@@ -211,7 +211,7 @@ public sealed partial class Animator
     /// <summary>Both sides of a fade play on; only the state being entered fires events. The fade may end here.</summary>
     private void AdvanceFade(int li, AnimatorLayerRuntime l, float dt, bool events, int generation)
     {
-        var states = controller!.Layers[li].States;
+        var states = controller!.layerArray[li].stateArray;
         var source = states[l.Current];
         var dest = states[l.Next];
         l.CurrentTime += dt * Rate(source);
@@ -230,7 +230,7 @@ public sealed partial class Animator
 
     private void Enter(int li, int stateIndex, double time)
     {
-        var s = controller!.Layers[li].States[stateIndex];
+        var s = controller!.layerArray[li].stateArray[stateIndex];
         var list = stateBehaviours[s.GlobalIndex];
         if (list.Length == 0) return;
         int generation = Generation;
@@ -245,7 +245,7 @@ public sealed partial class Animator
 
     private void Exit(int li, int stateIndex, double time)
     {
-        var s = controller!.Layers[li].States[stateIndex];
+        var s = controller!.layerArray[li].stateArray[stateIndex];
         var list = stateBehaviours[s.GlobalIndex];
         if (list.Length == 0) return;
         int generation = Generation;
@@ -266,7 +266,7 @@ public sealed partial class Animator
 
     private void UpdateState(int li, int stateIndex, double time)
     {
-        var list = stateBehaviours[controller!.Layers[li].States[stateIndex].GlobalIndex];
+        var list = stateBehaviours[controller!.layerArray[li].stateArray[stateIndex].GlobalIndex];
         if (list.Length == 0) return;
         int generation = Generation;
         var info = Info(li, stateIndex, time);
@@ -289,11 +289,11 @@ public sealed partial class Animator
             var l = layers[li];
             float weight = li == 0 ? 1f : l.Weight;
             if (weight <= 0f) continue;
-            var layer = c.Layers[li];
+            var layer = c.layerArray[li];
             bool additive = layer.blendingMode == AnimatorLayerBlendingMode.Additive;
-            var a = layer.States[l.Current];
+            var a = layer.stateArray[l.Current];
             bool fading = l.Next >= 0;
-            var b = fading ? layer.States[l.Next] : null;
+            var b = fading ? layer.stateArray[l.Next] : null;
             Rig.BeginLayer();
             if (a.clip != null) Rig.Sample(0, a.clip, a.CurveSlots, ClipTime(a, l.CurrentTime), layer.SlotMask, additive);
             if (b?.clip != null) Rig.Sample(1, b.clip, b.CurveSlots, ClipTime(b, l.NextTime), layer.SlotMask, additive);

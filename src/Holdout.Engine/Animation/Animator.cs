@@ -1,5 +1,3 @@
-using Holdout.Engine.Mathematics;
-
 namespace Holdout.Engine.Animation;
 
 /// <summary>
@@ -62,13 +60,13 @@ public sealed partial class Animator : AnimatedBehaviour
 
     public int layerCount => layers.Length;
 
-    public string GetLayerName(int layerIndex) => ValidLayer(layerIndex) ? controller!.Layers[layerIndex].name : "";
+    public string GetLayerName(int layerIndex) => ValidLayer(layerIndex) ? controller!.layerArray[layerIndex].name : "";
 
     /// <summary>Index of the layer named <paramref name="layerName"/>, or −1.</summary>
     public int GetLayerIndex(string layerName)
     {
         if (controller == null) return -1;
-        var ls = controller.Layers;
+        var ls = controller.layerArray;
         for (int i = 0; i < ls.Length; i++)
             if (ls[i].name == layerName) return i;
         return -1;
@@ -111,8 +109,8 @@ public sealed partial class Animator : AnimatedBehaviour
             stateBehaviours = Array.Empty<StateMachineBehaviour[]>();
             return;
         }
-        values = new ParameterValue[c.Parameters.Length];
-        layers = new AnimatorLayerRuntime[c.Layers.Length];
+        values = new ParameterValue[c.parameterArray.Length];
+        layers = new AnimatorLayerRuntime[c.layerArray.Length];
         for (int i = 0; i < layers.Length; i++) layers[i] = new AnimatorLayerRuntime();
         stateBehaviours = new StateMachineBehaviour[c.AllStates.Length][];
         for (int i = 0; i < c.AllStates.Length; i++)
@@ -133,7 +131,7 @@ public sealed partial class Animator : AnimatedBehaviour
     private void BindBones()
     {
         var c = controller!;
-        Rig.Bind(transform, c.BonePaths, c.SlotKeysRotation, c.SlotKeysPosition, path =>
+        Rig.Bind(transform, c.bonePathArray, c.SlotKeysRotation, c.SlotKeysPosition, path =>
         {
             if (FirstReport(Fault.MissingBone, path))
                 host.Log.Error($"Animator on '{Path}': controller '{c.name}' animates bone '{path}', which is not below the object");
@@ -145,10 +143,10 @@ public sealed partial class Animator : AnimatedBehaviour
     {
         var c = controller;
         if (c == null) return;
-        var ps = c.Parameters;
+        var ps = c.parameterArray;
         for (int i = 0; i < ps.Length; i++)
             values[i] = new ParameterValue { F = ps[i].defaultFloat, I = ps[i].defaultInt, B = ps[i].type == AnimatorControllerParameterType.Bool && ps[i].defaultBool };
-        for (int i = 0; i < layers.Length; i++) layers[i].Reset(c.Layers[i].defaultState.Index, c.Layers[i].defaultWeight);
+        for (int i = 0; i < layers.Length; i++) layers[i].Reset(c.layerArray[i].defaultState.Index, c.layerArray[i].defaultWeight);
         Generation++;
     }
 

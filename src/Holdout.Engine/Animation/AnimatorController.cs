@@ -10,9 +10,9 @@ public sealed class AnimatorController
         string[] bonePaths, AnimatorState[] allStates)
     {
         this.name = name;
-        Parameters = parameters;
-        Layers = layers;
-        BonePaths = bonePaths;
+        parameterArray = parameters;
+        layerArray = layers;
+        bonePathArray = bonePaths;
         AllStates = allStates;
         for (int i = 0; i < parameters.Length; i++) ParameterLookup[parameters[i].name] = i;
     }
@@ -21,14 +21,14 @@ public sealed class AnimatorController
     public static AnimatorControllerBuilder Create(string name) => new(name);
 
     public string name { get; }
-    public IReadOnlyList<AnimatorControllerParameter> parameters => Parameters;
-    public IReadOnlyList<AnimatorControllerLayer> layers => Layers;
+    public IReadOnlyList<AnimatorControllerParameter> parameters => parameterArray;
+    public IReadOnlyList<AnimatorControllerLayer> layers => layerArray;
     /// <summary>Every bone path a clip of this controller keys, parents before children.</summary>
-    public IReadOnlyList<string> bonePaths => BonePaths;
+    public IReadOnlyList<string> bonePaths => bonePathArray;
 
-    internal readonly AnimatorControllerParameter[] Parameters;
-    internal readonly AnimatorControllerLayer[] Layers;
-    internal readonly string[] BonePaths;
+    internal readonly AnimatorControllerParameter[] parameterArray;
+    internal readonly AnimatorControllerLayer[] layerArray;
+    internal readonly string[] bonePathArray;
     internal readonly AnimatorState[] AllStates;
     internal readonly Dictionary<string, int> ParameterLookup = new(StringComparer.Ordinal);
     /// <summary>Per bone slot: whether some clip keys its rotation / its position (the channels an animator owns).</summary>

@@ -72,11 +72,11 @@ public sealed class AnimatorControllerBuilder
         {
             var clip = all[i].clip;
             if (clip == null) continue;
-            for (int ci = 0; ci < clip.Curves.Length; ci++)
+            for (int ci = 0; ci < clip.curveArray.Length; ci++)
             {
                 int slot = all[i].CurveSlots[ci];
-                keysRot[slot] |= clip.Curves[ci].hasRotation;
-                keysPos[slot] |= clip.Curves[ci].hasPosition;
+                keysRot[slot] |= clip.curveArray[ci].hasRotation;
+                keysPos[slot] |= clip.curveArray[ci].hasPosition;
             }
         }
         return new AnimatorController(name, parameterArray, builtLayers, bonePaths, all.ToArray())
@@ -99,8 +99,8 @@ public sealed class AnimatorControllerBuilder
                 var clip = states[si].Clip;
                 if (clip == null) continue;
                 clip.Freeze();
-                for (int ci = 0; ci < clip.Curves.Length; ci++)
-                    if (seen.Add(clip.Curves[ci].path)) ordered.Add(clip.Curves[ci].path);
+                for (int ci = 0; ci < clip.curveArray.Length; ci++)
+                    if (seen.Add(clip.curveArray[ci].path)) ordered.Add(clip.curveArray[ci].path);
             }
         }
         return SortParentsFirst(ordered);

@@ -9,9 +9,9 @@ public sealed class AnimatorControllerLayer
         this.name = name;
         this.defaultWeight = defaultWeight;
         this.blendingMode = blendingMode;
-        States = states;
+        stateArray = states;
         this.defaultState = defaultState;
-        AnyStateTransitions = anyStateTransitions;
+        anyStateTransitionArray = anyStateTransitions;
         this.mask = mask;
         for (int i = 0; i < states.Length; i++) StateLookup[states[i].name] = i;
     }
@@ -20,14 +20,14 @@ public sealed class AnimatorControllerLayer
     /// <summary>Weight an animator starts with. The first layer always counts fully.</summary>
     public float defaultWeight { get; }
     public AnimatorLayerBlendingMode blendingMode { get; }
-    public IReadOnlyList<AnimatorState> states => States;
+    public IReadOnlyList<AnimatorState> states => stateArray;
     public AnimatorState defaultState { get; }
-    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => AnyStateTransitions;
+    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => anyStateTransitionArray;
     /// <summary>Bone paths the layer may pose, or null for every bone its clips key.</summary>
     public IReadOnlyList<string>? mask { get; }
 
-    internal readonly AnimatorState[] States;
-    internal readonly AnimatorStateTransition[] AnyStateTransitions;
+    internal readonly AnimatorState[] stateArray;
+    internal readonly AnimatorStateTransition[] anyStateTransitionArray;
     internal readonly Dictionary<string, int> StateLookup = new(StringComparer.Ordinal);
     /// <summary>Per bone slot of the controller: whether this layer may write it (null: all).</summary>
     internal bool[]? SlotMask;

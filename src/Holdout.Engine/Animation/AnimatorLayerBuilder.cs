@@ -109,7 +109,7 @@ public sealed class AnimatorLayerBuilder
             var source = Find(from, $"transition {from} -> {to}");
             outgoing[source.Index].Add(t.Build(owner, $"{where}, {from} -> {to}", parameters, source, Find(to, $"transition {from} -> {to}")));
         }
-        for (int i = 0; i < states.Length; i++) states[i].Transitions = outgoing[i].ToArray();
+        for (int i = 0; i < states.Length; i++) states[i].transitionArray = outgoing[i].ToArray();
 
         var any = new AnimatorStateTransition[anyState.Count];
         for (int k = 0; k < anyState.Count; k++)

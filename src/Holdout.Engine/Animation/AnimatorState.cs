@@ -22,14 +22,14 @@ public sealed class AnimatorState
     /// <summary>A float parameter multiplying <see cref="speed"/>, or null.</summary>
     public string? speedParameter { get; }
     public bool loop { get; }
-    public IReadOnlyList<AnimatorStateTransition> transitions => Transitions;
+    public IReadOnlyList<AnimatorStateTransition> transitions => transitionArray;
 
     internal float Length;
     internal int Index;
     /// <summary>Index among all states of the controller, for per-animator tables.</summary>
     internal int GlobalIndex;
     internal int SpeedParameterIndex = -1;
-    internal AnimatorStateTransition[] Transitions = Array.Empty<AnimatorStateTransition>();
+    internal AnimatorStateTransition[] transitionArray = Array.Empty<AnimatorStateTransition>();
     internal Func<StateMachineBehaviour>[] BehaviourFactories;
     /// <summary>For each curve of the clip, its bone slot in the controller's bone list.</summary>
     internal int[] CurveSlots = Array.Empty<int>();

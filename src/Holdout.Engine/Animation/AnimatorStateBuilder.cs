@@ -76,8 +76,8 @@ public sealed class AnimatorStateBuilder
         }
         if (Clip != null)
         {
-            var slots = new int[Clip.Curves.Length];
-            for (int i = 0; i < slots.Length; i++) slots[i] = slotOf[Clip.Curves[i].path];
+            var slots = new int[Clip.curveArray.Length];
+            for (int i = 0; i < slots.Length; i++) slots[i] = slotOf[Clip.curveArray[i].path];
             state.CurveSlots = slots;
         }
         return state;

@@ -11,7 +11,7 @@ public sealed class AnimatorStateTransition
     {
         sourceState = source;
         destinationState = destination;
-        Conditions = conditions;
+        conditionArray = conditions;
         this.hasExitTime = hasExitTime;
         this.exitTime = exitTime;
         this.duration = duration;
@@ -24,7 +24,7 @@ public sealed class AnimatorStateTransition
     public AnimatorState? sourceState { get; }
     public bool isAnyState => sourceState == null;
     public AnimatorState destinationState { get; }
-    public IReadOnlyList<AnimatorCondition> conditions => Conditions;
+    public IReadOnlyList<AnimatorCondition> conditions => conditionArray;
     public bool hasExitTime { get; }
     /// <summary>Normalised time of the source. Below 1 on a looping state it applies on every loop; otherwise once.</summary>
     public float exitTime { get; }
@@ -36,7 +36,7 @@ public sealed class AnimatorStateTransition
     /// <summary>For any-state transitions: whether one may restart the state already playing.</summary>
     public bool canTransitionToSelf { get; }
 
-    internal readonly AnimatorCondition[] Conditions;
+    internal readonly AnimatorCondition[] conditionArray;
     /// <summary>Trigger parameters this transition clears when it fires.</summary>
     internal int[] ConsumedTriggers = Array.Empty<int>();
 

@@ -110,7 +110,7 @@ internal sealed class BoneRig
     /// </summary>
     public void Sample(int buffer, AnimationClip clip, int[] curveSlots, float t, bool[]? mask, bool relative)
     {
-        var curves = clip.Curves;
+        var curves = clip.curveArray;
         var bones = Bones;
         var sr = sampleRot[buffer];
         var sp = samplePos[buffer];
@@ -148,7 +148,7 @@ internal sealed class BoneRig
 
     private void ComposeCurves(AnimationClip clip, int[] slots, bool fading, float fade, float weight, bool additive)
     {
-        var curves = clip.Curves;
+        var curves = clip.curveArray;
         int st = stamp;
         var r0 = rotStamp[0]; var r1 = rotStamp[1];
         var p0 = posStamp[0]; var p1 = posStamp[1];

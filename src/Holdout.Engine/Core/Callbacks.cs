@@ -25,9 +25,9 @@ public enum Callbacks
 /// <summary>Finds, once per type, the callbacks it overrides.</summary>
 public static class CallbackTable
 {
-    private static readonly ConcurrentDictionary<Type, Callbacks> cache = new();
+    private static readonly ConcurrentDictionary<Type, Callbacks> Cache = new();
 
-    public static Callbacks For(Type type) => cache.GetOrAdd(type, Scan);
+    public static Callbacks For(Type type) => Cache.GetOrAdd(type, Scan);
 
     private static Callbacks Scan(Type type)
     {

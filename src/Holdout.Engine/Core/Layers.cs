@@ -18,7 +18,7 @@ public static class Layers
     /// <summary>Trigger zones that only the player opens (shops, ways, culling): a map keeps every other layer out of them.</summary>
     public const int PlayerZones = 15;
 
-    private static readonly string[] names = BuildNames();
+    private static readonly string[] Names = BuildNames();
 
     private static string[] BuildNames()
     {
@@ -42,12 +42,12 @@ public static class Layers
     /// <summary>The layer's index, or −1 for a name no layer has.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
+        for (int i = 0; i < Names.Length; i++)
+            if (Names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)

@@ -13,20 +13,20 @@ public static class MethodTable
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type, string), Action<object>?> actions = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<object, object?>?> actionsWithArg = new();
-    private static readonly ConcurrentDictionary<(Type, string), Func<object, object?, IEnumerator>?> routines = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<object>?> Actions = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<object, object?>?> ActionsWithArg = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<object, object?, IEnumerator>?> Routines = new();
 
     /// <summary>A parameterless method of <paramref name="type"/> named <paramref name="name"/>, or null.</summary>
-    public static Action<object>? Action(Type type, string name) => actions.GetOrAdd((type, name), static k => BuildAction(k.Item1, k.Item2));
+    public static Action<object>? Action(Type type, string name) => Actions.GetOrAdd((type, name), static k => BuildAction(k.Item1, k.Item2));
 
     /// <summary>A method taking no parameter or one (int, float, string, object, …), called with a converted argument; or null.</summary>
     public static Action<object, object?>? ActionWithArgument(Type type, string name) =>
-        actionsWithArg.GetOrAdd((type, name), static k => BuildActionWithArg(k.Item1, k.Item2));
+        ActionsWithArg.GetOrAdd((type, name), static k => BuildActionWithArg(k.Item1, k.Item2));
 
     /// <summary>A routine method (returning IEnumerator) with no parameter or one; or null.</summary>
     public static Func<object, object?, IEnumerator>? Routine(Type type, string name) =>
-        routines.GetOrAdd((type, name), static k => BuildRoutine(k.Item1, k.Item2));
+        Routines.GetOrAdd((type, name), static k => BuildRoutine(k.Item1, k.Item2));
 
     private static MethodInfo? FindMethod(Type type, string name, int maxParams, Type? returnType)
     {

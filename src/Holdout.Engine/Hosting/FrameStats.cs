@@ -20,9 +20,6 @@ public sealed class FrameStats
     private long count;
     private double max;
 
-    /// <summary>The capacity is no longer needed (memory is fixed); kept so callers that size their figures still build.</summary>
-    public FrameStats(int capacity = 0) { }
-
     public int Count => (int)Math.Min(count, int.MaxValue);
 
     public void Add(double value)

@@ -23,6 +23,8 @@ public sealed class ControlAction
     public bool Up { get; private set; }
     /// <summary>A whole press and release on the control ended this frame.</summary>
     public bool Click { get; private set; }
+    /// <summary>An on-screen control is held by the pointer (touch or mouse) now, as opposed to a key or a script.</summary>
+    public bool PointerHeld => pointerHolds > 0;
     /// <summary>One of its controls was active when the frame was sampled.</summary>
     public bool IsActive { get; private set; }
 

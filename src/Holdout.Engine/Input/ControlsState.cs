@@ -38,6 +38,9 @@ public sealed class ControlsState
     /// <summary>Whether the game wants the pointer captured (playing) or free (any menu); the desktop applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>The keys the platform binds to the actions, for texts that name them.</summary>
+    public ControlKeyNames KeyNames { get; } = new();
+
     public IReadOnlyList<ControlAction> AllActions => actions;
     public IReadOnlyList<ControlPad> AllPads => pads;
 

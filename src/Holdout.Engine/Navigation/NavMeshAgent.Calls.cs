@@ -5,19 +5,19 @@ namespace Holdout.Engine.Navigation;
 
 public sealed partial class NavMeshAgent
 {
-    private NavigationSystem? _system;
-    private NavMeshData? _mesh;
-    private bool _placed;
-    private int _polygon = -1;
-    private bool _placementReported;
+    private NavigationSystem? system;
+    private NavMeshData? meshData;
+    private bool placed;
+    private int currentPolygon = -1;
+    private bool placementReported;
 
-    private readonly NavMeshPath _path = new();
-    private readonly NavMeshPath _view = new();
-    private readonly NavMeshPath _scratch = new();
-    private int _next;
-    private bool _hasPath;
-    private Vector3 _destination;
-    private bool _isStopped;
+    private readonly NavMeshPath currentPath = new();
+    private readonly NavMeshPath view = new();
+    private readonly NavMeshPath scratch = new();
+    private int next;
+    private bool hasPathValue;
+    private Vector3 destinationValue;
+    private bool isStoppedValue;
 
     /// <summary>
     /// Heads for <paramref name="target"/>; a target off the mesh is replaced by the nearest mesh point, and an
@@ -26,14 +26,14 @@ public sealed partial class NavMeshAgent
     public bool SetDestination(Vector3 target)
     {
         if (!Ready(nameof(SetDestination)) || !Finite(nameof(SetDestination), target)) return false;
-        _destination = target;
+        destinationValue = target;
         PathStart(out int polygon, out Vector3 from);
-        if (!_mesh!.CalculatePathFrom(polygon, from, target, areaMask, true, _scratch))
+        if (!meshData!.CalculatePathFrom(polygon, from, target, areaMask, true, scratch))
         {
             ClearPath();
             return false;
         }
-        Adopt(_scratch);
+        Adopt(scratch);
         return true;
     }
 
@@ -46,15 +46,15 @@ public sealed partial class NavMeshAgent
             ClearPath();
             return false;
         }
-        if (ReferenceEquals(newPath, _view)) return true;
+        if (ReferenceEquals(newPath, view)) return true;
         Vector3 first = newPath.Corner(0), end = newPath.Corner(newPath.cornerCount - 1);
-        _destination = end;
+        destinationValue = end;
         PathStart(out int polygon, out Vector3 from);
         // A path that starts somewhere else would be walked in a straight line from here; plan the way to its end instead.
         if (NavGeometry.DistanceSqXZ(first, from) > 0.25f || MathF.Abs(first.y - from.y) > 1f)
         {
-            if (!_mesh!.CalculatePathFrom(polygon, from, end, areaMask, true, _scratch)) { ClearPath(); return false; }
-            Adopt(_scratch);
+            if (!meshData!.CalculatePathFrom(polygon, from, end, areaMask, true, scratch)) { ClearPath(); return false; }
+            Adopt(scratch);
             return true;
         }
         Adopt(newPath);
@@ -76,7 +76,7 @@ public sealed partial class NavMeshAgent
             Log.Debug($"NavMeshAgent.Warp on '{Path}': the agent is disabled; ignored");
             return false;
         }
-        if (!Finite(nameof(Warp), position) || _mesh == null) return false;
+        if (!Finite(nameof(Warp), position) || meshData == null) return false;
         ClearPath();
         LeaveLink();
         return Place(position);
@@ -85,7 +85,7 @@ public sealed partial class NavMeshAgent
     /// <summary>Finishes the link the agent waits at or crosses: it stands at the link's end and goes on with its path.</summary>
     public void CompleteOffMeshLink()
     {
-        if (!Ready(nameof(CompleteOffMeshLink)) || !_onLink) return;
+        if (!Ready(nameof(CompleteOffMeshLink)) || !onLink) return;
         FinishLink();
         WriteTransform(false, 0f);
     }
@@ -99,66 +99,66 @@ public sealed partial class NavMeshAgent
             return false;
         }
         PathStart(out int polygon, out Vector3 from);
-        return _mesh!.CalculatePathFrom(polygon, from, target, areaMask, false, result);
+        return meshData!.CalculatePathFrom(polygon, from, target, areaMask, false, result);
     }
 
     protected internal override void OnEnable()
     {
-        _system = host.GetSystem<NavigationSystem>();
-        _system.AddAgent(this);
-        _system.BindLinks();
-        _mesh = _system.mesh;
-        _placementReported = false;
+        system = host.GetSystem<NavigationSystem>();
+        system.AddAgent(this);
+        system.BindLinks();
+        meshData = system.mesh;
+        placementReported = false;
         Place(transform.position);
     }
 
     protected internal override void OnDisable()
     {
-        _system?.RemoveAgent(this);
-        _system = null;
+        system?.RemoveAgent(this);
+        system = null;
         ClearPath();
         LeaveLink();
-        _placed = false;
-        _velocity = Vector3.zero;
-        _reportedVelocity = Vector3.zero;
+        placed = false;
+        velocityValue = Vector3.zero;
+        reportedVelocity = Vector3.zero;
     }
 
     internal void OnMeshChanged(NavMeshData? mesh)
     {
-        _mesh = mesh;
+        meshData = mesh;
         ClearPath();
         LeaveLink();
-        _placed = false;
-        _placementReported = false;
+        placed = false;
+        placementReported = false;
         Place(transform.position);
     }
 
     /// <summary>Snaps to the nearest mesh point and moves the object there; false (logged once) when the mesh is too far.</summary>
     private bool Place(Vector3 position)
     {
-        _velocity = Vector3.zero;
-        _reportedVelocity = Vector3.zero;
-        if (_mesh == null || !NavGeometry.IsFinite(position))
+        velocityValue = Vector3.zero;
+        reportedVelocity = Vector3.zero;
+        if (meshData == null || !NavGeometry.IsFinite(position))
         {
-            _placed = false;
-            _writtenVersion = transform.version;
+            placed = false;
+            writtenVersion = transform.version;
             return false;
         }
-        float reach = _mesh.agentPlacementDistance;
-        if (!_mesh.FindNearest(position, reach, reach, areaMask, out int polygon, out Vector3 onMesh))
+        float reach = meshData.agentPlacementDistance;
+        if (!meshData.FindNearest(position, reach, reach, areaMask, out int polygon, out Vector3 onMesh))
         {
-            _placed = false;
-            _writtenVersion = transform.version;
-            if (!_placementReported)
+            placed = false;
+            writtenVersion = transform.version;
+            if (!placementReported)
             {
-                _placementReported = true;
+                placementReported = true;
                 Log.Debug($"NavMeshAgent on '{Path}': no navigation mesh within {reach} m of {position}; the agent stays off it until moved there");
             }
             return false;
         }
-        _placed = true;
-        _placementReported = false;
-        _polygon = polygon;
+        placed = true;
+        placementReported = false;
+        currentPolygon = polygon;
         simulatedPosition = onMesh;
         WriteTransform(false, 0f);
         return true;
@@ -166,33 +166,33 @@ public sealed partial class NavMeshAgent
 
     private void Adopt(NavMeshPath source)
     {
-        _path.CopyFrom(source);
-        _hasPath = _path.cornerCount > 0;
-        _pathSetOnLink = _onLink;
-        _next = FirstTarget();
+        currentPath.CopyFrom(source);
+        hasPathValue = currentPath.cornerCount > 0;
+        pathSetOnLink = onLink;
+        next = FirstTarget();
     }
 
-    private int FirstTarget() => _path.LinkAfter(0) != null ? 0 : Math.Min(1, _path.cornerCount - 1);
+    private int FirstTarget() => currentPath.LinkAfter(0) != null ? 0 : Math.Min(1, currentPath.cornerCount - 1);
 
     private void ClearPath()
     {
-        _path.ClearCorners();
-        _hasPath = false;
-        _next = 0;
+        currentPath.ClearCorners();
+        hasPathValue = false;
+        next = 0;
     }
 
     /// <summary>Where a new path starts: the link's end while crossing one, else where the agent stands.</summary>
     private void PathStart(out int polygon, out Vector3 from)
     {
-        if (_onLink) { polygon = _linkEndPolygon; from = _linkEnd; }
-        else { polygon = _polygon; from = simulatedPosition; }
+        if (onLink) { polygon = linkEndPolygon; from = linkEnd; }
+        else { polygon = currentPolygon; from = simulatedPosition; }
     }
 
     /// <summary>Plans anew from where the agent is to <paramref name="target"/>, keeping the destination.</summary>
     private void Replan(Vector3 target)
     {
         PathStart(out int polygon, out Vector3 from);
-        if (_mesh != null && _mesh.CalculatePathFrom(polygon, from, target, areaMask, true, _scratch)) Adopt(_scratch);
+        if (meshData != null && meshData.CalculatePathFrom(polygon, from, target, areaMask, true, scratch)) Adopt(scratch);
         else ClearPath();
     }
 }

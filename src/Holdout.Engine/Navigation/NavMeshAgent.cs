@@ -13,12 +13,12 @@ namespace Holdout.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMeshAgent : Behaviour
 {
-    private float _speed = 3.5f;
-    private float _acceleration = 8f;
-    private float _angularSpeed = 120f;
-    private float _radius = 0.5f;
-    private float _stoppingDistance;
-    private bool _updatePosition = true;
+    private float speedValue = 3.5f;
+    private float accelerationValue = 8f;
+    private float angularSpeedValue = 120f;
+    private float radiusValue = 0.5f;
+    private float stoppingDistanceValue;
+    private bool updatePositionValue = true;
 
     /// <summary>Crosses links on the path by itself; when off it waits at a link's start until <see cref="CompleteOffMeshLink"/>.</summary>
     public bool autoTraverseOffMeshLink = true;
@@ -30,90 +30,88 @@ public sealed partial class NavMeshAgent : Behaviour
     public int areaMask = NavMesh.AllAreas;
 
     /// <summary>Top speed, metres per second; the agent never moves faster along its path.</summary>
-    public float speed { get => _speed; set => _speed = Setting(nameof(speed), value, _speed); }
+    public float speed { get => speedValue; set => speedValue = Setting(nameof(speed), value, speedValue); }
     /// <summary>How fast the agent gains or loses speed, metres per second squared.</summary>
-    public float acceleration { get => _acceleration; set => _acceleration = Setting(nameof(acceleration), value, _acceleration); }
+    public float acceleration { get => accelerationValue; set => accelerationValue = Setting(nameof(acceleration), value, accelerationValue); }
     /// <summary>How fast it turns its object, degrees per second.</summary>
-    public float angularSpeed { get => _angularSpeed; set => _angularSpeed = Setting(nameof(angularSpeed), value, _angularSpeed); }
+    public float angularSpeed { get => angularSpeedValue; set => angularSpeedValue = Setting(nameof(angularSpeed), value, angularSpeedValue); }
     /// <summary>Agents keep this far from each other's centres (their radii summed).</summary>
-    public float radius { get => _radius; set => _radius = Setting(nameof(radius), value, _radius); }
+    public float radius { get => radiusValue; set => radiusValue = Setting(nameof(radius), value, radiusValue); }
     /// <summary>The agent stops this far short of the end of its path.</summary>
-    public float stoppingDistance { get => _stoppingDistance; set => _stoppingDistance = Setting(nameof(stoppingDistance), value, _stoppingDistance); }
-
-    internal float radiusValue => _radius;
+    public float stoppingDistance { get => stoppingDistanceValue; set => stoppingDistanceValue = Setting(nameof(stoppingDistance), value, stoppingDistanceValue); }
 
     /// <summary>The agent moves its object. Switched back on, the object jumps to where the agent is.</summary>
     public bool updatePosition
     {
-        get => _updatePosition;
+        get => updatePositionValue;
         set
         {
-            if (_updatePosition == value) return;
-            _updatePosition = value;
-            if (value && _placed && isActiveAndEnabled) WriteTransform(false, 0f);
+            if (updatePositionValue == value) return;
+            updatePositionValue = value;
+            if (value && placed && isActiveAndEnabled) WriteTransform(false, 0f);
         }
     }
 
     /// <summary>True while the agent is enabled and stands on the mesh.</summary>
-    public bool isOnNavMesh => isActiveAndEnabled && _placed;
+    public bool isOnNavMesh => isActiveAndEnabled && placed;
 
     /// <summary>Always false: paths are computed at once.</summary>
     public bool pathPending => false;
 
     /// <summary>True while the agent follows a path (also while crossing a link on it).</summary>
-    public bool hasPath => isActiveAndEnabled && _hasPath;
+    public bool hasPath => isActiveAndEnabled && hasPathValue;
 
-    public NavMeshPathStatus pathStatus => hasPath ? _path.status : NavMeshPathStatus.Invalid;
+    public NavMeshPathStatus pathStatus => hasPath ? currentPath.status : NavMeshPathStatus.Invalid;
 
     /// <summary>The agent's velocity, metres per second, as it actually moved last frame; zero when disabled.</summary>
     public Vector3 velocity
     {
-        get => isActiveAndEnabled ? _reportedVelocity : Vector3.zero;
+        get => isActiveAndEnabled ? reportedVelocity : Vector3.zero;
         set
         {
             if (!Ready(nameof(velocity)) || !Finite(nameof(velocity), value)) return;
-            _velocity = new Vector3(value.x, 0f, value.z);
-            _reportedVelocity = value;
+            velocityValue = new Vector3(value.x, 0f, value.z);
+            reportedVelocity = value;
         }
     }
 
     /// <summary>Where the agent is on the mesh (its object follows when <see cref="updatePosition"/> is on).</summary>
     public Vector3 nextPosition
     {
-        get => _placed ? simulatedPosition : transform.position;
+        get => placed ? simulatedPosition : transform.position;
         set
         {
-            if (!Ready(nameof(nextPosition)) || !Finite(nameof(nextPosition), value) || _onLink) return;
-            simulatedPosition = _mesh!.MoveAlongSurface(ref _polygon, simulatedPosition, value, areaMask);
+            if (!Ready(nameof(nextPosition)) || !Finite(nameof(nextPosition), value) || onLink) return;
+            simulatedPosition = meshData!.MoveAlongSurface(ref currentPolygon, simulatedPosition, value, areaMask);
         }
     }
 
     /// <summary>The last destination asked for (the end of the path set last).</summary>
     public Vector3 destination
     {
-        get => _destination;
+        get => destinationValue;
         set => SetDestination(value);
     }
 
     /// <summary>Stops the agent where it is (and resumes the path when cleared). Kept as is on a disabled agent.</summary>
     public bool isStopped
     {
-        get => _isStopped;
+        get => isStoppedValue;
         set
         {
             if (!Ready(nameof(isStopped))) return;
-            _isStopped = value;
-            if (value) { _velocity = Vector3.zero; _reportedVelocity = Vector3.zero; }
+            isStoppedValue = value;
+            if (value) { velocityValue = Vector3.zero; reportedVelocity = Vector3.zero; }
         }
     }
 
     /// <summary>True from the moment the agent reaches a link's start until it stands at its end.</summary>
-    public bool isOnOffMeshLink => isActiveAndEnabled && _onLink;
+    public bool isOnOffMeshLink => isActiveAndEnabled && onLink;
 
     /// <summary>The link being crossed or waited at; the default value when none.</summary>
     public OffMeshLinkData currentOffMeshLinkData =>
-        isActiveAndEnabled && _onLink && _link != null
-            ? new OffMeshLinkData(_linkStart, _linkEnd, _link.activated, _link.owner as OffMeshLink)
+        isActiveAndEnabled && onLink && currentLink != null
+            ? new OffMeshLinkData(linkStart, linkEnd, currentLink.activated, currentLink.owner as OffMeshLink)
             : default;
 
     /// <summary>
@@ -124,9 +122,9 @@ public sealed partial class NavMeshAgent : Behaviour
     {
         get
         {
-            if (!hasPath) _view.ClearCorners();
-            else _view.CopyTail(_path, _next, simulatedPosition);
-            return _view;
+            if (!hasPath) view.ClearCorners();
+            else view.CopyTail(currentPath, next, simulatedPosition);
+            return view;
         }
         set => SetPath(value);
     }
@@ -137,9 +135,9 @@ public sealed partial class NavMeshAgent : Behaviour
         get
         {
             if (!hasPath) return 0f;
-            int count = _path.cornerCount;
-            float sum = Vector3.Distance(simulatedPosition, _path.Corner(_next));
-            for (int i = _next; i < count - 1; i++) sum += Vector3.Distance(_path.Corner(i), _path.Corner(i + 1));
+            int count = currentPath.cornerCount;
+            float sum = Vector3.Distance(simulatedPosition, currentPath.Corner(next));
+            for (int i = next; i < count - 1; i++) sum += Vector3.Distance(currentPath.Corner(i), currentPath.Corner(i + 1));
             return sum;
         }
     }
@@ -166,7 +164,7 @@ public sealed partial class NavMeshAgent : Behaviour
             Log.Debug($"NavMeshAgent.{call} on '{Path}': the agent is disabled; ignored");
             return false;
         }
-        if (!_placed || _mesh == null)
+        if (!placed || meshData == null)
         {
             Log.Debug($"NavMeshAgent.{call} on '{Path}': the agent is not on the navigation mesh; ignored");
             return false;

@@ -13,16 +13,16 @@ public sealed partial class NavMeshBuilder
     /// </summary>
     public NavMeshData Build()
     {
-        int count = _polygons.Count;
+        int count = declaredPolygons.Count;
         var polygons = new NavPolygon[count];
         var vertices = new List<Vector3>();
         for (int i = 0; i < count; i++)
         {
-            Vector3[]? w = _polygons[i];
+            Vector3[]? w = declaredPolygons[i];
             if (w == null) continue;
             ref NavPolygon p = ref polygons[i];
             p.valid = true;
-            p.area = _areas[i];
+            p.area = areas[i];
             p.firstVertex = vertices.Count;
             p.vertexCount = w.Length;
             p.minX = p.minZ = p.minY = float.MaxValue;

@@ -19,11 +19,11 @@ public sealed partial class NavMeshBuilder
     /// <summary>How far (metres) a vertex may lie off its polygon's plane.</summary>
     public float flatnessTolerance = 0.1f;
 
-    private readonly List<Vector3[]?> _polygons = new();
-    private readonly List<int> _areas = new();
+    private readonly List<Vector3[]?> declaredPolygons = new();
+    private readonly List<int> areas = new();
 
     /// <summary>Polygons declared so far, skipped ones included.</summary>
-    public int polygonCount => _polygons.Count;
+    public int polygonCount => declaredPolygons.Count;
 
     /// <summary>Adds a walkable polygon of area 0 by its world vertices, in either winding.</summary>
     /// <returns>Its index, or −1 when it was rejected (the error names the index it would have had).</returns>
@@ -32,10 +32,10 @@ public sealed partial class NavMeshBuilder
     /// <summary>Adds a polygon of the given area (0..31) by its world vertices, in either winding.</summary>
     public int AddPolygon(int area, params ReadOnlySpan<Vector3> vertices)
     {
-        int index = _polygons.Count;
+        int index = declaredPolygons.Count;
         string? fault = Check(area, vertices, out Vector3[]? wound);
-        _polygons.Add(fault == null ? wound : null);
-        _areas.Add(area);
+        declaredPolygons.Add(fault == null ? wound : null);
+        areas.Add(area);
         if (fault != null)
         {
             NavLog.Error("NavMesh: polygon " + index.ToString(CultureInfo.InvariantCulture) + " skipped: " + fault);
@@ -49,7 +49,7 @@ public sealed partial class NavMeshBuilder
         AddPolygon(area, new Vector3(minX, y, minZ), new Vector3(maxX, y, minZ), new Vector3(maxX, y, maxZ), new Vector3(minX, y, maxZ));
 
     /// <summary>True when polygon <paramref name="index"/> was rejected.</summary>
-    public bool IsSkipped(int index) => index < 0 || index >= _polygons.Count || _polygons[index] == null;
+    public bool IsSkipped(int index) => index < 0 || index >= declaredPolygons.Count || declaredPolygons[index] == null;
 
     private string? Check(int area, ReadOnlySpan<Vector3> v, out Vector3[]? wound)
     {

@@ -4,8 +4,8 @@ namespace Holdout.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    private Vector3[] _funnelLeft = Array.Empty<Vector3>();
-    private Vector3[] _funnelRight = Array.Empty<Vector3>();
+    private Vector3[] funnelLeft = Array.Empty<Vector3>();
+    private Vector3[] funnelRight = Array.Empty<Vector3>();
 
     /// <summary>
     /// Turns the corridor found by the search (start → end through portals and links) into corners by
@@ -15,24 +15,24 @@ public sealed partial class NavMeshData
     private void BuildCorners(int start, Vector3 startPosition, int end, Vector3 endPosition, NavMeshPath path)
     {
         int steps = 0;
-        for (int p = end; p != start; p = _parent[p]) steps++;
+        for (int p = end; p != start; p = parents[p]) steps++;
         int slot = steps;
-        for (int p = end; p != start; p = _parent[p]) _corridorVia[--slot] = _via[p];
+        for (int p = end; p != start; p = parents[p]) corridorVia[--slot] = vias[p];
 
         path.Add(startPosition);
         Vector3 from = startPosition;
         int count = 0;
         for (int i = 0; i < steps; i++)
         {
-            int via = _corridorVia[i];
+            int via = corridorVia[i];
             if (via >= 0)
             {
-                _funnelLeft[count] = portals[via].left;
-                _funnelRight[count] = portals[via].right;
+                funnelLeft[count] = portals[via].left;
+                funnelRight[count] = portals[via].right;
                 count++;
                 continue;
             }
-            ref readonly NavLinkEdge edge = ref _linkEdges[-via - 2];
+            ref readonly NavLinkEdge edge = ref linkEdges[-via - 2];
             Funnel(from, edge.fromPosition, count, path);
             path.MarkLastAsLink(edge.connection);
             path.Add(edge.toPosition);
@@ -51,8 +51,8 @@ public sealed partial class NavMeshData
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         for (int i = 1; i < total; i++)
         {
-            Vector3 l = i <= count ? _funnelLeft[i - 1] : end;
-            Vector3 r = i <= count ? _funnelRight[i - 1] : end;
+            Vector3 l = i <= count ? funnelLeft[i - 1] : end;
+            Vector3 r = i <= count ? funnelRight[i - 1] : end;
 
             if (NavGeometry.TriArea2(apex, right, r) >= 0f)
             {

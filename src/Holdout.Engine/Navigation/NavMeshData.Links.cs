@@ -4,13 +4,13 @@ namespace Holdout.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    private readonly List<OffMeshConnection> _connections = new();
-    private NavLinkEdge[] _linkEdges = Array.Empty<NavLinkEdge>();
-    private int _linkEdgeCount;
-    private int[] _linkHead = Array.Empty<int>();
+    private readonly List<OffMeshConnection> connections = new();
+    private NavLinkEdge[] linkEdges = Array.Empty<NavLinkEdge>();
+    private int linkEdgeCount;
+    private int[] linkHead = Array.Empty<int>();
 
     /// <summary>Links registered with this mesh, activated or not.</summary>
-    public int linkCount => _connections.Count;
+    public int linkCount => connections.Count;
 
     /// <summary>
     /// Registers a link: both ends are put onto the mesh (within the path end distances). A link with an end
@@ -39,8 +39,8 @@ public sealed partial class NavMeshData
         link.end = end;
         link.startPolygon = a;
         link.endPolygon = b;
-        link.index = _connections.Count;
-        _connections.Add(link);
+        link.index = connections.Count;
+        connections.Add(link);
         RebuildLinkEdges();
         return true;
     }
@@ -48,26 +48,26 @@ public sealed partial class NavMeshData
     internal void RemoveConnection(OffMeshConnection link)
     {
         int i = link.index;
-        if (i < 0 || i >= _connections.Count || !ReferenceEquals(_connections[i], link)) return;
-        _connections.RemoveAt(i);
-        for (int k = i; k < _connections.Count; k++) _connections[k].index = k;
+        if (i < 0 || i >= connections.Count || !ReferenceEquals(connections[i], link)) return;
+        connections.RemoveAt(i);
+        for (int k = i; k < connections.Count; k++) connections[k].index = k;
         link.index = -1;
         RebuildLinkEdges();
     }
 
-    internal OffMeshConnection Connection(int i) => _connections[i];
+    internal OffMeshConnection Connection(int i) => connections[i];
 
     private void RebuildLinkEdges()
     {
         int needed = 0;
-        for (int i = 0; i < _connections.Count; i++) needed += _connections[i].biDirectional ? 2 : 1;
-        if (_linkEdges.Length < needed) _linkEdges = new NavLinkEdge[needed * 2];
-        if (_linkHead.Length != polygons.Length) _linkHead = new int[polygons.Length];
-        Array.Fill(_linkHead, -1);
-        _linkEdgeCount = 0;
-        for (int i = 0; i < _connections.Count; i++)
+        for (int i = 0; i < connections.Count; i++) needed += connections[i].biDirectional ? 2 : 1;
+        if (linkEdges.Length < needed) linkEdges = new NavLinkEdge[needed * 2];
+        if (linkHead.Length != polygons.Length) linkHead = new int[polygons.Length];
+        Array.Fill(linkHead, -1);
+        linkEdgeCount = 0;
+        for (int i = 0; i < connections.Count; i++)
         {
-            OffMeshConnection c = _connections[i];
+            OffMeshConnection c = connections[i];
             AddEdge(c, c.startPolygon, c.endPolygon, c.start, c.end);
             if (c.biDirectional) AddEdge(c, c.endPolygon, c.startPolygon, c.end, c.start);
         }
@@ -76,11 +76,11 @@ public sealed partial class NavMeshData
 
     private void AddEdge(OffMeshConnection c, int from, int to, Vector3 a, Vector3 b)
     {
-        _linkEdges[_linkEdgeCount] = new NavLinkEdge
+        linkEdges[linkEdgeCount] = new NavLinkEdge
         {
             connection = c, from = from, to = to, fromPosition = a, toPosition = b,
-            length = Vector3.Distance(a, b), next = _linkHead[from],
+            length = Vector3.Distance(a, b), next = linkHead[from],
         };
-        _linkHead[from] = _linkEdgeCount++;
+        linkHead[from] = linkEdgeCount++;
     }
 }

@@ -4,8 +4,8 @@ namespace Holdout.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    private int[] _lookStamp = Array.Empty<int>();
-    private int _look;
+    private int[] lookStamp = Array.Empty<int>();
+    private int look;
 
     /// <summary>
     /// The mesh point nearest to <paramref name="point"/> within <paramref name="maxDistance"/> metres, over the
@@ -36,8 +36,8 @@ public sealed partial class NavMeshData
     {
         polygon = -1;
         position = point;
-        if (_lookStamp.Length != polygons.Length) _lookStamp = new int[polygons.Length];
-        if (++_look == int.MaxValue) { Array.Clear(_lookStamp); _look = 1; }
+        if (lookStamp.Length != polygons.Length) lookStamp = new int[polygons.Length];
+        if (++look == int.MaxValue) { Array.Clear(lookStamp); look = 1; }
 
         float best = float.MaxValue;
         float maxH2 = maxHorizontal * maxHorizontal;
@@ -50,8 +50,8 @@ public sealed partial class NavMeshData
                 for (int c = 0; c < cell.Length; c++)
                 {
                     int i = cell[c];
-                    if (_lookStamp[i] == _look) continue;
-                    _lookStamp[i] = _look;
+                    if (lookStamp[i] == look) continue;
+                    lookStamp[i] = look;
                     ref readonly NavPolygon p = ref polygons[i];
                     if (!Accepts(i, areaMask)) continue;
                     if (point.y < p.minY - maxVertical || point.y > p.maxY + maxVertical) continue;

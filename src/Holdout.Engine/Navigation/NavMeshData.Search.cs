@@ -7,51 +7,51 @@ public sealed partial class NavMeshData
     private const int ViaStart = -1;
 
     // Per-polygon search state, valid where the stamp equals the current query.
-    private float[] _cost = Array.Empty<float>();
-    private int[] _parent = Array.Empty<int>();
-    private int[] _via = Array.Empty<int>();          // portal index ≥ 0, or −(link edge + 2), or ViaStart
-    private Vector3[] _entry = Array.Empty<Vector3>();
-    private int[] _openStamp = Array.Empty<int>();
-    private int[] _closedStamp = Array.Empty<int>();
-    private int _query;
+    private float[] costs = Array.Empty<float>();
+    private int[] parents = Array.Empty<int>();
+    private int[] vias = Array.Empty<int>();          // portal index ≥ 0, or −(link edge + 2), or ViaStart
+    private Vector3[] entries = Array.Empty<Vector3>();
+    private int[] openStamp = Array.Empty<int>();
+    private int[] closedStamp = Array.Empty<int>();
+    private int query;
 
-    private int[] _heapNode = Array.Empty<int>();
-    private float[] _heapKey = Array.Empty<float>();
-    private int _heapCount;
+    private int[] heapNode = Array.Empty<int>();
+    private float[] heapKey = Array.Empty<float>();
+    private int heapCount;
 
-    private int[] _corridorVia = Array.Empty<int>();
+    private int[] corridorVia = Array.Empty<int>();
 
     private void AllocateSearch()
     {
         int n = polygons.Length;
-        if (_cost.Length != n)
+        if (costs.Length != n)
         {
-            _cost = new float[n];
-            _parent = new int[n];
-            _via = new int[n];
-            _entry = new Vector3[n];
-            _openStamp = new int[n];
-            _closedStamp = new int[n];
-            _query = 0;
+            costs = new float[n];
+            parents = new int[n];
+            vias = new int[n];
+            entries = new Vector3[n];
+            openStamp = new int[n];
+            closedStamp = new int[n];
+            query = 0;
         }
-        if (_linkHead.Length != n)
+        if (linkHead.Length != n)
         {
-            _linkHead = new int[n];
-            Array.Fill(_linkHead, -1);
+            linkHead = new int[n];
+            Array.Fill(linkHead, -1);
         }
         // Each polygon enters the heap once per improvement, at most once per way in, plus the start.
-        int heap = portals.Length + _linkEdgeCount + 2;
-        if (_heapNode.Length < heap)
+        int heap = portals.Length + linkEdgeCount + 2;
+        if (heapNode.Length < heap)
         {
-            _heapNode = new int[heap];
-            _heapKey = new float[heap];
+            heapNode = new int[heap];
+            heapKey = new float[heap];
         }
         int corridor = n + 2;
-        if (_corridorVia.Length < corridor)
+        if (corridorVia.Length < corridor)
         {
-            _corridorVia = new int[corridor];
-            _funnelLeft = new Vector3[corridor + 2];
-            _funnelRight = new Vector3[corridor + 2];
+            corridorVia = new int[corridor];
+            funnelLeft = new Vector3[corridor + 2];
+            funnelRight = new Vector3[corridor + 2];
         }
     }
 
@@ -102,7 +102,7 @@ public sealed partial class NavMeshData
             float best = float.MaxValue;
             for (int i = 0; i < polygons.Length; i++)
             {
-                if (_closedStamp[i] != _query) continue;
+                if (closedStamp[i] != query) continue;
                 Vector3 q = ClosestPoint(i, target, out float h2);
                 float dy = target.y - q.y;
                 if (h2 + dy * dy < best) { best = h2 + dy * dy; reached = i; endPosition = q; }
@@ -116,42 +116,42 @@ public sealed partial class NavMeshData
     /// <summary>A* over polygons and activated links; returns <paramref name="end"/> when reached, else −1.</summary>
     private int Search(int start, Vector3 startPosition, int end, Vector3 endPosition, int areaMask)
     {
-        if (++_query == int.MaxValue)
+        if (++query == int.MaxValue)
         {
-            Array.Clear(_openStamp);
-            Array.Clear(_closedStamp);
-            _query = 1;
+            Array.Clear(openStamp);
+            Array.Clear(closedStamp);
+            query = 1;
         }
-        _heapCount = 0;
+        heapCount = 0;
         Open(start, 0f, startPosition, -1, ViaStart, Vector3.Distance(startPosition, endPosition));
 
-        while (_heapCount > 0)
+        while (heapCount > 0)
         {
             int u = Pop();
-            if (_closedStamp[u] == _query) continue;
-            _closedStamp[u] = _query;
+            if (closedStamp[u] == query) continue;
+            closedStamp[u] = query;
             if (u == end) return end;
 
             ref readonly NavPolygon p = ref polygons[u];
-            float walk = _areaCosts[p.area];
-            Vector3 at = _entry[u];
+            float walk = areaCosts[p.area];
+            Vector3 at = entries[u];
             for (int k = 0; k < p.portalCount; k++)
             {
                 int portal = p.firstPortal + k;
                 int v = portals[portal].neighbour;
-                if (_closedStamp[v] == _query || !Accepts(v, areaMask)) continue;
+                if (closedStamp[v] == query || !Accepts(v, areaMask)) continue;
                 Vector3 mid = portals[portal].mid;
-                Relax(v, _cost[u] + Vector3.Distance(at, mid) * walk, mid, u, portal, end, endPosition);
+                Relax(v, costs[u] + Vector3.Distance(at, mid) * walk, mid, u, portal, end, endPosition);
             }
-            for (int e = _linkHead[u]; e >= 0; e = _linkEdges[e].next)
+            for (int e = linkHead[u]; e >= 0; e = linkEdges[e].next)
             {
-                ref readonly NavLinkEdge edge = ref _linkEdges[e];
+                ref readonly NavLinkEdge edge = ref linkEdges[e];
                 OffMeshConnection c = edge.connection;
                 int v = edge.to;
                 if (!c.activated || (areaMask & (1 << c.area)) == 0) continue;
-                if (_closedStamp[v] == _query || !Accepts(v, areaMask)) continue;
-                float cross = edge.length * (c.costOverride >= 0f ? c.costOverride : _areaCosts[c.area]);
-                Relax(v, _cost[u] + Vector3.Distance(at, edge.fromPosition) * walk + cross, edge.toPosition, u, -(e + 2), end, endPosition);
+                if (closedStamp[v] == query || !Accepts(v, areaMask)) continue;
+                float cross = edge.length * (c.costOverride >= 0f ? c.costOverride : areaCosts[c.area]);
+                Relax(v, costs[u] + Vector3.Distance(at, edge.fromPosition) * walk + cross, edge.toPosition, u, -(e + 2), end, endPosition);
             }
         }
         return -1;
@@ -161,57 +161,57 @@ public sealed partial class NavMeshData
     {
         float rest = Vector3.Distance(entry, endPosition);
         // The goal's cost includes the last stretch, so the first time it leaves the heap it is final.
-        if (v == end) { cost += rest * _areaCosts[polygons[v].area]; rest = 0f; }
-        if (_openStamp[v] == _query && cost >= _cost[v]) return;
+        if (v == end) { cost += rest * areaCosts[polygons[v].area]; rest = 0f; }
+        if (openStamp[v] == query && cost >= costs[v]) return;
         Open(v, cost, entry, parent, via, rest * 0.999f);
     }
 
     private void Open(int v, float cost, Vector3 entry, int parent, int via, float heuristic)
     {
-        _openStamp[v] = _query;
-        _cost[v] = cost;
-        _entry[v] = entry;
-        _parent[v] = parent;
-        _via[v] = via;
+        openStamp[v] = query;
+        costs[v] = cost;
+        entries[v] = entry;
+        parents[v] = parent;
+        vias[v] = via;
         Push(v, cost + heuristic);
     }
 
     private void Push(int node, float key)
     {
-        int i = _heapCount++;
+        int i = heapCount++;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (_heapKey[up] <= key) break;
-            _heapNode[i] = _heapNode[up];
-            _heapKey[i] = _heapKey[up];
+            if (heapKey[up] <= key) break;
+            heapNode[i] = heapNode[up];
+            heapKey[i] = heapKey[up];
             i = up;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heapNode[i] = node;
+        heapKey[i] = key;
     }
 
     private int Pop()
     {
-        int top = _heapNode[0];
-        int n = --_heapCount;
+        int top = heapNode[0];
+        int n = --heapCount;
         if (n > 0)
         {
-            int node = _heapNode[n];
-            float key = _heapKey[n];
+            int node = heapNode[n];
+            float key = heapKey[n];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= n) break;
-                if (child + 1 < n && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heapNode[i] = _heapNode[child];
-                _heapKey[i] = _heapKey[child];
+                if (child + 1 < n && heapKey[child + 1] < heapKey[child]) child++;
+                if (heapKey[child] >= key) break;
+                heapNode[i] = heapNode[child];
+                heapKey[i] = heapKey[child];
                 i = child;
             }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
+            heapNode[i] = node;
+            heapKey[i] = key;
         }
         return top;
     }

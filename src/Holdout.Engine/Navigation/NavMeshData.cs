@@ -21,7 +21,7 @@ public sealed partial class NavMeshData
     internal readonly int islandCount;
     internal readonly int mainIsland;
 
-    private readonly float[] _areaCosts = new float[32];
+    private readonly float[] areaCosts = new float[32];
 
     /// <summary>How far (metres, on the ground) a path's start or end may lie from the mesh.</summary>
     public float pathEndHorizontalDistance = 2f;
@@ -36,7 +36,7 @@ public sealed partial class NavMeshData
         this.polygons = polygons;
         this.portals = portals;
         this.grid = grid;
-        Array.Fill(_areaCosts, 1f);
+        Array.Fill(areaCosts, 1f);
         islands = new int[polygons.Length];
         (islandCount, mainIsland) = FindIslands();
         AllocateSearch();
@@ -62,10 +62,10 @@ public sealed partial class NavMeshData
             NavLog.Error("NavMesh.SetAreaCost: area " + area + " cost " + cost + " is not valid");
             return;
         }
-        _areaCosts[area] = MathF.Max(1f, cost);
+        areaCosts[area] = MathF.Max(1f, cost);
     }
 
-    public float GetAreaCost(int area) => area >= 0 && area < 32 ? _areaCosts[area] : 1f;
+    public float GetAreaCost(int area) => area >= 0 && area < 32 ? areaCosts[area] : 1f;
 
     private (int count, int main) FindIslands()
     {

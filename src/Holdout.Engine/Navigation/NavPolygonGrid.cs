@@ -6,10 +6,10 @@ namespace Holdout.Engine.Navigation;
 /// </summary>
 internal sealed class NavPolygonGrid
 {
-    private readonly float _minX, _minZ, _inverseCell;
-    private readonly int _width, _height;
-    private readonly int[] _cellStart;   // width * height + 1 offsets into _items
-    private readonly int[] _items;
+    private readonly float originX, originZ, inverseCell;
+    private readonly int width, height;
+    private readonly int[] cellStart;   // width * height + 1 offsets into items
+    private readonly int[] items;
 
     public float cellSize { get; }
 
@@ -33,12 +33,12 @@ internal sealed class NavPolygonGrid
         cell = Math.Clamp(cell, 1f, 32f);
         cell = MathF.Max(cell, MathF.Max(extentX, extentZ) / 512f);
         cellSize = cell;
-        _inverseCell = 1f / cell;
-        _minX = minX; _minZ = minZ;
-        _width = Math.Max(1, (int)MathF.Ceiling(extentX * _inverseCell) + 1);
-        _height = Math.Max(1, (int)MathF.Ceiling(extentZ * _inverseCell) + 1);
+        inverseCell = 1f / cell;
+        originX = minX; originZ = minZ;
+        width = Math.Max(1, (int)MathF.Ceiling(extentX * inverseCell) + 1);
+        height = Math.Max(1, (int)MathF.Ceiling(extentZ * inverseCell) + 1);
 
-        var counts = new int[_width * _height + 1];
+        var counts = new int[width * height + 1];
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < polygons.Length; i++)
@@ -49,38 +49,38 @@ internal sealed class NavPolygonGrid
                 for (int z = z0; z <= z1; z++)
                     for (int x = x0; x <= x1; x++)
                     {
-                        int c = z * _width + x;
+                        int c = z * width + x;
                         if (pass == 0) counts[c + 1]++;
-                        else _items![_cellStart![c] + counts[c]++] = i;
+                        else items![cellStart![c] + counts[c]++] = i;
                     }
             }
             if (pass == 0)
             {
-                for (int c = 0; c < _width * _height; c++) counts[c + 1] += counts[c];
-                _cellStart = counts;
-                _items = new int[counts[_width * _height]];
-                counts = new int[_width * _height + 1];
+                for (int c = 0; c < width * height; c++) counts[c + 1] += counts[c];
+                cellStart = counts;
+                items = new int[counts[width * height]];
+                counts = new int[width * height + 1];
             }
         }
-        _cellStart ??= new int[1];
-        _items ??= Array.Empty<int>();
+        cellStart ??= new int[1];
+        items ??= Array.Empty<int>();
     }
 
     /// <summary>The cells covering a box on the ground, clamped to the grid.</summary>
     public void CellRange(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1)
     {
-        x0 = ClampX((minX - _minX) * _inverseCell);
-        x1 = ClampX((maxX - _minX) * _inverseCell);
-        z0 = ClampZ((minZ - _minZ) * _inverseCell);
-        z1 = ClampZ((maxZ - _minZ) * _inverseCell);
+        x0 = ClampX((minX - originX) * inverseCell);
+        x1 = ClampX((maxX - originX) * inverseCell);
+        z0 = ClampZ((minZ - originZ) * inverseCell);
+        z1 = ClampZ((maxZ - originZ) * inverseCell);
     }
 
     public ReadOnlySpan<int> Cell(int x, int z)
     {
-        int c = z * _width + x;
-        return new ReadOnlySpan<int>(_items, _cellStart[c], _cellStart[c + 1] - _cellStart[c]);
+        int c = z * width + x;
+        return new ReadOnlySpan<int>(items, cellStart[c], cellStart[c + 1] - cellStart[c]);
     }
 
-    private int ClampX(float f) => f <= 0f ? 0 : f >= _width - 1 ? _width - 1 : (int)f;
-    private int ClampZ(float f) => f <= 0f ? 0 : f >= _height - 1 ? _height - 1 : (int)f;
+    private int ClampX(float f) => f <= 0f ? 0 : f >= width - 1 ? width - 1 : (int)f;
+    private int ClampZ(float f) => f <= 0f ? 0 : f >= height - 1 ? height - 1 : (int)f;
 }

@@ -4,67 +4,67 @@ namespace Holdout.Engine.Navigation;
 
 public sealed partial class NavigationSystem
 {
-    // A spatial hash rebuilt each frame: buckets of agents chained through _next, each agent's cell kept so a
+    // A spatial hash rebuilt each frame: buckets of agents chained through next, each agent's cell kept so a
     // bucket shared by two cells is not counted twice. Arrays grow with the crowd and are reused.
-    private int[] _bucketHead = Array.Empty<int>();
-    private int[] _chain = Array.Empty<int>();
-    private int[] _cellX = Array.Empty<int>();
-    private int[] _cellZ = Array.Empty<int>();
+    private int[] bucketHead = Array.Empty<int>();
+    private int[] chain = Array.Empty<int>();
+    private int[] cellX = Array.Empty<int>();
+    private int[] cellZ = Array.Empty<int>();
 
     /// <summary>Agents that overlap are pushed apart along the line between them, each by a share of the overlap.</summary>
     private void Separate(float dt)
     {
-        int n = _agents.Count;
-        if (_chain.Length < n)
+        int n = agents.Count;
+        if (chain.Length < n)
         {
             int size = Math.Max(16, n * 2);
-            _chain = new int[size];
-            _cellX = new int[size];
-            _cellZ = new int[size];
+            chain = new int[size];
+            cellX = new int[size];
+            cellZ = new int[size];
         }
         int buckets = 16;
         while (buckets < n * 2) buckets <<= 1;
-        if (_bucketHead.Length < buckets) _bucketHead = new int[buckets];
-        else buckets = _bucketHead.Length;
-        Array.Fill(_bucketHead, -1, 0, buckets);
+        if (bucketHead.Length < buckets) bucketHead = new int[buckets];
+        else buckets = bucketHead.Length;
+        Array.Fill(bucketHead, -1, 0, buckets);
 
         float maxRadius = 0f;
         for (int i = 0; i < n; i++)
-            if (_agents[i].Separates) maxRadius = MathF.Max(maxRadius, _agents[i].radiusValue);
+            if (agents[i].Separates) maxRadius = MathF.Max(maxRadius, agents[i].radius);
         float cell = MathF.Max(2f * maxRadius, 0.25f);
         float inverse = 1f / cell;
 
         for (int i = 0; i < n; i++)
         {
-            NavMeshAgent a = _agents[i];
+            NavMeshAgent a = agents[i];
             a.separation = Vector3.zero;
-            if (!a.Separates) { _cellX[i] = int.MinValue; continue; }
+            if (!a.Separates) { cellX[i] = int.MinValue; continue; }
             int cx = (int)MathF.Floor(a.simulatedPosition.x * inverse), cz = (int)MathF.Floor(a.simulatedPosition.z * inverse);
-            _cellX[i] = cx; _cellZ[i] = cz;
+            cellX[i] = cx; cellZ[i] = cz;
             int b = Bucket(cx, cz, buckets);
-            _chain[i] = _bucketHead[b];
-            _bucketHead[b] = i;
+            chain[i] = bucketHead[b];
+            bucketHead[b] = i;
         }
 
         // Each pair is met from both sides; the push per agent is half the overlap.
         for (int i = 0; i < n; i++)
         {
-            if (_cellX[i] == int.MinValue) continue;
-            NavMeshAgent a = _agents[i];
+            if (cellX[i] == int.MinValue) continue;
+            NavMeshAgent a = agents[i];
             Vector3 p = a.simulatedPosition;
             Vector3 push = Vector3.zero;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
                 {
-                    int cx = _cellX[i] + dx, cz = _cellZ[i] + dz;
-                    for (int j = _bucketHead[Bucket(cx, cz, buckets)]; j >= 0; j = _chain[j])
+                    int cx = cellX[i] + dx, cz = cellZ[i] + dz;
+                    for (int j = bucketHead[Bucket(cx, cz, buckets)]; j >= 0; j = chain[j])
                     {
-                        if (j == i || _cellX[j] != cx || _cellZ[j] != cz) continue;
-                        NavMeshAgent other = _agents[j];
+                        if (j == i || cellX[j] != cx || cellZ[j] != cz) continue;
+                        NavMeshAgent other = agents[j];
                         Vector3 q = other.simulatedPosition;
                         if (MathF.Abs(p.y - q.y) > 1.5f) continue;
                         float ox = p.x - q.x, oz = p.z - q.z;
-                        float reach = a.radiusValue + other.radiusValue;
+                        float reach = a.radius + other.radius;
                         float d2 = ox * ox + oz * oz;
                         if (d2 >= reach * reach) continue;
                         float d = MathF.Sqrt(d2);

@@ -9,20 +9,20 @@ namespace Holdout.Engine.Navigation;
 /// </summary>
 public sealed partial class NavigationSystem : EngineSystem
 {
-    private NavMeshData? _mesh;
-    private Scene? _meshScene;
-    private NavMeshData? _pending;
-    private Scene? _pendingScene;
+    private NavMeshData? activeMesh;
+    private Scene? meshScene;
+    private NavMeshData? pending;
+    private Scene? pendingScene;
 
-    private readonly List<OffMeshLink> _links = new();
-    private bool _linksDirty;
-    private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<OffMeshLink> links = new();
+    private bool linksDirty;
+    private readonly List<NavMeshAgent> agents = new();
 
     /// <summary>The mesh agents walk and queries answer from, or null before a map declares one.</summary>
-    public NavMeshData? mesh => _mesh;
+    public NavMeshData? mesh => activeMesh;
 
     /// <summary>Agents enabled now, in the order they were enabled.</summary>
-    public int agentCount => _agents.Count;
+    public int agentCount => agents.Count;
 
     /// <summary>
     /// Makes <paramref name="data"/> the mesh of the scene being built, or of the running scene when none is
@@ -33,8 +33,8 @@ public sealed partial class NavigationSystem : EngineSystem
         Scene? building = Host.Scenes.SceneForNewObjects;
         if (building != null && building != Host.Scenes.ActiveScene)
         {
-            _pending = data;
-            _pendingScene = building;
+            pending = data;
+            pendingScene = building;
             return;
         }
         Install(data, building);
@@ -42,61 +42,61 @@ public sealed partial class NavigationSystem : EngineSystem
 
     private void Install(NavMeshData? data, Scene? scene)
     {
-        if (_mesh != null)
-            for (int i = 0; i < _links.Count; i++) _links[i].Unbind(_mesh);
-        _mesh = data;
-        _meshScene = scene;
-        _linksDirty = true;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].OnMeshChanged(data);
+        if (activeMesh != null)
+            for (int i = 0; i < links.Count; i++) links[i].Unbind(activeMesh);
+        activeMesh = data;
+        meshScene = scene;
+        linksDirty = true;
+        for (int i = 0; i < agents.Count; i++) agents[i].OnMeshChanged(data);
     }
 
     /// <summary>A mesh declared while its scene was building takes over as that scene starts, before its agents wake.</summary>
     protected internal override void SceneActivating(Scene scene)
     {
-        if (_pending == null || _pendingScene != scene) return;
-        NavMeshData next = _pending;
-        _pending = null;
-        _pendingScene = null;
+        if (pending == null || pendingScene != scene) return;
+        NavMeshData next = pending;
+        pending = null;
+        pendingScene = null;
         Install(next, scene);
     }
 
     protected internal override void SceneUnloaded(Scene scene)
     {
-        if (_meshScene == scene) Install(null, null);
-        if (_pendingScene == scene) { _pending = null; _pendingScene = null; }
+        if (meshScene == scene) Install(null, null);
+        if (pendingScene == scene) { pending = null; pendingScene = null; }
     }
 
     internal void AddLink(OffMeshLink link)
     {
-        _links.Add(link);
-        _linksDirty = true;
+        links.Add(link);
+        linksDirty = true;
     }
 
     internal void RemoveLink(OffMeshLink link)
     {
-        _links.Remove(link);
-        if (_mesh != null) link.Unbind(_mesh);
+        links.Remove(link);
+        if (activeMesh != null) link.Unbind(activeMesh);
     }
 
-    internal void LinkChanged() => _linksDirty = true;
+    internal void LinkChanged() => linksDirty = true;
 
     /// <summary>Registers links enabled (or changed) since the last call with the mesh; a link with an end off the mesh is logged and left out.</summary>
     internal void BindLinks()
     {
-        if (!_linksDirty || _mesh == null) return;
-        _linksDirty = false;
-        for (int i = 0; i < _links.Count; i++) _links[i].Bind(_mesh);
+        if (!linksDirty || activeMesh == null) return;
+        linksDirty = false;
+        for (int i = 0; i < links.Count; i++) links[i].Bind(activeMesh);
     }
 
-    internal void AddAgent(NavMeshAgent agent) => _agents.Add(agent);
+    internal void AddAgent(NavMeshAgent agent) => agents.Add(agent);
 
-    internal void RemoveAgent(NavMeshAgent agent) => _agents.Remove(agent);
+    internal void RemoveAgent(NavMeshAgent agent) => agents.Remove(agent);
 
     protected internal override void AfterUpdate(float dt)
     {
         BindLinks();
-        if (_mesh == null || _agents.Count == 0) return;
+        if (activeMesh == null || agents.Count == 0) return;
         Separate(dt);
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Step(_mesh, dt);
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(activeMesh, dt);
     }
 }

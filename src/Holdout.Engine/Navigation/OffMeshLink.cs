@@ -14,9 +14,9 @@ public sealed class OffMeshLink : Behaviour
     public Transform? endTransform;
 
     internal readonly OffMeshConnection connection = new();
-    private NavigationSystem? _system;
-    private NavMeshData? _boundTo;
-    private bool _faultReported;
+    private NavigationSystem? system;
+    private NavMeshData? boundTo;
+    private bool faultReported;
 
     public OffMeshLink() => connection.owner = this;
 
@@ -69,31 +69,31 @@ public sealed class OffMeshLink : Behaviour
 
     protected internal override void OnEnable()
     {
-        _faultReported = false;
-        _system = host.GetSystem<NavigationSystem>();
-        _system.AddLink(this);
+        faultReported = false;
+        system = host.GetSystem<NavigationSystem>();
+        system.AddLink(this);
     }
 
     protected internal override void OnDisable()
     {
-        _system?.RemoveLink(this);
-        _system = null;
+        system?.RemoveLink(this);
+        system = null;
     }
 
     private void Rebind()
     {
-        if (_system == null) return;
-        if (_boundTo != null) Unbind(_boundTo);
-        _faultReported = false;
-        _system.LinkChanged();
+        if (system == null) return;
+        if (boundTo != null) Unbind(boundTo);
+        faultReported = false;
+        system.LinkChanged();
     }
 
     internal void Bind(NavMeshData mesh)
     {
-        if (connection.index >= 0 || _faultReported) return;
+        if (connection.index >= 0 || faultReported) return;
         if (startTransform == null || endTransform == null)
         {
-            _faultReported = true;
+            faultReported = true;
             Log.Error($"OffMeshLink on '{Path}': {(startTransform == null ? "startTransform" : "endTransform")} is not set; the link is ignored");
             return;
         }
@@ -101,16 +101,16 @@ public sealed class OffMeshLink : Behaviour
         connection.end = endTransform.position;
         if (!mesh.AddConnection(connection, out string? fault))
         {
-            _faultReported = true;
+            faultReported = true;
             Log.Error($"OffMeshLink on '{Path}': {fault}; the link is ignored");
             return;
         }
-        _boundTo = mesh;
+        boundTo = mesh;
     }
 
     internal void Unbind(NavMeshData mesh)
     {
         mesh.RemoveConnection(connection);
-        if (_boundTo == mesh) _boundTo = null;
+        if (boundTo == mesh) boundTo = null;
     }
 }

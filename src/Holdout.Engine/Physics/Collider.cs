@@ -38,10 +38,27 @@ public abstract class Collider : Behaviour
     /// about by queries and trigger zones. Its shapes sit on no body; its pose and box are ours.
     /// </summary>
     internal bool queryOnly;
+    private bool withBones;
     internal JBoundingBox queryBox;
     internal int queryIndex = -1;
     internal JVector queryPosition;
     internal JQuaternion queryOrientation = JQuaternion.Identity;
+
+    /// <summary>
+    /// Set by the builder of a rig on the colliders it puts on animated bones (a zombie's head, chest, hips): moved
+    /// every frame, such a static solid collider is kept out of Jitter's tree and answers queries from a flat list.
+    /// It then pushes no dynamic body, so the rig carries a collider of its own for that.
+    /// </summary>
+    public bool movesWithBones
+    {
+        get => withBones;
+        set
+        {
+            if (withBones == value) return;
+            withBones = value;
+            world?.OnQueryOnlyChoiceChanged(this);
+        }
+    }
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

@@ -64,9 +64,15 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         W.RaycastNonAlloc(ray.origin, ray.direction, results, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// As above; with <paramref name="includeStartInside"/> a collider that holds the origin is reported too, at
+    /// distance 0, point the origin and a zero normal (the mark of such a hit), for callers that must find what
+    /// they stand in (a gun fired with its eye inside a zombie's head).
+    /// </summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction);
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal,
+        bool includeStartInside = false) =>
+        W.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction, includeStartInside);
 
     // Sweeps.
 

@@ -1,4 +1,3 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -109,8 +108,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Every collider the ray crosses within the distance, one hit each (its nearest), in creation order.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    /// <summary>
+    /// Every collider the ray crosses within the distance, one hit each (its nearest), in creation order. With
+    /// <paramref name="includeStartInside"/> a collider that holds the origin is reported too, at distance 0 with a
+    /// zero normal; without it such a collider is skipped, as by every other query.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers,
+        bool includeStartInside = false)
     {
         results.Clear();
         if (!CheckRay("RaycastAll", origin, direction, maxDistance, out var dir, out float distance)) return 0;
@@ -124,21 +128,27 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
-            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > distance || IsZero(normal)) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > distance) continue;
+            if (IsZero(normal))
+            {
+                if (!includeStartInside) continue;
+                lambda = 0f;
+            }
             var hit = new RaycastHit { point = origin + dir * lambda, normal = normal.ToV(), distance = lambda, collider = c };
             int existing = IndexOf(results, c);
             if (existing < 0) results.Add(hit);
             else if (lambda < results[existing].distance) results[existing] = hit;
         }
         candidates.Clear();
-        RayAllQueryOnly(origin, dir, distance, results);
+        RayAllQueryOnly(origin, dir, distance, includeStartInside, results);
         SortByCreation(results);
         return results.Count;
     }
 
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers,
+        bool includeStartInside = false)
     {
-        int found = RaycastAll(origin, direction, hitScratch, maxDistance, layerMask, triggers);
+        int found = RaycastAll(origin, direction, hitScratch, maxDistance, layerMask, triggers, includeStartInside);
         int n = Math.Min(found, results.Length);
         for (int i = 0; i < n; i++) results[i] = hitScratch[i];
         hitScratch.Clear();

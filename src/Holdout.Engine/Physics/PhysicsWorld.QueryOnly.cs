@@ -1,5 +1,3 @@
-using Holdout.Engine.Animation;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -23,17 +21,19 @@ public sealed partial class PhysicsWorld
     // stays in cache where chasing each collider object would not.
     private JBoundingBox[] queryBoxes = new JBoundingBox[256];
 
-    /// <summary>How many colliders are answered from the flat list instead of the tree.</summary>
-    public int QueryOnlyCount => queryOnlyColliders.Count;
-
-    /// <summary>A static, solid primitive collider carried by an animator's bones.</summary>
-    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier)
+    /// <summary>How many colliders are answered from the flat list instead of the tree, pending moves applied.</summary>
+    public int QueryOnlyCount
     {
-        if (carrier != null || c.isTrigger || !c.CanBeQueryOnly) return false;
-        for (var t = c.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Animator>() != null) return true;
-        return false;
+        get
+        {
+            SyncIfNeeded();
+            return queryOnlyColliders.Count;
+        }
     }
+
+    /// <summary>A static, solid primitive collider that its rig marks as moving with the bones.</summary>
+    private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier) =>
+        c.movesWithBones && carrier == null && !c.isTrigger && c.CanBeQueryOnly;
 
     private void AddQueryOnly(Collider c)
     {
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
             if (!queryBoxes[i].RayIntersect(origin, direction, out float enter) || enter > best) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!RayCollider(c, origin, direction, out float lambda, out var normal) || lambda >= best) continue;
+            if (!RayCollider(c, origin, direction, false, out float lambda, out var normal) || lambda >= best) continue;
             best = lambda;
             found = c;
             foundNormal = normal;
@@ -105,8 +105,11 @@ public sealed partial class PhysicsWorld
         return found != null;
     }
 
-    /// <summary>The ray's nearest entry into one of the collider's shapes; a ray starting inside a shape skips that shape.</summary>
-    private static bool RayCollider(Collider c, in JVector origin, in JVector direction, out float nearest, out JVector nearestNormal)
+    /// <summary>
+    /// The ray's nearest entry into one of the collider's shapes. A ray starting inside a shape skips that shape,
+    /// unless <paramref name="startInside"/> asks for it: then the collider is met at 0 with a zero normal.
+    /// </summary>
+    private static bool RayCollider(Collider c, in JVector origin, in JVector direction, bool startInside, out float nearest, out JVector nearestNormal)
     {
         nearest = float.PositiveInfinity;
         nearestNormal = default;
@@ -117,7 +120,14 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < shapes.Count; s++)
         {
             if (!shapes[s].LocalRayCast(localOrigin, localDirection, out var normal, out float lambda)) continue;
-            if (IsZero(normal) || !(lambda < nearest)) continue;
+            if (IsZero(normal))
+            {
+                if (!startInside) continue;
+                nearest = 0f;
+                nearestNormal = JVector.Zero;
+                return true;
+            }
+            if (!(lambda < nearest)) continue;
             nearest = lambda;
             nearestNormal = JVector.Transform(normal, c.queryOrientation);
         }
@@ -125,7 +135,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds each accepted query-only collider the ray crosses within the distance, one hit each (its nearest).</summary>
-    private void RayAllQueryOnly(Vector3 origin, Vector3 dir, float distance, List<RaycastHit> results)
+    private void RayAllQueryOnly(Vector3 origin, Vector3 dir, float distance, bool startInside, List<RaycastHit> results)
     {
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -134,7 +144,7 @@ public sealed partial class PhysicsWorld
             if (!queryBoxes[i].RayIntersect(o, d, out float enter) || enter > distance) continue;
             var c = queryOnlyColliders[i];
             if (!Accepts(c)) continue;
-            if (!RayCollider(c, o, d, out float lambda, out var normal) || lambda > distance) continue;
+            if (!RayCollider(c, o, d, startInside, out float lambda, out var normal) || lambda > distance) continue;
             results.Add(new RaycastHit { point = origin + dir * lambda, normal = normal.ToV(), distance = lambda, collider = c });
         }
     }

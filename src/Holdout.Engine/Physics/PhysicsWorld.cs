@@ -1,4 +1,3 @@
-using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
@@ -153,12 +152,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.isTrigger) InsertSorted(triggers, c);
         ForgetPairs(c);
         // A trigger lives in the tree (its pass queries from its shapes); a bone collider that stops being one may
-        // leave it. Rebuilt at the next sync, never in the middle of a step's callbacks.
-        if (ShouldBeQueryOnly(c, c.attached) != c.queryOnly)
-        {
-            c.shapeDirty = true;
-            structureDirty = true;
-        }
+        // leave it.
+        OnQueryOnlyChoiceChanged(c);
+    }
+
+    /// <summary>Moves the collider between the tree and the flat list at the next sync, never in the middle of a step's callbacks.</summary>
+    internal void OnQueryOnlyChoiceChanged(Collider c)
+    {
+        if (c.world != this || ShouldBeQueryOnly(c, c.attached) == c.queryOnly) return;
+        c.shapeDirty = true;
+        structureDirty = true;
     }
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -485,10 +488,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 var v = JVector.Zero;
                 var w = JVector.Zero;
-                if (rb.hasMoveTarget) v = ((rb.movePosition - body.Position.ToV()) * inverseDt).ToJ();
+                if (rb.hasMoveTarget) v = ((rb.moveTargetPosition - body.Position.ToV()) * inverseDt).ToJ();
                 if (rb.hasMoveRotation)
                 {
-                    var delta = rb.moveRotation * Quaternion.Inverse(body.Orientation.ToQ());
+                    var delta = rb.moveTargetRotation * Quaternion.Inverse(body.Orientation.ToQ());
                     if (delta.w < 0f) delta = new Quaternion(-delta.x, -delta.y, -delta.z, -delta.w);
                     float sinHalf = MathF.Sqrt(delta.x * delta.x + delta.y * delta.y + delta.z * delta.z);
                     if (sinHalf > 1e-7f)
@@ -525,8 +528,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 if (!rb.hasMoveTarget && !rb.hasMoveRotation) continue;
                 // Land exactly on the asked pose; the velocity was only there to push what stood in the way.
-                if (rb.hasMoveTarget) body.Position = rb.movePosition.ToJ();
-                if (rb.hasMoveRotation) body.Orientation = rb.moveRotation.ToJ();
+                if (rb.hasMoveTarget) body.Position = rb.moveTargetPosition.ToJ();
+                if (rb.hasMoveRotation) body.Orientation = rb.moveTargetRotation.ToJ();
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
                 rb.hasMoveTarget = rb.hasMoveRotation = false;

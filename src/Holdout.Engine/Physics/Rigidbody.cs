@@ -26,8 +26,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingForce;
     internal Vector3 pendingTorque;
     internal bool hasMoveTarget;
-    internal Vector3 movePosition;
-    internal Quaternion moveRotation;
+    internal Vector3 moveTargetPosition;
+    internal Quaternion moveTargetRotation;
     internal bool hasMoveRotation;
     internal bool listensForContacts;
 
@@ -165,13 +165,13 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 target)
     {
         if (!CheckFinite(target, "MovePosition target")) return;
-        if (kinematic && body != null) { movePosition = target; hasMoveTarget = true; return; }
+        if (kinematic && body != null) { moveTargetPosition = target; hasMoveTarget = true; return; }
         transform.position = target;
     }
 
     public void MoveRotation(Quaternion target)
     {
-        if (kinematic && body != null) { moveRotation = target.normalized; hasMoveRotation = true; return; }
+        if (kinematic && body != null) { moveTargetRotation = target.normalized; hasMoveRotation = true; return; }
         transform.rotation = target;
     }
 

@@ -1,4 +1,9 @@
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Particles;
 
 namespace Holdout.Engine.Rendering;
 

@@ -22,6 +22,9 @@ public sealed class InvokeScheduler
         public bool repeating;
     }
 
+    /// <summary>How far past a call's due time the clock may fall and still count as having reached it.</summary>
+    private const double Slack = 1e-6;
+
     private readonly Host host;
     private Entry[] heap = new Entry[256];
     private int count;
@@ -103,7 +106,7 @@ public sealed class InvokeScheduler
         double now = host.Clock.Time;
         // The clock sums each frame's length as a float, so a call due on a frame's edge may fall a hair past it: the
         // same slack as a routine's wait in seconds, or the call would run a whole frame late at some frame rates.
-        while (count > 0 && heap[0].due <= now + 1e-6)
+        while (count > 0 && heap[0].due <= now + Slack)
         {
             var e = Pop();
             if (e.call == null || e.owner == null) continue;
@@ -124,7 +127,7 @@ public sealed class InvokeScheduler
             if (keep)
             {
                 // A period of zero or less comes round at most once a frame; time moves on every frame that is not paused.
-                e.due = e.rate > 0f ? e.due + e.rate : now + 1e-6;
+                e.due = e.rate > 0f && e.due + e.rate > e.due ? e.due + e.rate : now + 2 * Slack;
                 e.seq = nextSeq++;
                 Push(e);
             }

@@ -1,4 +1,3 @@
-using System.Threading;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Engine.UI;

@@ -5,15 +5,15 @@ namespace Holdout.Engine.UI;
 /// <summary>Pictures the UI draws with when content gives none: a soft-edged disc for pads and knobs.</summary>
 public static class UiTextures
 {
-    private static readonly Lazy<UiSprite> circle = new(MakeCircle, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyCircle = new(MakeCircle, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>A white disc with an anti-aliased rim; shared and never edited.</summary>
-    public static UiSprite Circle => circle.Value;
+    public static UiSprite Circle => LazyCircle.Value;
 
     private static UiSprite MakeCircle()
     {
         const int size = 64;
-        var t = new UiTexture("circle", size, size);
+        var t = new UiTexture("LazyCircle", size, size);
         float r = size * 0.5f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

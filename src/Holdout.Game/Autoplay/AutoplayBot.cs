@@ -5,7 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
 using Holdout.Game.Player;
@@ -94,6 +94,13 @@ public sealed class AutoplayBot
         string? tracePath = Environment.GetEnvironmentVariable("HOLDOUT_BOT_TRACE");
         if (!string.IsNullOrEmpty(tracePath)) trace = new StreamWriter(tracePath, false) { AutoFlush = true };
     }
+
+    /// <summary>
+    /// Off: the bot plays as a player who stands in the middle of the room and shoots whatever comes through the
+    /// windows. It buys nothing, repairs nothing and walks nowhere but back to where it started (still backing off
+    /// from a zombie at its throat). On by default.
+    /// </summary>
+    public bool ShopsAndRepairs { get; set; } = true;
 
     /// <summary>What the bot is walking to do right now.</summary>
     public BotGoal Goal => goal;
@@ -280,7 +287,7 @@ public sealed class AutoplayBot
         var weapon = stats.World.Weapon;
         var muzzle = weapon?.Spawnpoints.bulletSpawnPoint;
         if (weapon == null || muzzle == null || !GunRating.IsHitscan(weapon)) return eye;
-        return muzzle.transform.position - weapon.transform.forward * 0.5f;
+        return muzzle.transform.position - weapon.transform.forward * ArmControllerScript.ShotBackOff;
     }
 
     private void ChooseTarget(Vector3 eye, float dt)
@@ -498,7 +505,7 @@ public sealed class AutoplayBot
         if (!GunRating.IsHitscan(weapon) || muzzle == null)
             return err < 2f && (distance > 4f || !(s.projectileWeapon || s.grenadeLauncher));
         if (s.useShotgunSpread) return err < 3f;
-        Vector3 origin = muzzle.position - weapon.transform.forward * 0.5f;
+        Vector3 origin = muzzle.position - weapon.transform.forward * ArmControllerScript.ShotBackOff;
         return sight.ShotHits(origin, muzzle.forward, s.bulletDistance, s.isGoThrough) != null;
     }
 
@@ -760,7 +767,7 @@ public sealed class AutoplayBot
         {
             nextPathTime = now + 0.5;
             var was = goalOf;
-            goal = calm || starved ? PickGoal(feet, starved, out goalOf, out goalPoint) : BotGoal.None;
+            goal = ShopsAndRepairs && (calm || starved) ? PickGoal(feet, starved, out goalOf, out goalPoint) : BotGoal.None;
             // Out of every zone first, then back in: the place shows its button to a player who walks in.
             if (now < stepOutUntil && goal != BotGoal.None && Flat(stepOutPoint - feet).magnitude > 0.3f)
             {
@@ -769,7 +776,7 @@ public sealed class AutoplayBot
                 goalPoint = stepOutPoint;
             }
             else if (now < stepOutUntil && Flat(stepOutPoint - feet).magnitude <= 0.3f) stepOutUntil = 0;
-            if (goal == BotGoal.None && target == null && alive.Count > 0 && now - lastSeenTime > 3.0 && Lookout(feet, out goalPoint))
+            if (ShopsAndRepairs && goal == BotGoal.None && target == null && alive.Count > 0 && now - lastSeenTime > 3.0 && Lookout(feet, out goalPoint))
                 goal = BotGoal.Hunt;
             if (goal == BotGoal.None)
             {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Holdout.Engine.Hosting;
 
 namespace Holdout.Game.Autoplay;
@@ -15,7 +14,7 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
 
     private readonly long[] inPlayFrames = new long[MaxInPlay + 1];
     private readonly long[] purchases = new long[5];
-    private readonly FrameStats pathMicros = new(1 << 16);
+    private readonly FrameStats pathMicros = new();
     private long inPlaySamples;
     private long deadFrames;
     private int inPlayMax;

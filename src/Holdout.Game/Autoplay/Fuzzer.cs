@@ -1,7 +1,6 @@
 using Holdout.Engine.Hosting;
-using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Autoplay;

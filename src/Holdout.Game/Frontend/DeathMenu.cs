@@ -10,7 +10,8 @@ namespace Holdout.Game.Frontend;
 
 /// <summary>
 /// The death menu: opens behind the interstitial step, offers the revive once per run and only online, and
-/// leaves the map by restart or return.
+/// leaves the map by restart or return. Its buttons take no press for their first second on screen: the
+/// player was firing when the blow came, and that click must not restart the run and throw the revive away.
 /// </summary>
 public sealed class DeathMenu : Behaviour
 {
@@ -23,14 +24,47 @@ public sealed class DeathMenu : Behaviour
     /// <summary>The loading panel's bar; follows the load's progress when set.</summary>
     public Image? LoadBar;
 
+    /// <summary>How long the shown buttons wait, in real seconds (the game may be paused).</summary>
+    public const float InputGuardSeconds = 1f;
+
+    private Button[] buttons = Array.Empty<Button>();
+    private double openedAt;
+    private bool guarding;
+
     public bool HasBeenWatched => hasBeenWatched;
+
+    /// <summary>The buttons do not take presses yet.</summary>
+    public bool IsGuarding => guarding;
+
+    protected override void Awake()
+    {
+        if (Menu != null) buttons = Menu.GetComponentsInChildren<Button>(true);
+    }
 
     protected override void OnEnable()
     {
         Cursor.locked = false;
+        openedAt = Time.unscaledTimeAsDouble;
+        SetGuard(true);
         MenuLoading.Set(Menu, false);
         MenuLoading.Set(WatchVideo, !hasBeenWatched && CheckInternetConnection());
         StartCoroutine(DelayBeforeFirstAd());
+    }
+
+    protected override void Update()
+    {
+        if (!guarding) return;
+        // The buttons show only after the interstitial step, so their second counts from then.
+        if (Menu != null && !Menu.activeInHierarchy) openedAt = Time.unscaledTimeAsDouble;
+        else if (Time.unscaledTimeAsDouble - openedAt >= InputGuardSeconds) SetGuard(false);
+    }
+
+    // A button that is not interactable takes no press at all, so a click begun during the guard and released
+    // after it does nothing either.
+    private void SetGuard(bool on)
+    {
+        guarding = on;
+        for (int i = 0; i < buttons.Length; i++) buttons[i].interactable = !on;
     }
 
     public IEnumerator DelayBeforeFirstAd()

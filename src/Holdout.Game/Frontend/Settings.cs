@@ -32,6 +32,9 @@ public static class Settings
     /// <summary>The player's own full-screen choice (F11 or the settings screen); off until chosen.</summary>
     public static bool fullScreen { get => S.fullScreen; set => S.fullScreen = value; }
 
+    /// <summary>How the aim key (right mouse) works; hold until a stored choice says otherwise.</summary>
+    public static AimMode aimMode { get => S.aimMode; set => S.aimMode = value; }
+
     /// <summary>True when Russian is the chosen language; any other value reads as English.</summary>
     public static bool IsRussian => S.language == Language.Russian;
 }

@@ -1,6 +1,6 @@
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Languages;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Storage;
 
 namespace Holdout.Game.Frontend;
@@ -43,6 +43,13 @@ public sealed partial class SettingsManager
         Settings.fullScreen = full;
         Prefs.SetBool(FullScreenKey, full);
         Screen.fullScreen = full;
+    }
+
+    /// <summary>Hold to aim, or press to aim and press again to stop; applies from the next frame.</summary>
+    public void SetAimMode(AimMode mode)
+    {
+        Settings.aimMode = mode;
+        Prefs.SetString(AimModeKey, AimModeText(mode));
     }
 
     public void SetLanguageEng() => SetLanguage(Language.English, "English");

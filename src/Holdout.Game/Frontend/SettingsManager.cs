@@ -4,6 +4,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Storage;
 
 namespace Holdout.Game.Frontend;
@@ -23,6 +24,7 @@ public sealed partial class SettingsManager : Behaviour
     public const string MusicMuteKey = "musicsMute";
     public const string SoundMuteKey = "soundsMute";
     public const string FullScreenKey = "fullScreen";
+    public const string AimModeKey = "aimMode";
     public const string MusicParameter = "Music";
     public const string SoundParameter = "Sound";
     public const float MutedDb = -80f;
@@ -47,6 +49,7 @@ public sealed partial class SettingsManager : Behaviour
         LoadResolution();
         LoadLanguage();
         Settings.fullScreen = Prefs.GetBool(FullScreenKey, false);
+        LoadAimMode();
 
         MuteMusic(Prefs.GetBool(MusicMuteKey, false));
         MuteSound(Prefs.GetBool(SoundMuteKey, false));
@@ -87,6 +90,33 @@ public sealed partial class SettingsManager : Behaviour
             Settings.language = Language.English;
             Prefs.SetString(LanguageKey, "English");
         }
+    }
+
+    // A missing choice is a first start; a text that names no mode (a hand-edited file) is said once in the log.
+    private static void LoadAimMode()
+    {
+        string stored = Prefs.GetString(AimModeKey, "");
+        if (TryParseAimMode(stored, out var mode))
+        {
+            Settings.aimMode = mode;
+            return;
+        }
+        Log.Debug(stored.Length == 0
+            ? $"SettingsManager: no stored aimMode; using {AimModeText(AimMode.Hold)}"
+            : $"SettingsManager: stored aimMode '{stored}' is unknown; using {AimModeText(AimMode.Hold)}");
+        Settings.aimMode = AimMode.Hold;
+    }
+
+    /// <summary>The stored text of an aim mode: "hold" or "toggle".</summary>
+    public static string AimModeText(AimMode mode) => mode == AimMode.Toggle ? "toggle" : "hold";
+
+    public static bool TryParseAimMode(string stored, out AimMode mode)
+    {
+        mode = AimMode.Hold;
+        if (stored == "hold") return true;
+        if (stored != "toggle") return false;
+        mode = AimMode.Toggle;
+        return true;
     }
 
     public static bool IsOffered(int width, int height)

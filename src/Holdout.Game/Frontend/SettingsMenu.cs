@@ -24,6 +24,8 @@ public sealed class SettingsMenu : Behaviour
     public LocalizedText? LTB_SoundOff;
     public LocalizedText? LTB_FullScreenOn;
     public LocalizedText? LTB_FullScreenOff;
+    public LocalizedText? LTB_AimHold;
+    public LocalizedText? LTB_AimToggle;
 
     protected override void Start()
     {
@@ -56,6 +58,9 @@ public sealed class SettingsMenu : Behaviour
         else Mark(LTB_SoundOn, LTB_SoundOff);
         if (Settings.fullScreen) Mark(LTB_FullScreenOn, LTB_FullScreenOff);
         else Mark(LTB_FullScreenOff, LTB_FullScreenOn);
+
+        if (Settings.aimMode == AimMode.Toggle) Mark(LTB_AimToggle, LTB_AimHold);
+        else Mark(LTB_AimHold, LTB_AimToggle);
 
         if (screneResText != null) screneResText.text = Settings.curWidth.ToString() + "X" + Settings.curHeight.ToString();
     }
@@ -108,6 +113,20 @@ public sealed class SettingsMenu : Behaviour
         SM.SetFullScreen(full);
         if (full) Mark(LTB_FullScreenOn, LTB_FullScreenOff);
         else Mark(LTB_FullScreenOff, LTB_FullScreenOn);
+    }
+
+    /// <summary>The aim key aims while held; the marker follows.</summary>
+    public void SetAimHold()
+    {
+        SM?.SetAimMode(AimMode.Hold);
+        Mark(LTB_AimHold, LTB_AimToggle);
+    }
+
+    /// <summary>A press of the aim key aims, the next leaves the aim; the marker follows.</summary>
+    public void SetAimToggle()
+    {
+        SM?.SetAimMode(AimMode.Toggle);
+        Mark(LTB_AimToggle, LTB_AimHold);
     }
 
     private static void Mark(LocalizedText? current, LocalizedText? other)

@@ -18,4 +18,5 @@ internal sealed class SettingsState : EngineSystem
     public bool muteSound;
     public bool multiplayerMap;
     public bool fullScreen;
+    public AimMode aimMode = AimMode.Hold;
 }

@@ -7,16 +7,16 @@ namespace Holdout.Game.Hud;
 public static class HudIcons
 {
     private const int Size = 48;
-    private static readonly Lazy<UiSprite> full = new(() => MakeShield(true), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<UiSprite> broken = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<UiSprite> grenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<UiSprite> knife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<UiSprite> blood = new(MakeBlood, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyFullShield = new(() => MakeShield(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyBrokenShield = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyGrenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyKnife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyBlood = new(MakeBlood, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static UiSprite Shield(bool filled) => filled ? full.Value : broken.Value;
-    public static UiSprite Grenade => grenade.Value;
-    public static UiSprite Knife => knife.Value;
-    public static UiSprite Blood => blood.Value;
+    public static UiSprite Shield(bool filled) => filled ? LazyFullShield.Value : LazyBrokenShield.Value;
+    public static UiSprite Grenade => LazyGrenade.Value;
+    public static UiSprite Knife => LazyKnife.Value;
+    public static UiSprite Blood => LazyBlood.Value;
 
     /// <summary>Opacity of the blood picture at a point of the screen, (0, 0) to (1, 1): clear in the middle, so a
     /// player at zero health still sees what is in front of him, thick at the edges, ragged in between.</summary>

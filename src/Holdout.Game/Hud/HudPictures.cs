@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;
@@ -10,9 +10,9 @@ namespace Holdout.Game.Hud;
 /// </summary>
 public static class HudPictures
 {
-    private static readonly ConditionalWeakTable<Sprite, UiSprite> copies = new();
+    private static readonly ConditionalWeakTable<Sprite, UiSprite> Copies = new();
 
-    public static UiSprite? Of(Sprite? sprite) => sprite == null ? null : copies.GetValue(sprite, Copy);
+    public static UiSprite? Of(Sprite? sprite) => sprite == null ? null : Copies.GetValue(sprite, Copy);
 
     private static UiSprite Copy(Sprite sprite)
     {

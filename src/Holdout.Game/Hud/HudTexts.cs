@@ -14,10 +14,22 @@ public static class HudTexts
     /// <summary>Follows the wave number.</summary>
     public const string WaveSuffix = "hud.waveSuffix";
 
+    /// <summary>First-run hints: {0} the interact key.</summary>
+    public const string HintInteract = "hud.hintInteract";
+
+    /// <summary>First-run hints: {0} the reload key.</summary>
+    public const string HintReload = "hud.hintReload";
+
+    /// <summary>First-run hints: {0} the grenade key, {1} the quick-melee key, {2} the switch key.</summary>
+    public const string HintKeys = "hud.hintKeys";
+
     private static readonly (string key, string english, string russian)[] Entries =
     {
         (BuyGun, "Buy {0} cost: [{1}]", "Купить {0} цена: [{1}]"),
         (WaveSuffix, " wave", " волна"),
+        (HintInteract, "[{0}] buy, repair, open", "[{0}] купить, починить, открыть"),
+        (HintReload, "[{0}] reload", "[{0}] перезарядка"),
+        (HintKeys, "[{0}] grenade   [{1}] quick melee   [{2}] switch gun", "[{0}] граната   [{1}] удар ножом   [{2}] сменить оружие"),
     };
 
     /// <summary>Adds the missing entries in both languages.</summary>

@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Game.Hud;

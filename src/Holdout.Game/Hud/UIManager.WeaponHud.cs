@@ -1,8 +1,7 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Hud;
@@ -33,9 +32,13 @@ public partial class UIManager
     /// <summary>Shields asked for by the last <see cref="UpdateShields"/>.</summary>
     public int shieldsShown { get; private set; }
 
+    /// <summary>The weapon in hand as last reported: magazine size, rounds in the magazine, rounds carried in all.</summary>
+    public (int holder, int current, int all) AmmoReported { get; private set; }
+
     /// <summary>The counter "current/all" and the magazine bar showing the spent share of the magazine.</summary>
     public void UIAmmoUpdate(int holderAmmo, int currentAmmo, int allAmmo)
     {
+        AmmoReported = (holderAmmo, currentAmmo, allAmmo);
         if (ammoCountText != null)
         {
             // A fast weapon reports every shot: the words are made again only when a count changed.

@@ -48,6 +48,9 @@ public sealed class PlayerChars : Behaviour
     public float DoubleHealthTime;
     private Coroutine? ReturnHealthCor;
     private bool isCorRun;
+    // Set by the revive: the overlay was cleared and stays clear while health climbs back from zero, until a new
+    // hit lands. Regeneration only ever lightens it, so redrawing the missing health would flash it red again.
+    private bool bloodClearedByRevive;
 
     /// <summary>The zombie registry the revive clears; found at <c>Fill</c> when the map sets none.</summary>
     public ZombieAIManager? ZAIM;
@@ -112,6 +115,7 @@ public sealed class PlayerChars : Behaviour
         if (isDead || isDelayBeforeNextDamage) return;
 
         isDelayBeforeNextDamage = true;
+        bloodClearedByRevive = false;
         playerCurHealth -= damage;
         StartCoroutine(DelayBeforeNextDamage());
 
@@ -201,7 +205,7 @@ public sealed class PlayerChars : Behaviour
                 yield break;
             }
             playerCurHealth = (int)Math.Min((long)playerCurHealth + step, playerMaxHealth);
-            UIM?.UpdateBloodScreen(BloodAlpha(playerCurHealth, playerMaxHealth));
+            if (!bloodClearedByRevive) UIM?.UpdateBloodScreen(BloodAlpha(playerCurHealth, playerMaxHealth));
             yield return RegenerationWait;
         }
     }
@@ -237,5 +241,8 @@ public sealed class PlayerChars : Behaviour
         resetHealthDelayCor = StartCoroutine(ReturnHealthDelay());
         playerArmor = 3;
         UIM?.UpdateShields(3);
+        // The player must see the room they came back to.
+        bloodClearedByRevive = true;
+        UIM?.UpdateBloodScreen(0f);
     }
 }

@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Navigation;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
 
 namespace Holdout.Game.SceneSupport;
 

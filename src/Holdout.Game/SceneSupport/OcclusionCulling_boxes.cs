@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Game.SceneSupport;
 

@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Zombies;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Weapons;

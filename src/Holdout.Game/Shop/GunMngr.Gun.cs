@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Shop;

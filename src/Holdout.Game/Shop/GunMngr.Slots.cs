@@ -1,4 +1,3 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Game.Weapons;
 

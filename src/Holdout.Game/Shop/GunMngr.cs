@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Hud;
 using Holdout.Game.Weapons;
 
@@ -54,7 +54,8 @@ public sealed partial class GunMngr : Behaviour
     private readonly int[] panelIds = new int[3];
 
     private static readonly int[] StartIds = { StartGunId };
-    private static readonly int[] StartDamage = { 15 };
+    /// <summary>The start gun's damage per hit, given with it at the start; a map tunes its start gun here.</summary>
+    public int[] StartDamage = { 15 };
     private static readonly int[] StartMaxAmmo = { 85 };
     private static readonly int[] StartHolderAmmo = { 17 };
     private static readonly float[] StartFireRate = { 0f };

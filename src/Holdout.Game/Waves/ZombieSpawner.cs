@@ -30,8 +30,10 @@ public sealed class ZombieSpawner : Behaviour
     public int ZombiesToSpawn;
     private float timetemp;
     private int indexSpawn;
-    /// <summary>Not read by the game; kept for the map's tools.</summary>
+    /// <summary>Not read by the game; kept with the zone's other named state.</summary>
+#pragma warning disable IDE0052
     private readonly List<GameObject> spawnList = new();
+#pragma warning restore IDE0052
     /// <summary>The zone is active.</summary>
     public bool EnableOnStart;
     public Color colorZone;

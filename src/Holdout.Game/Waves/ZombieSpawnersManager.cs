@@ -103,12 +103,15 @@ public sealed class ZombieSpawnersManager : Behaviour
             ResetZombieCount(ZombieType);
             yield break;
         }
+        // A wave's counts handed over while this dealing runs land in the ledger, and the dealing started for them
+        // ends at once: this one deals them too before its reset clears the ledger, or they would never be released.
+        int taken = zts;
         int i = 0;
         while (true)
         {
             if (i >= zs.Count)
             {
-                if (zts == 0) break;
+                if (zts == 0 && !TakeArrivals(ZombieType, ref taken, ref zts)) break;
                 i = 0;
                 continue;
             }
@@ -121,11 +124,21 @@ public sealed class ZombieSpawnersManager : Behaviour
                 i++;
                 continue;
             }
-            if (zts == 0) break;
+            if (zts == 0 && !TakeArrivals(ZombieType, ref taken, ref zts)) break;
             // The draw is more than what is left: dealing starts over at the first zone.
             i = 0;
         }
         ResetZombieCount(ZombieType);
+    }
+
+    /// <summary>Moves what the class's ledger gained beyond <paramref name="taken"/> into <paramref name="left"/>; false when it gained nothing.</summary>
+    private bool TakeArrivals(int zombieType, ref int taken, ref int left)
+    {
+        int arrived = NotDealt(zombieType) - taken;
+        if (arrived <= 0) return false;
+        taken += arrived;
+        left += arrived;
+        return true;
     }
 
     /// <summary>The zones of <see cref="ZS"/> that are switched on, in array order.</summary>

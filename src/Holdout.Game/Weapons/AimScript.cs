@@ -2,7 +2,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
@@ -35,7 +35,7 @@ public sealed class AimScript : Behaviour
     public AudioSource? aimSound;
     private bool soundHasPlayed;
 
-    private ControlAction zoomBtn = null!;
+    private AimInput aimInput = null!;
     private ControlPad lookPad = null!;
 
     public bool IsZooming => isZooming;
@@ -44,7 +44,7 @@ public sealed class AimScript : Behaviour
 
     protected override void Awake()
     {
-        zoomBtn = Controls.Action(ArmControllerScript.ZoomBtnName);
+        aimInput = new AimInput(Controls.Action(ArmControllerScript.ZoomBtnName));
         lookPad = Controls.Pad("LookPad");
     }
 
@@ -71,7 +71,7 @@ public sealed class AimScript : Behaviour
             UIM?.SwithCrooshair(true);
         }
 
-        if (zoomBtn.Down) isZooming = !isZooming;
+        isZooming = aimInput.Next(isZooming, Frontend.Settings.aimMode);
 
         mouseX = lookPad.Horizontal * sensitiveMultiplier;
         mouseY = lookPad.Vertical * sensitiveMultiplier;

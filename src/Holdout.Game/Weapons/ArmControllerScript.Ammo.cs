@@ -1,6 +1,6 @@
 using System.Collections;
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Game.Weapons;
@@ -97,8 +97,6 @@ public sealed partial class ArmControllerScript
         if (ShootSettings.grenade) ShowMesh(ShootSettings.currentProjectile, true);
         UIAmmoUpdate();
     }
-
-    private void RefillAmmo(int ammo) => currentAmmo += ammo;
 
     public void InsertAmmo()
     {

@@ -16,6 +16,9 @@ public sealed partial class ArmControllerScript
     public const string GasTankTag = "GasTank";
     public const string DestroyBulletsLayer = "DestroyBullets";
 
+    /// <summary>How far behind its spawn point a single shot's ray starts, along the weapon's forward axis, m.</summary>
+    public const float ShotBackOff = 0.5f;
+
     /// <summary>Most hits one ray reports; a ray through a crowd of 58 zombies' parts and the walls fits.</summary>
     public const int MaxRayHits = 256;
 
@@ -39,7 +42,7 @@ public sealed partial class ArmControllerScript
         var s = ShootSettings;
         Vector3 d = transform.forward;
         var muzzle = Spawnpoints.bulletSpawnPoint != null ? Spawnpoints.bulletSpawnPoint.transform : transform;
-        Vector3 origin = muzzle.position - transform.forward * 0.5f;
+        Vector3 origin = muzzle.position - transform.forward * ShotBackOff;
         Vector3 dir = muzzle.forward;
 
         if (!s.isGoThrough)
@@ -48,7 +51,7 @@ public sealed partial class ArmControllerScript
             return;
         }
 
-        int count = Physics.RaycastNonAlloc(origin, dir, rayHits, s.bulletDistance);
+        int count = ShotHits(origin, dir, s.bulletDistance);
         if (count >= 2) Sort(rayHits, count);
         int destroyBullets = Layers.NameToLayer(DestroyBulletsLayer);
         s.hitedZombies.Clear();
@@ -104,7 +107,7 @@ public sealed partial class ArmControllerScript
                 continue;
             }
 
-            int count = SkipEnemyBodies(Physics.RaycastNonAlloc(origin, d, rayHits, s.bulletDistance));
+            int count = ShotHits(origin, d, s.bulletDistance);
             if (count >= 2) Sort(rayHits, count);
             bool stop = false;
             for (int i = 0; i < count && i < s.targetsCount && !stop; i++)
@@ -117,31 +120,44 @@ public sealed partial class ArmControllerScript
         }
     }
 
-    /// <summary>The nearest hit along the ray that is not a zombie's own collider: its body parts take the hits.</summary>
+    /// <summary>The nearest of <see cref="ShotHits"/>.</summary>
     private bool NearestHit(Vector3 origin, Vector3 dir, float distance, out RaycastHit nearest)
     {
-        int count = Physics.RaycastNonAlloc(origin, dir, rayHits, distance);
+        int count = ShotHits(origin, dir, distance);
         int best = -1;
         for (int i = 0; i < count; i++)
-        {
-            if (rayHits[i].collider!.gameObject.tag == EnemyTag) continue;
             if (best < 0 || rayHits[i].distance < rayHits[best].distance) best = i;
-        }
         nearest = best >= 0 ? rayHits[best] : default;
         return best >= 0;
     }
 
-    /// <summary>Drops the zombies' own colliders from the first <paramref name="count"/> hits, keeping the order; returns the new count.</summary>
-    private int SkipEnemyBodies(int count)
+    /// <summary>
+    /// What a shot's ray meets, into <see cref="rayHits"/> in the engine's order; returns how many. The zombies'
+    /// own colliders are left out: their body parts take the hits. A body part the ray starts inside counts, met
+    /// at the origin: with a zombie's face against the eye the shot lands in it instead of passing through to the
+    /// wall behind. Anything else the ray starts inside (the player's own body first of all) is not met.
+    /// </summary>
+    private int ShotHits(Vector3 origin, Vector3 dir, float distance)
     {
+        int count = Physics.RaycastNonAlloc(origin, dir, rayHits, distance, includeStartInside: true);
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            if (rayHits[i].collider!.gameObject.tag == EnemyTag) continue;
-            rayHits[kept++] = rayHits[i];
+            var hit = rayHits[i];
+            string tag = hit.collider!.gameObject.tag;
+            if (tag == EnemyTag) continue;
+            if (StartedInside(hit))
+            {
+                if (tag != EnemyPartTag) continue;
+                // The blood of a hit from inside faces back along the shot.
+                hit.normal = -dir;
+            }
+            rayHits[kept++] = hit;
         }
         return kept;
     }
+
+    private static bool StartedInside(in RaycastHit hit) => hit.normal == Vector3.zero;
 
     /// <summary>Orders the first <paramref name="count"/> hits by distance, nearest first; equal distances keep their order.</summary>
     public static RaycastHit[] Sort(RaycastHit[] hits, int count)

@@ -1,6 +1,8 @@
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Particles;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Hud;
 using Holdout.Game.Zombies;
 

@@ -3,7 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
 using Holdout.Game.Shop;
 
@@ -35,7 +36,7 @@ public sealed partial class ArmControllerScript : Behaviour
     private bool waitForReload = true;
     private bool isShooting;
     private bool isAimShooting;
-#pragma warning disable CS0169, CS0414 // kept with the weapon's other state flags; no operation reads it
+#pragma warning disable CS0169, CS0414, IDE0051 // kept with the weapon's other state flags; no operation reads it
     private bool isAiming;
 #pragma warning restore CS0169, CS0414
     private bool isDrawing;
@@ -46,7 +47,9 @@ public sealed partial class ArmControllerScript : Behaviour
     private bool isGrenadeReloading;
     private bool enableMinigunShooting;
     private int randomAttackAnim;
+#pragma warning disable IDE0052 // the gate reads the exact double; this is the weapon's named float copy
     private float lastFired;
+#pragma warning restore IDE0052
     public int currentAmmo;
     public meleeSettings MeleeSettings = new();
     public shootSettings ShootSettings = new();
@@ -59,7 +62,7 @@ public sealed partial class ArmControllerScript : Behaviour
     public bool noSwitch;
 
     private ControlAction fireBtn = null!;
-    private ControlAction zoomBtn = null!;
+    private AimInput aimInput = null!;
     private ControlAction reloadBtn = null!;
     private SpriteRenderer? sideMuzzleRenderer, topMuzzleRenderer, frontMuzzleRenderer;
     private TrailRenderer? trail;
@@ -85,7 +88,7 @@ public sealed partial class ArmControllerScript : Behaviour
     protected override void Awake()
     {
         fireBtn = Controls.Action(FireBtnName);
-        zoomBtn = Controls.Action(ZoomBtnName);
+        aimInput = new AimInput(Controls.Action(ZoomBtnName));
         reloadBtn = Controls.Action(ReloadBtnName);
     }
 
@@ -209,16 +212,11 @@ public sealed partial class ArmControllerScript : Behaviour
 
         if (!melee && !s.grenade)
         {
-            if (zoomBtn.Down)
-            {
-                if (isZooming) isZooming = false;
-                else
-                {
-                    isZooming = true;
-                    anim?.SetBool("isAiming", true);
-                }
-            }
-            else if (!isZooming) anim?.SetBool("isAiming", false);
+            // Entering the aim sets "isAiming" at once; leaving it clears the flag now and "isAiming" a frame later.
+            bool wasZooming = isZooming;
+            isZooming = aimInput.Next(wasZooming, Frontend.Settings.aimMode);
+            if (isZooming && !wasZooming) anim?.SetBool("isAiming", true);
+            else if (isZooming == wasZooming && !isZooming) anim?.SetBool("isAiming", false);
         }
 
         if (fireBtn.Down && s.grenade && !isGrenadeReloading && !isRunning && !isJumping) ThrowAGrenade();

@@ -1,7 +1,6 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Physics;
 
 namespace Holdout.Game.Weapons;
 

@@ -34,9 +34,9 @@ public sealed class CasingScript : Behaviour
         var r = Rng.Cosmetic;
         LastTorque = new Vector3(Draw(r, minimumRotation, maximumRotation), Draw(r, minimumRotation, maximumRotation),
             Draw(r, minimumRotation, maximumRotation) * Time.deltaTime);
-        // The backward push of a sawn-off shell is drawn over [-80, -40): the bounds in order.
+        // The backward push of a sawn-off shell is a whole number from -40 down to -79: -40 is the included bound.
         LastForce = new Vector3(Draw(r, minimumXForce, maximumXForce), Draw(r, minimumYForce, maximumYForce),
-            SawnOffShotgunCasing ? r.NextRange(-80, -40) : 0f);
+            SawnOffShotgunCasing ? r.NextRange(-40, -80) : 0f);
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {

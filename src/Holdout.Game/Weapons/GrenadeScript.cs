@@ -5,7 +5,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Timing;
 using Holdout.Game.Zombies;
 

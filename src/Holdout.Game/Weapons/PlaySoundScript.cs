@@ -1,7 +1,7 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 
 namespace Holdout.Game.Weapons;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Game.Zombies;

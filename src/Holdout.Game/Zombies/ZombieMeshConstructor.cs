@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Game.Zombies;
 

@@ -1,6 +1,6 @@
 using Holdout.Content.Audio;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Audio;
 
 namespace Holdout.Content.Tests.Audio;

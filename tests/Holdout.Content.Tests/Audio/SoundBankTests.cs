@@ -2,11 +2,16 @@ using Holdout.Content.Audio;
 using Holdout.Content.Map;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Audio;
 
 public class SoundBankTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public SoundBankTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static float[] Samples(AudioClip clip)
     {
         var s = new float[clip.samples];
@@ -67,13 +72,75 @@ public class SoundBankTests
         Assert.True(Brightness(bank.Casing(hard)) > Brightness(bank.Casing(soft)) * 1.5f);
     }
 
+    /// <summary>
+    /// A clip's mean frequency in Hz: the RMS of its slope over its own RMS, over 2π (a sine gives its own
+    /// frequency). Unlike zero crossings it is not thrown by a little rasp over a low voice.
+    /// </summary>
+    private static float MeanFrequency(AudioClip clip)
+    {
+        var s = Samples(clip);
+        double slope = 0, level = 0;
+        for (int i = 1; i < s.Length; i++)
+        {
+            double d = s[i] - s[i - 1];
+            slope += d * d;
+            level += (double)s[i] * s[i];
+        }
+        return (float)(Math.Sqrt(slope / level) * AudioClip.SampleRate / (2 * Math.PI));
+    }
+
+    /// <summary>The share of a clip's energy below 300 Hz (a one-pole low-pass): how chesty a voice is.</summary>
+    private static float LowShare(AudioClip clip)
+    {
+        var s = Samples(clip);
+        float a = 1f - MathF.Exp(-2f * MathF.PI * 300f / AudioClip.SampleRate), y = 0f;
+        double low = 0, all = 0;
+        foreach (var x in s)
+        {
+            y += a * (x - y);
+            low += y * y;
+            all += x * x;
+        }
+        return (float)(low / all);
+    }
+
+    public static IEnumerable<object[]> Voices() => new[] { "groan", "scream", "strike" }.Select(v => new object[] { v });
+
+    private static AudioClip[][] VoicesOf(string voice) => voice switch
+    {
+        "groan" => SoundBank.Shared.groansOf,
+        "scream" => SoundBank.Shared.screamsOf,
+        _ => SoundBank.Shared.strikesOf,
+    };
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void EveryClassHasAVoiceOfItsOwn_FastBrightest_HulkDarkest(string voice)
+    {
+        var of = VoicesOf(voice);
+        for (int c = 0; c < ZombieSounds.Classes; c++)
+            output.WriteLine($"voice row | {voice} | {ZombieSounds.ClassName(c)} | {string.Join(" / ", of[c].Select(k => $"{MeanFrequency(k):0}"))} Hz | {string.Join(" / ", of[c].Select(k => $"{LowShare(k) * 100:0}"))} % | {of[c][0].length:0.00} s |");
+        // By brightness, the order the classes' sizes give: fast, normal, tank, hulk.
+        int[] order = { 1, 0, 2, 3 };
+        for (int v = 0; v < ZombieSounds.Variants; v++)
+        {
+            for (int k = 1; k < order.Length; k++)
+            {
+                AudioClip brighter = of[order[k - 1]][v], darker = of[order[k]][v];
+                float b = MeanFrequency(brighter), d = MeanFrequency(darker);
+                // 15 % is two and a half semitones: heard at once.
+                Assert.True(b > d * 1.15f, $"{voice} {v}: {brighter.name} ({b:0} Hz) is not clearly brighter than {darker.name} ({d:0} Hz)");
+                Assert.True(LowShare(darker) > LowShare(brighter), $"{voice} {v}: {darker.name} has no more low end than {brighter.name}");
+            }
+        }
+    }
+
     [Fact]
-    public void Voices_SitWhereTheirClassesAre_HulkLowest_ScreamsAboveGroans()
+    public void Screams_RideAboveGroans_InEveryClass_AndBlastsAndShotsKeepTheirShapes()
     {
         var bank = SoundBank.Shared;
-        float groan = Brightness(bank.groans[0]);
-        Assert.True(Brightness(bank.hulkGroans[0]) < groan);
-        Assert.True(Brightness(bank.screams[0]) > groan);
+        for (int c = 0; c < ZombieSounds.Classes; c++)
+            Assert.True(MeanFrequency(bank.screamsOf[c][0]) > MeanFrequency(bank.groansOf[c][0]), $"{ZombieSounds.ClassName(c)}: the scream is no brighter than the groan");
         Assert.True(bank.explosion.length > bank.Shot(GunKind.Pistol).length * 2f);
         Assert.True(bank.Shot(GunKind.Shotgun).length > bank.Shot(GunKind.Minigun).length);
     }
@@ -114,7 +181,7 @@ public class SoundBankTests
         mixer.SetFloat(MixerBuild.Music, -80f);
         float worldBefore = mixer.FindGroup("World")!.volumeDb;
         pause.TransitionTo(0f);
-        for (int i = 0; i < 5; i++) host.RunFrame(1.0 / 60.0);
+        host.Step(5);
         mixer.GetFloat(MixerBuild.Music, out float music);
         Assert.Equal(-80f, music, 3);
         Assert.True(mixer.FindGroup("World")!.volumeDb < worldBefore - 10f);

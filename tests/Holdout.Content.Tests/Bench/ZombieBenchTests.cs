@@ -2,10 +2,11 @@ using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Frontend;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Bench;
 
@@ -26,13 +27,9 @@ public class ZombieBenchTests
             ZB = Host.Scenes.FindObjectOfType<ZombieBench>() ?? throw new InvalidOperationException("no bench in the scene");
         }
 
-        public void Step(int frames) { for (int i = 0; i < frames; i++) Host.RunFrame(Frame); }
+        public void Step(int frames) => Host.Step(frames, Frame);
 
-        public void StepUntil(Func<bool> condition, string what, int max = 1200)
-        {
-            for (int i = 0; i < max && !condition(); i++) Host.RunFrame(Frame);
-            Assert.True(condition(), $"still waiting after {max} frames for: {what}");
-        }
+        public void StepUntil(Func<bool> condition, string what, int max = 1200) => Host.StepUntil(condition, what, max, Frame);
 
         public void Dispose() => Host.Dispose();
     }

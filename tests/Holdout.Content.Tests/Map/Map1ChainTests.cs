@@ -1,5 +1,5 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Player;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
@@ -8,37 +8,27 @@ namespace Holdout.Content.Tests.Map;
 
 public class Map1ChainTests
 {
-    private static int StepUntil(BuiltScene s, Func<bool> condition, string what, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            s.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"still waiting after {maxFrames} frames for: {what}");
-    }
-
     [Fact]
     public void WithNobodyPlaying_WaveOneComes_ZombiesTearThePlanksOff_ClimbIn_AndKillThePlayer()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
         var director = s.Host.Scenes.FindObjectOfType<GameMngr>();
         Assert.Null(director);
-        StepUntil(s, () => s.Host.Scenes.FindObjectOfType<GameMngr>() != null, "the starter to switch the managers on", 120);
+        s.StepUntil(() => s.Host.Scenes.FindObjectOfType<GameMngr>() != null, "the starter to switch the managers on", 120);
         director = s.Host.Scenes.FindObjectOfType<GameMngr>()!;
-        StepUntil(s, () => director.CurrentWave == 1, "wave 1", 60 * 10);
-        StepUntil(s, () => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Length > 0, "a zombie in play", 60 * 20);
+        s.StepUntil(() => director.CurrentWave == 1, "wave 1", 60 * 10);
+        s.StepUntil(() => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Length > 0, "a zombie in play", 60 * 20);
         var windows = s.Host.Scenes.FindObjectsOfType<BreakableBaricade>(false);
-        StepUntil(s, () => windows.Any(w => w.currentPlanks < w.maxPlanks), "a plank torn off", 60 * 60);
-        StepUntil(s, () => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Any(z => z.isClimbing), "a zombie climbing in", 60 * 60);
+        s.StepUntil(() => windows.Any(w => w.currentPlanks < w.maxPlanks), "a plank torn off", 60 * 60);
+        s.StepUntil(() => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Any(z => z.isClimbing), "a zombie climbing in", 60 * 60);
         var player = s.Host.Scenes.FindObjectOfType<PlayerChars>()!;
         var tally = s.Host.GetSystem<Holdout.Content.Map.DeathTally>();
         Assert.Equal(0, tally.deaths);
-        StepUntil(s, () => player.isDead, "the idle player's death", 60 * 120);
+        s.StepUntil(() => player.isDead, "the idle player's death", 60 * 120);
         s.Step(3);
         // One fall is one death for the run report, however many frames the body lies there.
         Assert.Equal(1, tally.deaths);
-        StepUntil(s, () => s.Host.Scenes.Find("GameCanvas/DeathMenu/Menu/RestartBtn") != null, "the death panel with its restart button", 60);
+        s.StepUntil(() => s.Host.Scenes.Find("GameCanvas/DeathMenu/Menu/RestartBtn") != null, "the death panel with its restart button", 60);
         Assert.False(s.Host.Controls.CursorLocked, "the pointer stays captured on the death menu");
         Assert.Equal(0, s.Host.ExceptionCount);
         Assert.True(s.Host.Log.ErrorCount == 0, string.Join(Environment.NewLine, s.Host.Log.Lines));

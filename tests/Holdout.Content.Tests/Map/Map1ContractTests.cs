@@ -1,6 +1,7 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
@@ -200,7 +201,7 @@ public class Map1ContractTests
         Assert.InRange(floor.distance, 0.95f, 1.05f);
         Assert.Equal(SurfaceTags.WoodStatic, floor.collider!.gameObject.tag);
 
-        var cam = Holdout.Engine.Rendering.Camera.main;
+        var cam = Holdout.Engine.Rendering.Display.Camera.main;
         Assert.NotNull(cam);
         Assert.Equal(MapTags.MainCamera, cam!.gameObject.tag);
         Assert.InRange(cam.transform.position.y - floor.point.y, 1.5f, 1.8f);
@@ -219,9 +220,9 @@ public class Map1ContractTests
         var env = s.Host.GetSystem<Holdout.Engine.Rendering.RenderingSystem>().Environment;
         Assert.True(env.fog);
         Assert.True(env.ambientLight.r + env.ambientLight.g + env.ambientLight.b < 0.4f);
-        var lights = s.Host.Scenes.FindObjectsOfType<Holdout.Engine.Rendering.Light>(false);
-        var moon = Assert.Single(lights, l => l.type == Holdout.Engine.Rendering.LightType.Directional);
+        var lights = s.Host.Scenes.FindObjectsOfType<Holdout.Engine.Rendering.Lighting.Light>(false);
+        var moon = Assert.Single(lights, l => l.type == Holdout.Engine.Rendering.Lighting.LightType.Directional);
         Assert.True(moon.color.b > moon.color.r);
-        Assert.True(lights.Count(l => l.type == Holdout.Engine.Rendering.LightType.Point && l.color.r > l.color.b) >= WindowPlan.All.Length);
+        Assert.True(lights.Count(l => l.type == Holdout.Engine.Rendering.Lighting.LightType.Point && l.color.r > l.color.b) >= WindowPlan.All.Length);
     }
 }

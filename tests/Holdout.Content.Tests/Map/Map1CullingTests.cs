@@ -1,9 +1,11 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
 using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Tests.Map;

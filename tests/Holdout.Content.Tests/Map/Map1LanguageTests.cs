@@ -1,5 +1,5 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Languages;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;

@@ -1,5 +1,5 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Input;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;

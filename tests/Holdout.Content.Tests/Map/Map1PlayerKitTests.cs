@@ -1,11 +1,8 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Weapons;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
@@ -60,32 +57,12 @@ public class Map1PlayerKitTests
     /// <summary>A zombie standing on the floor at <paramref name="feet"/>: its own capsule and a chest and a head part, paid through the map's pool.</summary>
     private static ZombieAi Zombie(BuiltScene s, Vector3 feet)
     {
-        var root = new GameObject("TestZombie") { tag = "Enemy" };
-        root.transform.position = feet;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        var z = root.AddComponent<ZombieAi>();
-        z.maxHelath = 2000;
-        z.curHealth = 2000;
-        z.isDiactivated = false;
+        var z = TestZombies.Body("TestZombie", feet, 0.3f, 2000);
         z.ZM = s.Host.Scenes.FindObjectsOfType<ZombieManager>(true).Single();
-        Part(root, "Chest", z, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.3f), 1, false);
-        Part(root, "Head", z, new Vector3(0f, 1.65f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 3, true);
+        var root = z.gameObject;
+        TestZombies.Part(root, "Chest", z, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.3f), 1, false);
+        TestZombies.Part(root, "Head", z, new Vector3(0f, 1.65f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 3, true);
         return z;
-    }
-
-    private static void Part(GameObject root, string name, ZombieAi z, Vector3 local, Vector3 size, int multiplier, bool head)
-    {
-        var part = new GameObject(name) { tag = "EnemyPart" };
-        part.transform.SetParent(root.transform, false);
-        part.transform.localPosition = local;
-        part.AddComponent<BoxCollider>().size = size;
-        var hit = part.AddComponent<HitDetect>();
-        hit.zai = z;
-        hit.thisPartMultiply = multiplier;
-        hit.breakSound = head;
     }
 
     [Fact]

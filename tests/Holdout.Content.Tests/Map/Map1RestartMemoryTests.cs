@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
-using Holdout.Engine.Core;
+using Holdout.Testing;
 using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Frontend;
 using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
@@ -15,16 +15,6 @@ namespace Holdout.Content.Tests.Map;
 /// </summary>
 public class Map1RestartMemoryTests
 {
-    private static void StepUntil(BuiltScene s, Func<bool> condition, string what, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            s.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"still waiting after {maxFrames} frames for: {what}");
-    }
-
     /// <summary>Weak handles on the running map's objects; kept out of line so no local keeps them alive.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static List<(string what, WeakReference handle)> HandlesOnTheMap(BuiltScene s)
@@ -55,18 +45,18 @@ public class Map1RestartMemoryTests
     {
         var player = s.Host.Scenes.FindObjectOfType<PlayerChars>()!;
         // Shields take a lethal blow each, and blows land only a moment apart: keep hitting until the player falls.
-        StepUntil(s, () =>
+        s.StepUntil(() =>
         {
             player.TakeDamage(player.playerMaxHealth * 10);
             return player.isDead;
         }, "the player's death", 60 * 30);
-        const string RestartPath = "GameCanvas/DeathMenu/Menu/RestartBtn";
-        StepUntil(s, () => s.Host.Scenes.Find(RestartPath) != null, "the death panel with its restart button", 60 * 5);
+        const string restartPath = "GameCanvas/DeathMenu/Menu/RestartBtn";
+        s.StepUntil(() => s.Host.Scenes.Find(restartPath) != null, "the death panel with its restart button", 60 * 5);
         if (botClicks)
         {
             // The bot takes the revive first; the next death leaves it the restart.
             var scene = s.Host.Scenes.ActiveScene;
-            StepUntil(s, () =>
+            s.StepUntil(() =>
             {
                 if (!ReferenceEquals(s.Host.Scenes.ActiveScene, scene)) return true;
                 if (!player.isDead) player.TakeDamage(player.playerMaxHealth * 10);
@@ -74,7 +64,10 @@ public class Map1RestartMemoryTests
             }, "the bot's restart from the death menu", 60 * 60);
             return;
         }
-        var button = s.Host.Scenes.Find(RestartPath)!.GetComponent<Button>()!;
+        // The death menu takes no click for its first second.
+        var death = s.Host.Scenes.FindObjectOfType<DeathMenu>()!;
+        s.StepUntil(() => !death.IsGuarding, "the death menu to take clicks", 60 * 2);
+        var button = s.Host.Scenes.Find(restartPath)!.GetComponent<Button>()!;
         Assert.True(AutoplayBot.TryScreenCentre(button, out var point));
         var ui = s.Host.GetSystem<UiSystem>();
         ui.FeedPointer(UiSystem.MousePointer, point, true);
@@ -98,12 +91,12 @@ public class Map1RestartMemoryTests
             var bot = new AutoplayBot(s.Host);
             s.BeforeFrame = bot.BeforeFrame;
         }
-        StepUntil(s, () => s.Host.Scenes.FindObjectOfType<PlayerChars>() != null, "the player", 120);
+        s.StepUntil(() => s.Host.Scenes.FindObjectOfType<PlayerChars>() != null, "the player", 120);
         s.Step(120);
         var handles = HandlesOnTheMap(s);
         DieAndClickRestart(s, botClicks: withBot);
-        StepUntil(s, () => !handles[^1].handle.IsAlive || !ReferenceEquals(SceneNow(s), handles[^1].handle.Target), "the map to be built again", 60 * 10);
-        StepUntil(s, () => s.Host.Scenes.FindObjectOfType<PlayerChars>() != null, "the new map's player", 120);
+        s.StepUntil(() => !handles[^1].handle.IsAlive || !ReferenceEquals(SceneNow(s), handles[^1].handle.Target), "the map to be built again", 60 * 10);
+        s.StepUntil(() => s.Host.Scenes.FindObjectOfType<PlayerChars>() != null, "the new map's player", 120);
         // Frames on the new map, so delayed calls, routines and per-frame systems have had their turn to drop the old one.
         s.Step(180);
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }

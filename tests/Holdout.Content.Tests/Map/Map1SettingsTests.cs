@@ -1,8 +1,8 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Input;
 using Holdout.Engine.Languages;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
@@ -79,6 +79,22 @@ public class Map1SettingsTests
 
         Click(s, Pause + "/SettingsMenu/SettingsBackBtn");
         Assert.Equal("Пауза", s.FindAny(Pause + "/Menu/Title").GetComponent<LocalizedText>()!.text);
+    }
+
+    [Theory]
+    [InlineData("AimToggleBtn", AimMode.Toggle, "toggle")]
+    [InlineData("AimHoldBtn", AimMode.Hold, "hold")]
+    public void AimMode_AppliesAtOnce_MarksItself_AndIsStored(string button, AimMode mode, string stored)
+    {
+        using var s = SettingsOpenOnTheMap();
+        // Start from the other mode, so the press has something to change.
+        Settings.aimMode = mode == AimMode.Hold ? AimMode.Toggle : AimMode.Hold;
+        Click(s, Pause + "/SettingsMenu/" + button);
+        Assert.Equal(mode, Settings.aimMode);
+        Assert.Equal(stored, Prefs.GetString("aimMode", ""));
+        var menu = s.FindAny(Pause + "/SettingsMenu").GetComponent<SettingsMenu>()!;
+        Assert.Equal(mode == AimMode.Hold, menu.LTB_AimHold!.enabled);
+        Assert.Equal(mode == AimMode.Toggle, menu.LTB_AimToggle!.enabled);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;

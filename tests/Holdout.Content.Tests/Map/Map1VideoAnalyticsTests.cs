@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
 

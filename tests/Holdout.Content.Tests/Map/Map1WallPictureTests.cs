@@ -1,5 +1,5 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
 using Holdout.Game.Weapons;

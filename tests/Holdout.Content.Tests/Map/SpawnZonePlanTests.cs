@@ -1,6 +1,7 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 
@@ -31,7 +32,7 @@ public class SpawnZonePlanTests
             {
                 float a = k * MathF.PI / 4f;
                 var p = z.centre + new Vector3(MathF.Cos(a) * z.radius, 0f, MathF.Sin(a) * z.radius);
-                MapContract.OnMesh(Probe(s, p), z.name, $"circle edge {k}", 0.05f, problems);
+                MapContract.OnMesh(Probe(p), z.name, $"circle edge {k}", 0.05f, problems);
             }
             if (!NavMesh.CalculatePath(z.centre, feet, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.PathComplete)
                 problems.Add($"{z.name}: no complete path from its centre to the player");
@@ -43,7 +44,7 @@ public class SpawnZonePlanTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
-    private static Holdout.Engine.Core.Transform Probe(BuiltScene s, Vector3 at)
+    private static Holdout.Engine.Core.Transform Probe(Vector3 at)
     {
         var go = new Holdout.Engine.Core.GameObject("Probe");
         go.transform.position = at;

@@ -1,5 +1,5 @@
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Languages;
 using Holdout.Engine.UI;
 
@@ -110,7 +110,7 @@ public class MainMenuTests
     public void Backdrop_HasTheLitHouseAndAMainCamera()
     {
         using var s = new BuiltScene(ContentScenes.MainMenu);
-        Assert.NotNull(Holdout.Engine.Rendering.Camera.main);
+        Assert.NotNull(Holdout.Engine.Rendering.Display.Camera.main);
         Assert.NotNull(s.Host.Scenes.Find("Backdrop/House/Windows"));
         Assert.True(s.Host.GetSystem<Holdout.Engine.Rendering.RenderingSystem>().Environment.fog);
     }

@@ -1,10 +1,9 @@
 using Holdout.Content.Menu;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Zombies;
-using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Tests.Menu;

@@ -1,5 +1,6 @@
 using Holdout.Content.Scenes;
 using Holdout.Engine.Hosting;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Scenes;
 
@@ -14,7 +15,7 @@ public class ContentScenesTests
         foreach (var name in host.Scenes.KnownScenes.ToArray())
         {
             Assert.True(host.Scenes.LoadNow(name), $"{name} did not build");
-            for (int i = 0; i < 120; i++) host.RunFrame(1.0 / 60.0);
+            host.Step(120);
             Assert.Equal(name, host.Scenes.ActiveScene!.name);
             Assert.Equal(0, host.ExceptionCount);
             Assert.Equal(0, host.Log.ErrorCount);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Holdout.Content.Scenes;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Scenes;
 
@@ -20,10 +21,10 @@ public class SceneReloadMemoryTests
         using var host = new Host(HostOptions.ForTest(3));
         ContentScenes.RegisterAll(host.Scenes);
         Assert.True(host.Scenes.LoadNow(ContentScenes.Map1));
-        for (int i = 0; i < 150; i++) host.RunFrame(1 / 60.0);
+        host.Step(150);
         var old = FirstZombieOf(host);
         Assert.True(host.Scenes.LoadNow(ContentScenes.Map1));
-        for (int i = 0; i < 150; i++) host.RunFrame(1 / 60.0);
+        host.Step(150);
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
         Assert.False(old.IsAlive, "a zombie of the map before the reload is still reachable");
     }

@@ -3,6 +3,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Game.Shop;
 using Holdout.Game.Weapons;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Support;
 

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Content.Tests.Support;
 

@@ -1,5 +1,6 @@
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;

@@ -1,8 +1,7 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
-using Holdout.Content.Tests.Support;
+using Holdout.Testing;
 using Holdout.Content.Weapons;
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Shop;
@@ -42,21 +41,15 @@ public class CrossbowArrowTests
         throw new Xunit.Sdk.XunitException("the crossbow released no arrow");
     }
 
-    private static void StepUntil(BuiltScene s, Func<bool> done, int frames, string what)
-    {
-        for (int i = 0; i < frames && !done(); i++) s.Step();
-        Assert.True(done(), what);
-    }
-
     [Fact]
     public void Arrow_SticksInTheWall_StaysThereUntilItsLifetimeEnds_ThenFliesAgainIntoAZombie()
     {
         var (s, bow) = Range();
-        using var _s = s;
+        using var sceneScope = s;
         var arrow = Fire(s);
         var body = arrow.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);
-        StepUntil(s, () => arrow.HasStruck, 60, "the arrow never struck the wall");
+        s.StepUntil(() => arrow.HasStruck, "the arrow to strike the wall", 60);
         Assert.True(body.isKinematic, "a struck arrow is kinematic");
         Vector3 stuck = arrow.transform.position;
         Assert.InRange(stuck.x, GarageArea.MaxX - 0.6f, GarageArea.MaxX + 0.1f);
@@ -66,8 +59,8 @@ public class CrossbowArrowTests
         Assert.Equal(0, s.Host.ExceptionCount);
 
         // The lifetime recycles it; the next shot reuses it as a normal flying arrow.
-        StepUntil(s, () => !arrow.gameObject.activeSelf, 60 * 12, "the stuck arrow was never recycled");
-        StepUntil(s, () => bow.currentAmmo > 0 && bow.FiringGateOpen, 60 * 5, "the crossbow did not reload");
+        s.StepUntil(() => !arrow.gameObject.activeSelf, "the stuck arrow to be recycled", 60 * 12);
+        s.StepUntil(() => bow.currentAmmo > 0 && bow.FiringGateOpen, "the crossbow to reload", 60 * 5);
         var z = Zombie(new Vector3(11f, 0f, -2.5f));
         s.Step();
         var again = Fire(s);
@@ -76,7 +69,7 @@ public class CrossbowArrowTests
         s.Step(2);
         // Level flight along the aim, as the first arrow flew: nothing of its last strike carried over.
         Assert.True(body.velocity.x > 20f && Math.Abs(body.velocity.y) < 3f, $"the reused arrow crawls: {body.velocity}");
-        StepUntil(s, () => again.HasStruck, 60, "the arrow never struck the zombie");
+        s.StepUntil(() => again.HasStruck, "the arrow to strike the zombie", 60);
         Assert.True(body.isKinematic);
         Assert.InRange(again.transform.position.x, 10.3f, 11.5f);
         Assert.Equal(WeaponPlan.Find(CrossbowId)!.Value.damage, z.maxHelath - z.curHealth);
@@ -87,21 +80,8 @@ public class CrossbowArrowTests
 
     private static ZombieAi Zombie(Vector3 feet)
     {
-        var root = new GameObject("TestZombie") { tag = "Enemy" };
-        root.transform.position = feet;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        var z = root.AddComponent<ZombieAi>();
-        z.maxHelath = 2000;
-        z.curHealth = 2000;
-        z.isDiactivated = false;
-        var chest = new GameObject("Chest") { tag = "EnemyPart" };
-        chest.transform.SetParent(root.transform, false);
-        chest.transform.localPosition = new Vector3(0f, 1.3f, 0f);
-        chest.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1f, 0.5f);
-        chest.AddComponent<HitDetect>().zai = z;
+        var z = TestZombies.Body("TestZombie", feet, 0.3f, 2000);
+        TestZombies.Part(z.gameObject, "Chest", z, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 1f, 0.5f), 1, false);
         return z;
     }
 }

@@ -4,6 +4,10 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Meshes;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Zombies;
 
@@ -40,7 +44,7 @@ public class ZombieDetailTests : IDisposable
         ZombieTemplates.Build(zombie, kind);
         zombie.transform.position = new Vector3(0f, 0f, distance);
         zombie.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
-        for (int i = 0; i < 3; i++) host.RunFrame(1.0 / 60.0);
+        host.Step(3);
         return host.GetSystem<RenderingSystem>().BuildDrawList().GetPass(0);
     }
 
@@ -56,7 +60,7 @@ public class ZombieDetailTests : IDisposable
         var pass = Look(kind, distance);
         Assert.True(pass.stats.instances > 10, $"the zombie drew {pass.stats.instances} parts");
         Assert.Equal(0, pass.stats.skipped);
-        Assert.Equal(0, StandIns(pass, MapMeshes.Capsule));
+        Assert.Equal(0, StandIns(pass, MapMeshes.Limb));
         Assert.Equal(0, StandIns(pass, MapMeshes.Cylinder));
         int roundSmall = StandIns(pass, MapMeshes.Sphere);
         Assert.True(roundSmall <= (distance <= 2f ? 2 : 4), $"{roundSmall} sphere parts coarse at {distance} m");
@@ -72,8 +76,8 @@ public class ZombieDetailTests : IDisposable
         Assert.Equal(0, pass.stats.culled);
         Assert.True(pass.stats.skipped >= skippedAtLeast, $"{pass.stats}");
         Assert.True(pass.stats.instances + pass.stats.skipped >= 18, $"{pass.stats}");
-        Assert.True(StandIns(pass, MapMeshes.Capsule) >= 4, $"{pass.stats}");
-        Assert.Equal(0, FineInstances(pass, MapMeshes.Capsule));
+        Assert.True(StandIns(pass, MapMeshes.Limb) >= 4, $"{pass.stats}");
+        Assert.Equal(0, FineInstances(pass, MapMeshes.Limb));
     }
 
     private static int FineInstances(CameraPass pass, Mesh mesh)

@@ -4,7 +4,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Zombies;
 
@@ -16,10 +17,7 @@ public class ZombieTemplateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) host.RunFrame(1.0 / 60.0);
-    }
+    private void Frames(int n) => host.Step(n);
 
     /// <summary>The template's body without its behaviour: the clips alone drive it, as on the menu's backdrop.</summary>
     private static GameObject Figure(ZombieKind kind)

@@ -14,6 +14,10 @@ public static class ProgramRun
     public static Result RunAndTerminate(IEnumerable<string> args, TimeSpan terminateAfter) =>
         Run(args, null, 120, terminateAfter);
 
+    /// <summary>Runs the program and kills it outright (SIGKILL) once <paramref name="ready"/> holds, as a crash or an out-of-memory kill would.</summary>
+    public static Result RunAndKill(IEnumerable<string> args, Func<bool> ready, int timeoutSeconds = 120) =>
+        Run(args, null, timeoutSeconds, null, ready);
+
     /// <summary>
     /// How the program is started: the built program beside the tests, with the user's real folders kept out of
     /// it and <paramref name="environment"/> on top.
@@ -39,7 +43,8 @@ public static class ProgramRun
         return psi;
     }
 
-    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter)
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter,
+        Func<bool>? killWhen = null)
     {
         var psi = StartInfo(args, environment);
 
@@ -51,6 +56,12 @@ public static class ProgramRun
             Thread.Sleep(terminateAfter.Value);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             kill.WaitForExit();
+        }
+        if (killWhen != null)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!killWhen() && !p.HasExited && waited.Elapsed.TotalSeconds < timeoutSeconds) Thread.Sleep(20);
+            if (!p.HasExited) p.Kill(true);
         }
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {

@@ -1,39 +1,28 @@
 using Holdout.Content.Map;
 using Holdout.Content.Scenes;
 using Holdout.Desktop.Trace;
-using Holdout.Engine.Core;
-using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Testing;
 
 namespace Holdout.Desktop.Tests.Trace;
 
 /// <summary>The play trace on the real map, stepped headless: what it writes, when, and that it costs no garbage.</summary>
 public class PlayTraceTests : IDisposable
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly Host host;
+    private readonly BuiltScene map;
     private readonly string path;
     private readonly PlayTrace trace;
 
     public PlayTraceTests()
     {
-        host = new Host(HostOptions.ForTest(3));
-        ContentScenes.RegisterAll(host.Scenes);
-        Assert.True(host.Scenes.LoadNow(ContentScenes.Map1), "the map did not build");
+        map = new BuiltScene(ContentScenes.Map1, seed: 3);
         path = Path.Combine(Path.GetTempPath(), "holdout-trace-" + Guid.NewGuid().ToString("N") + ".txt");
         trace = PlayTrace.Open(path);
+        // As the program does after each frame; here before the next, which sees the same state.
+        map.BeforeFrame = () => trace.AfterFrame(map.Host);
     }
 
-    private void Step(int frames, Action? before = null)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            before?.Invoke();
-            host.RunFrame(Frame);
-            trace.AfterFrame(host);
-        }
-    }
+    private void Step(int frames) => map.Step(frames);
 
     private string[] Lines()
     {
@@ -72,7 +61,7 @@ public class PlayTraceTests : IDisposable
     {
         Step(120);
         var board = WallGunPlan.All.Single(p => p.name == "WallGun_Rifle");
-        var player = host.Scenes.Find("Player")!.transform;
+        var player = map.Find("Player").transform;
         var start = player.position;
         player.position = new Vector3(board.position.x + 1f, start.y, board.position.z);
         Step(10);
@@ -92,24 +81,22 @@ public class PlayTraceTests : IDisposable
     {
         // Into the first wave, with zombies walking in from the yard.
         Step(660);
-        var look = new Holdout.Engine.Mathematics.Vector2(6f, 0f);
-        var walk = new Holdout.Engine.Mathematics.Vector2(0f, 1f);
-        Action press = () =>
-        {
-            host.Controls.SetPad("LookPad", look);
-            host.Controls.SetPad("MovePad", walk);
-        };
-        Step(30, press);
-        int before = Lines().Length;
+        var look = new Vector2(6f, 0f);
+        var walk = new Vector2(0f, 1f);
         long allocated = 0;
-        for (int i = 0; i < 120; i++)
+        bool measuring = false;
+        map.BeforeFrame = () =>
         {
-            press();
-            host.RunFrame(Frame);
             long start = GC.GetAllocatedBytesForCurrentThread();
-            trace.AfterFrame(host);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
-        }
+            trace.AfterFrame(map.Host);
+            if (measuring) allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            map.Host.Controls.SetPad("LookPad", look);
+            map.Host.Controls.SetPad("MovePad", walk);
+        };
+        Step(30);
+        int before = Lines().Length;
+        measuring = true;
+        Step(120);
         var lines = Lines();
         Assert.True(lines.Length - before >= 120, $"only {lines.Length - before} lines in 120 frames of walking and turning");
         Assert.Contains(lines.Skip(before), l => What(l).StartsWith("zombie ", StringComparison.Ordinal));
@@ -119,7 +106,7 @@ public class PlayTraceTests : IDisposable
     public void Dispose()
     {
         trace.Dispose();
-        host.Dispose();
+        map.Dispose();
         File.Delete(path);
     }
 }

@@ -2,6 +2,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Animation;
 
@@ -31,17 +32,14 @@ public class AnimationComponentTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) host.RunFrame(1 / 60.0);
-    }
+    private void Frames(int n) => host.Step(n);
 
     [Fact]
     public void PlayOnce_RunsToTheEndThenStopsHoldingTheLastPose()
     {
         Assert.True(player.Play("target_down"));
         Assert.True(player.isPlaying);
-        Assert.True(player.IsPlaying("target_down"));
+        Assert.True(player.IsPlayingClip("target_down"));
 
         Frames(15);
         Assert.True(player.isPlaying);
@@ -85,7 +83,7 @@ public class AnimationComponentTests : IDisposable
         target.SetActive(false);
         Assert.False(player.isPlaying);
         target.SetActive(true);
-        Assert.True(player.IsPlaying("target_down"));
+        Assert.True(player.IsPlayingClip("target_down"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Animation;
 
@@ -37,20 +38,14 @@ internal sealed class AnimationFixture : IDisposable
         return go.transform;
     }
 
-    public void Frames(int count, double dt = Frame60)
-    {
-        for (int i = 0; i < count; i++) Host.RunFrame(dt);
-    }
+    public void Frames(int count, double dt = Frame60) => Host.Step(count, dt);
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing with <paramref name="what"/> after <paramref name="limit"/> frames.</summary>
+    /// <remarks>At least one frame runs, so a condition that already holds is seen after the next frame.</remarks>
     public int FramesUntil(Func<bool> condition, string what, int limit = 1000, double dt = Frame60)
     {
-        for (int i = 1; i <= limit; i++)
-        {
-            Host.RunFrame(dt);
-            if (condition()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"'{what}' did not happen within {limit} frames");
+        Host.Step(1, dt);
+        return 1 + Host.StepUntil(condition, what, limit - 1, dt);
     }
 
     public string CurrentName => Animator.GetCurrentAnimatorStateInfo(0).stateName ?? "(none)";

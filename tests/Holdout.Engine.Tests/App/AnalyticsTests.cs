@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Holdout.Engine.App;
 using Holdout.Engine.Hosting;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.App;
 

@@ -3,6 +3,7 @@ using Holdout.Engine.Audio.Synthesis;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Audio;
 
@@ -34,10 +35,7 @@ internal sealed class AudioScene : IDisposable
         return s;
     }
 
-    public void Step(int frames, double dt = 1.0 / 60.0)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(dt);
-    }
+    public void Step(int frames, double dt = 1.0 / 60.0) => Host.Step(frames, dt);
 
     /// <summary>Renders <paramref name="frames"/> stereo frames in blocks of 480 (10 ms), as a sound card pulls them.</summary>
     public float[] Render(int frames)

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Core;
 

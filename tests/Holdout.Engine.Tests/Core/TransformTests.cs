@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Core;
 

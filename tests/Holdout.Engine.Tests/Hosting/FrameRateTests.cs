@@ -3,8 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Tests.Support;
 using Holdout.Engine.Timing;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Languages;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Languages;
 

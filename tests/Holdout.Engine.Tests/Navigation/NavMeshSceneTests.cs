@@ -2,6 +2,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Scenes;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Navigation;
 
@@ -30,7 +31,7 @@ public class NavMeshSceneTests
         host.RunFrame(1 / 60.0);
         // Still building B: A's mesh answers until B runs.
         if (!op.isDone) Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 1f, NavMesh.AllAreas));
-        while (!op.isDone) host.RunFrame(1 / 60.0);
+        host.StepUntil(() => op.isDone, "scene B to finish loading", 600);
         Assert.False(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 1f, NavMesh.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(105, 0, 5), out _, 1f, NavMesh.AllAreas));
         Assert.NotNull(nav.mesh);

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Navigation;
 
@@ -58,20 +59,9 @@ internal sealed class NavWorld : IDisposable
         return link;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(1.0 / 60.0);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        if (!condition()) Assert.Fail($"not reached within {maxFrames} frames: {what}");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Host.StepUntil(condition, what, maxFrames);
 
     public void Dispose() => Host.Dispose();
 

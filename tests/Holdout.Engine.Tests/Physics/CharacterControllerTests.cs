@@ -6,7 +6,7 @@ namespace Holdout.Engine.Tests.Physics;
 
 public class CharacterControllerTests
 {
-    private static CharacterController Player(PhysicsScene s, Vector3 feet)
+    private static CharacterController Player(Vector3 feet)
     {
         var go = new GameObject("Player") { layer = Layers.Player };
         // The object stands 1 m above its feet: the centre of a 2 m capsule.
@@ -35,7 +35,7 @@ public class CharacterControllerTests
     {
         using var s = new PhysicsScene();
         s.Floor();
-        var cc = Player(s, new Vector3(0, 0.5f, 0));
+        var cc = Player(new Vector3(0, 0.5f, 0));
         Walk(s, cc, Vector3.zero, 90);
         Assert.True(cc.isGrounded);
         Assert.Equal(1f, cc.transform.position.y, 1);
@@ -60,8 +60,10 @@ public class CharacterControllerTests
             box.transform.SetParent(figure.transform, false);
         }
         box.transform.position = new Vector3(0f, 1f, 2f);
-        box.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.3f);
-        var cc = Player(s, Vector3.zero);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.size = new Vector3(2f, 2f, 0.3f);
+        collider.movesWithBones = onAnimatedBone;
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0f, 0f, 3f), 90);
         Assert.True(box.GetComponent<BoxCollider>()!.queryOnly == onAnimatedBone);
         float z = cc.transform.position.z;
@@ -86,7 +88,7 @@ public class CharacterControllerTests
         s.Box("WallLeft", new Vector3(-3.3f, 1.5f, 3f), new Vector3(5f, 3f, 0.25f));
         s.Box("WallRight", new Vector3(3.3f, 1.5f, 3f), new Vector3(5f, 3f, 0.25f));
         s.Box("Lintel", new Vector3(0f, clearance + 0.4f, 3f), new Vector3(1.6f, 0.8f, 0.25f));
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0, 0, 3f), 150);
         float z = cc.transform.position.z;
         if (passes) Assert.True(z > 4.5f, $"stopped at the doorway: z {z}");
@@ -99,7 +101,7 @@ public class CharacterControllerTests
         using var s = new PhysicsScene();
         s.Floor();
         s.Box("Wall", new Vector3(0, 1.5f, 3f), new Vector3(20, 3, 0.2f));
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(2f, 0, 4f), 120);
         var p = cc.transform.position;
         // Held back by the wall (its face at z = 2.9, capsule radius 0.4) but carried along it in X.
@@ -114,7 +116,7 @@ public class CharacterControllerTests
         using var s = new PhysicsScene();
         s.Floor();
         s.Box("Wall", new Vector3(0, 1.5f, 1f), new Vector3(20, 3, 0.2f));
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0, 0, 4f), 60);
         Assert.Equal(0f, cc.velocity.magnitude, 4);
     }
@@ -128,7 +130,7 @@ public class CharacterControllerTests
         using var s = new PhysicsScene();
         s.Floor();
         s.Box("Step", new Vector3(0, stepHeight / 2f, 5f), new Vector3(10, stepHeight, 6));
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0, 0, 3f), 150);
         var feet = cc.transform.position.y - 1f;
         if (climbs)
@@ -157,7 +159,7 @@ public class CharacterControllerTests
         s.Box("JambLeft", new Vector3(-1.8f, 1.5f, 3f), new Vector3(2f, 3f, 0.25f));
         s.Box("JambRight", new Vector3(1.8f, 1.5f, 3f), new Vector3(2f, 3f, 0.25f));
         s.Box("Head", new Vector3(0f, headBottom + 0.4f, 3f), new Vector3(1.6f, 0.8f, 0.25f));
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, new Vector3(0, 0, 3f), 150);
         if (passes) Assert.True(cc.transform.position.z > 4f, $"stopped at z {cc.transform.position.z} under a head {headBottom} m up");
         else Assert.InRange(cc.transform.position.z, 2f, 2.9f);
@@ -170,7 +172,7 @@ public class CharacterControllerTests
         using var s = new PhysicsScene();
         s.Floor();
         s.Box("Upper", new Vector3(0, 0.1f, -5f), new Vector3(10, 0.2f, 10));
-        var cc = Player(s, new Vector3(0, 0.2f, -1f));
+        var cc = Player(new Vector3(0, 0.2f, -1f));
         Walk(s, cc, Vector3.zero, 20);
         Assert.True(cc.isGrounded);
         bool alwaysGrounded = true;
@@ -190,7 +192,7 @@ public class CharacterControllerTests
     {
         using var s = new PhysicsScene();
         s.Floor();
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Walk(s, cc, Vector3.zero, 30);
         s.Frames(1);
         cc.Move(new Vector3(0.05f, 0, 0));
@@ -201,7 +203,7 @@ public class CharacterControllerTests
     public void IsACapsuleForRaysAndOverlaps()
     {
         using var s = new PhysicsScene();
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         Assert.True(Holdout.Engine.Physics.Physics.Raycast(new Vector3(0, 1, -5), Vector3.forward, out var hit, 10f));
         Assert.Same(cc, hit.collider);
         Assert.Equal(4.6f, hit.distance, 2);
@@ -212,7 +214,7 @@ public class CharacterControllerTests
     public void NaNMove_IsLoggedAndIgnored()
     {
         using var s = new PhysicsScene();
-        var cc = Player(s, Vector3.zero);
+        var cc = Player(Vector3.zero);
         var before = cc.transform.position;
         cc.Move(new Vector3(float.NaN, 0, 0));
         Assert.Equal(before, cc.transform.position);

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Physics;
 
@@ -40,10 +41,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public BoxCollider Floor(float top = 0f) => Box("Floor", new Vector3(0f, top - 0.5f, 0f), new Vector3(40f, 1f, 40f));
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Host.RunFrame(1 / 60.0);
-    }
+    public void Frames(int count) => Host.Step(count);
 
     /// <summary>Runs frames until exactly one more fixed step has happened.</summary>
     public void FixedSteps(int count)

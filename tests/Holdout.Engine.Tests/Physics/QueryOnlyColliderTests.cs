@@ -14,10 +14,12 @@ public class QueryOnlyColliderTests
 {
     private static readonly Vector3 Apart = new(100f, 0f, 0f);
 
-    /// <summary>A figure of turned boxes, a sphere and a capsule under one root; with an animator its parts leave the tree.</summary>
+    /// <summary>A figure of turned boxes, a sphere and a capsule under one root; animated, its parts move with the bones and leave the tree.</summary>
     private static Collider[] Figure(string prefix, Vector3 at, bool animated)
     {
+        // Built switched off and switched on whole, as rigs are, so each part joins the world as what it is.
         var root = new GameObject(prefix + "Root");
+        root.SetActive(false);
         root.transform.position = at;
         root.transform.rotation = Quaternion.Euler(0f, 25f, 0f);
         if (animated) root.AddComponent<Animator>();
@@ -41,6 +43,8 @@ public class QueryOnlyColliderTests
         capsule.height = 0.9f;
         capsule.direction = 1;
         parts[3] = capsule;
+        foreach (var part in parts) part.movesWithBones = animated;
+        root.SetActive(true);
         return parts;
     }
 
@@ -252,6 +256,26 @@ public class QueryOnlyColliderTests
         Assert.Equal(rb, chest.attachedRigidbody);
         Assert.True(s.World.Raycast(from, Vector3.forward, out var carried, 10f, ~0, QueryTriggerInteraction.Ignore));
         Assert.Equal(chest, carried.collider);
+    }
+
+    /// <summary>The rig's flag alone decides, not the animator above; switched on a live collider, it moves it for the next query.</summary>
+    [Fact]
+    public void BoneFlag_ClearedOrSetOnALiveCollider_MovesItBetweenTheTreeAndTheList()
+    {
+        using var s = new PhysicsScene();
+        var parts = Figure("A", Vector3.zero, animated: true);
+        var chest = parts[1];
+        var from = new Vector3(0f, 1.2f, -5f);
+        chest.movesWithBones = false;
+        Assert.True(s.World.Raycast(from, Vector3.forward, out var inTree, 10f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.Equal(chest, inTree.collider);
+        Assert.False(chest.queryOnly);
+        Assert.Equal(3, s.World.QueryOnlyCount);
+        chest.movesWithBones = true;
+        Assert.True(s.World.Raycast(from, Vector3.forward, out var inList, 10f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.Equal(chest, inList.collider);
+        Assert.True(chest.queryOnly);
+        Assert.Equal(4, s.World.QueryOnlyCount);
     }
 
     private sealed class Recorder : Behaviour

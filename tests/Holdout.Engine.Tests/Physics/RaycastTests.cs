@@ -24,7 +24,7 @@ public class RaycastTests
     public void Raycast_ReportsNearestWithinDistance(float maxDistance, string? expected, float distance)
     {
         var (s, _, _, _) = Row();
-        using var _s = s;
+        using var sceneScope = s;
         bool hit = P.Raycast(Vector3.zero, Vector3.forward, out var info, maxDistance);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -42,7 +42,7 @@ public class RaycastTests
     public void RaycastAll_ReportsEveryHitInCreationOrder(float maxDistance, string[] expected)
     {
         var (s, _, _, _) = Row();
-        using var _s = s;
+        using var sceneScope = s;
         var hits = P.RaycastAll(new Ray(Vector3.zero, Vector3.forward), maxDistance);
         Assert.Equal(expected, hits.Select(h => h.gameObject!.name).ToArray());
 
@@ -85,6 +85,47 @@ public class RaycastTests
         Assert.Equal("Wall", hit.gameObject!.name);
         Assert.DoesNotContain(P.RaycastAll(Vector3.zero, Vector3.forward, 100f), h => h.collider == inside);
         Assert.False(P.Raycast(Vector3.zero, Vector3.back, 100f));
+    }
+
+    // A box in the tree and one carried by an animated bone (answered beside the tree): each holds the origin.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RaycastNonAlloc_IncludingStartInside_ReportsWhatHoldsTheOrigin_AtZero(bool onABone)
+    {
+        using var s = new PhysicsScene();
+        BoxCollider inside;
+        if (onABone)
+        {
+            var rig = new GameObject("Rig");
+            rig.AddComponent<Holdout.Engine.Animation.Animator>();
+            var bone = new GameObject("Bone");
+            bone.transform.SetParent(rig.transform, false);
+            inside = bone.AddComponent<BoxCollider>();
+            inside.size = new Vector3(2, 2, 2);
+            inside.movesWithBones = true;
+        }
+        else inside = s.Box("Inside", Vector3.zero, new Vector3(2, 2, 2));
+        var wall = s.Box("Wall", new Vector3(0, 0, 5), Vector3.one);
+        s.Box("Behind", new Vector3(0, 0, -5), Vector3.one);
+        s.Frames(1);
+        Assert.Equal(onABone, s.World.QueryOnlyCount == 1);
+        var hits = new RaycastHit[8];
+
+        int n = P.RaycastNonAlloc(new Vector3(0.3f, 0.2f, 0.1f), Vector3.forward, hits, 100f, includeStartInside: true);
+        var found = hits.Take(n).ToList();
+        Assert.Equal(2, n);
+        var held = Assert.Single(found, h => h.collider == inside);
+        Assert.Equal((0f, new Vector3(0.3f, 0.2f, 0.1f), Vector3.zero), (held.distance, held.point, held.normal));
+        Assert.Equal(4.4f, Assert.Single(found, h => h.collider == wall).distance, 3);
+
+        // Without the option the collider holding the origin is skipped, and a ray from outside meets it as usual.
+        n = P.RaycastNonAlloc(new Vector3(0.3f, 0.2f, 0.1f), Vector3.forward, hits, 100f);
+        Assert.Equal(new[] { wall }, hits.Take(n).Select(h => h.collider));
+        n = P.RaycastNonAlloc(new Vector3(0f, 0f, -3f), Vector3.forward, hits, 100f, includeStartInside: true);
+        var entered = Assert.Single(hits.Take(n), h => h.collider == inside);
+        Assert.Equal(2f, entered.distance, 3);
+        Assert.Equal(Vector3.back, entered.normal);
     }
 
     [Fact]

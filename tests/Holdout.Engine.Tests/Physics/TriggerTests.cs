@@ -78,7 +78,7 @@ public class TriggerTests
     public void SwitchedOffInside_NoExit_SwitchedOnInside_Enter(string how)
     {
         var (s, zone, _, col) = Zone("static");
-        using var _s = s;
+        using var sceneScope = s;
         col.transform.position = Vector3.zero;
         s.FixedSteps(2);
         Assert.Equal(new[] { "enter:Visitor" }, zone.Events);
@@ -98,7 +98,7 @@ public class TriggerTests
     public void SwitchedOffAndOnWithinOneFrame_SendsEnterAgain()
     {
         var (s, zone, _, col) = Zone("static");
-        using var _s = s;
+        using var sceneScope = s;
         col.transform.position = Vector3.zero;
         s.FixedSteps(2);
         col.enabled = false;
@@ -111,7 +111,7 @@ public class TriggerTests
     public void IgnoredLayerPair_FormsNoTriggerPair()
     {
         var (s, zone, _, col) = Zone("static");
-        using var _s = s;
+        using var sceneScope = s;
         col.gameObject.layer = Layers.Enemy;
         s.World.IgnoreLayerCollision(Layers.Enemy, Layers.Triggers);
         col.transform.position = Vector3.zero;
@@ -123,7 +123,7 @@ public class TriggerTests
     public void ThrowingCallback_IsReportedAndOthersStillRun()
     {
         var (s, zone, _, col) = Zone("static");
-        using var _s = s;
+        using var sceneScope = s;
         zone.gameObject.AddComponent<Thrower>();
         var second = zone.gameObject.AddComponent<Recorder>();
         col.transform.position = Vector3.zero;
@@ -137,7 +137,7 @@ public class TriggerTests
     public void EnterEvents_ComeInCreationOrder()
     {
         var (s, zone, _, col) = Zone("static");
-        using var _s = s;
+        using var sceneScope = s;
         col.transform.position = new Vector3(50, 0, 0);
         for (int i = 0; i < 6; i++) s.Sphere("V" + i, new Vector3(1.5f - 0.5f * i, 0, 0), 0.2f);
         s.FixedSteps(1);

@@ -1,5 +1,9 @@
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Engine.Tests.Rendering;
 

@@ -1,6 +1,6 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Meshes;
 
 namespace Holdout.Engine.Tests.Rendering;
 

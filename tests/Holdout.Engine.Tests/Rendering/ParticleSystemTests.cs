@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Particles;
 
 namespace Holdout.Engine.Tests.Rendering;
 

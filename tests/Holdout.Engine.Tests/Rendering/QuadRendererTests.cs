@@ -1,6 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Sprites;
 
 namespace Holdout.Engine.Tests.Rendering;
 

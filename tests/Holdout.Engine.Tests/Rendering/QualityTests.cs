@@ -1,5 +1,7 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Particles;
 
 namespace Holdout.Engine.Tests.Rendering;
 

@@ -2,6 +2,11 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.DrawLists;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Meshes;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Rendering;
 
@@ -46,10 +51,7 @@ internal sealed class RenderScene : IDisposable
 
     public CameraPass MainPass() => Build().GetPass(0);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(1.0 / 60.0);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Instances of <paramref name="mesh"/> drawn by the first pass, opaque and transparent.</summary>
     public static int InstancesOf(CameraPass pass, Mesh mesh)

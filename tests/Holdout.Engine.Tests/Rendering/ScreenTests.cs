@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 
 namespace Holdout.Engine.Tests.Rendering;
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 
 namespace Holdout.Engine.Tests.Rendering;
 

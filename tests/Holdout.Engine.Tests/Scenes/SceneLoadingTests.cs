@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Scenes;
 
@@ -14,7 +14,7 @@ public class SceneLoadingTests
         protected internal override void OnDestroy() => Journal?.Add($"{gameObject.name}.OnDestroy");
     }
 
-    private static IEnumerable<float> BuildInSteps(Scene scene, List<string> journal, int steps)
+    private static IEnumerable<float> BuildInSteps(List<string> journal, int steps)
     {
         for (int i = 0; i < steps; i++)
         {
@@ -32,7 +32,7 @@ public class SceneLoadingTests
         var journal = new List<string>();
         Marker.Journal = journal;
         new GameObject("old").AddComponent<Marker>();
-        t.Host.Scenes.Register(new SceneDefinition("Next", s => BuildInSteps(s, journal, 4)));
+        t.Host.Scenes.Register(new SceneDefinition("Next", _ => BuildInSteps(journal, 4)));
 
         var op = SceneManager.LoadSceneAsync("Next");
         var progress = new List<float>();

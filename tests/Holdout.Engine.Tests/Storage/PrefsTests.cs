@@ -1,6 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Storage;
 

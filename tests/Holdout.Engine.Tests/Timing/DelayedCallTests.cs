@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Engine.Tests.Timing;

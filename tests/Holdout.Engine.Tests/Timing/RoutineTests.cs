@@ -1,6 +1,6 @@
 using System.Collections;
 using Holdout.Engine.Core;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.Timing;
 
 namespace Holdout.Engine.Tests.Timing;

@@ -20,7 +20,7 @@ public class ButtonTests
     public void PressAndRelease_OnTheButton_ClicksOnce_AtTheStartOfTheNextFrame()
     {
         var (f, button, _, clicks) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         Vector2 p = f.ui.ScreenPointOf(button.GetComponent<RectTransform>()!);
         Assert.True(f.ui.FeedPointer(0, p, true), "a press on a button is on the UI");
         f.Frame();
@@ -46,7 +46,7 @@ public class ButtonTests
     public void Button_DoesNotClick_When(Blocker blocker)
     {
         var f = new UiFixture();
-        using var _f = f;
+        using var fixtureScope = f;
         var parent = f.Element("Menu").Stretch();
         var rt = f.Box("Play", 500, 300, 200, 60, parent.gameObject);
         rt.gameObject.AddComponent<Image>();
@@ -72,7 +72,7 @@ public class ButtonTests
     public void ObjectHiddenBetweenReleaseAndDelivery_DoesNotClick()
     {
         var (f, button, _, clicks) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         Vector2 p = f.ui.ScreenPointOf(button.GetComponent<RectTransform>()!);
         f.Press(p);
         f.ui.FeedPointer(0, p, false);
@@ -85,7 +85,7 @@ public class ButtonTests
     public void PressOnAPictureInsideTheButton_ClicksTheButton()
     {
         var (f, button, _, clicks) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         var icon = f.Element("Icon", button.gameObject).Stretch(5f);
         icon.gameObject.AddComponent<Image>();
         f.Click(icon);
@@ -96,7 +96,7 @@ public class ButtonTests
     public void TransparentOverlay_DoesNotBlockTheButtonUnderIt()
     {
         var (f, button, _, clicks) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         f.Element("Blood").Stretch().gameObject.AddComponent<Image>().color = new Color(1f, 0f, 0f, 0f);
         f.Click(button.GetComponent<RectTransform>()!);
         Assert.Equal(1, clicks[0]);
@@ -106,7 +106,7 @@ public class ButtonTests
     public void Tint_ShowsHoverPressAndTheDisabledLook_OverTheGraphicsOwnColour()
     {
         var (f, button, image, _) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         image.color = new Color(1f, 0.5f, 0f, 1f);
         Vector2 p = f.ui.ScreenPointOf(button.GetComponent<RectTransform>()!);
         Color Drawn() => Assert.Single(f.CommandsFrom(image)).color;
@@ -126,7 +126,7 @@ public class ButtonTests
     public void AThrowingListener_IsLogged_AndTheOthersStillRun()
     {
         var (f, button, _, clicks) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => clicks[0] += 10);
         f.Click(button.GetComponent<RectTransform>()!);

@@ -25,7 +25,7 @@ public class DropdownTests
     public void Value_CallsBackOnlyOnAChange_AndKeepsWithinTheOptions()
     {
         var (f, dd, caption, changes) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         Assert.Equal("English", caption.text);
         dd.value = 1;
         dd.value = 1;
@@ -46,7 +46,7 @@ public class DropdownTests
     public void ClickingTheCaptionThenAnOption_ChoosesItAndCloses(float y)
     {
         var (f, dd, caption, changes) = Setup(y);
-        using var _f = f;
+        using var fixtureScope = f;
         var rt = dd.GetComponent<RectTransform>()!;
         f.Click(rt);
         Assert.True(dd.isExpanded);
@@ -67,7 +67,7 @@ public class DropdownTests
     public void OpenList_IsDrawnOnTop_AndAPressElsewhereClosesItWithoutAChange()
     {
         var (f, dd, _, changes) = Setup();
-        using var _f = f;
+        using var fixtureScope = f;
         var later = f.Box("Later", 0, 0, 50, 50).gameObject.AddComponent<Image>();
         var button = later.gameObject.AddComponent<Button>();
         int clicks = 0;

@@ -3,7 +3,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Autoplay;

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Weapons;
 

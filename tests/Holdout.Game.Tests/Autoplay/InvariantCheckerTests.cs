@@ -85,7 +85,7 @@ public class InvariantCheckerTests
     [Fact]
     public void PointsBelowZeroAfterASpend_IsBroken_ASpendToZeroIsNot()
     {
-        using var t = new Holdout.Engine.Tests.Support.TestHost();
+        using var t = new Holdout.Testing.TestHost();
         var uim = new GameObject("UI").AddComponent<UIManager>();
         var world = new AutoplayWorld();
         world.Refresh(t.Host);

@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Game.Frontend;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Waves;
 
 namespace Holdout.Game.Tests.Frontend;

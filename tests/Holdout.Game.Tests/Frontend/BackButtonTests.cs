@@ -2,7 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Timing;
 using Holdout.Game.Frontend;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Frontend;

@@ -4,7 +4,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Timing;
 using Holdout.Game.Frontend;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Tests.Zombies;
 using Holdout.Game.Zombies;
 

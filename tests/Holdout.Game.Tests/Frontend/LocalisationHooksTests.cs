@@ -5,7 +5,7 @@ using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Fonts;
 using Holdout.Game.Frontend;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Frontend;
 

@@ -4,7 +4,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Frontend;
 

@@ -1,6 +1,7 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Frontend;
 
 namespace Holdout.Game.Tests.Frontend;

@@ -102,7 +102,7 @@ public sealed class SettingsMenuTests
         using var run = new SettingsRun(prefs, fullScreenAllowed: true, extra: Menu(parts));
         parts.Menu.FullScreen();
         run.Step();
-        Assert.True(Engine.Rendering.Screen.fullScreen);
+        Assert.True(Engine.Rendering.Display.Screen.fullScreen);
         Assert.True(parts.FullOn.enabled);
         Assert.False(parts.FullOff.enabled);
         Assert.True(prefs.Stored()["fullScreen"].GetBoolean());

@@ -2,8 +2,10 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Frontend;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Frontend;
 
@@ -20,8 +22,10 @@ public sealed class SettingsRun : IDisposable
     public SettingsManager Manager { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
 
+    /// <param name="prefs">The folder the settings are kept in.</param>
     /// <param name="fullScreenAllowed">As on a desktop run without --windowed.</param>
     /// <param name="extra">More of the scene, built after the manager.</param>
+    /// <param name="withManager">Whether the scene has its settings manager.</param>
     public SettingsRun(PrefsFolder prefs, bool fullScreenAllowed = false, Action<Scene>? extra = null, bool withManager = true)
     {
         Mixer.ExposeVolume(SettingsManager.MusicParameter, Mixer.AddGroup("Music"));
@@ -46,10 +50,7 @@ public sealed class SettingsRun : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
-    }
+    public void Step(int frames = 1) => Host.Step(frames, Frame);
 
     public float Db(string parameter)
     {

@@ -2,7 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Languages;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Hud;
 

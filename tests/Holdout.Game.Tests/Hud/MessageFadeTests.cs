@@ -138,7 +138,7 @@ public sealed class MessageFadeTests
     [Fact]
     public void MessageMissingOnTheMap_IsLogged_AndOthersStillFade()
     {
-        using var t = new Holdout.Engine.Tests.Support.TestHost();
+        using var t = new Holdout.Testing.TestHost();
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         ui.waveComplete = new GameObject("WaveComplete").AddComponent<Text>();
         t.Step();

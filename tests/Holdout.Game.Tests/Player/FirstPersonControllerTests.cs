@@ -4,6 +4,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Player;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Player;
 
@@ -32,10 +33,7 @@ public class FirstPersonControllerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) host.RunFrame(1 / 60.0);
-    }
+    private void Frames(int n) => host.Step(n);
 
     [Theory]
     [InlineData(false, 4f)]

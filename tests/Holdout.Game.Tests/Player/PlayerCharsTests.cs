@@ -1,3 +1,5 @@
+
+
 namespace Holdout.Game.Tests.Player;
 
 public class PlayerCharsTests
@@ -20,7 +22,7 @@ public class PlayerCharsTests
     [InlineData(5)]
     public void StartingShields_ShowFromTheFirstFrame_WhenTheMapGivesTheHud(int armor)
     {
-        using var t = new Holdout.Engine.Tests.Support.TestHost();
+        using var t = new Holdout.Testing.TestHost();
         var ui = new Holdout.Engine.Core.GameObject("UIManager").AddComponent<Holdout.Game.Hud.UIManager>();
         ui.shields = new Holdout.Game.Hud.ShieldUI[5];
         for (int i = 0; i < 5; i++) ui.shields[i] = new Holdout.Game.Hud.ShieldUI { image = new Holdout.Engine.Core.GameObject("S" + i).AddComponent<Holdout.Engine.UI.Image>(), filledShield = Full, emptyShield = Empty };
@@ -255,8 +257,8 @@ public class PlayerCharsTests
     public void Revive_KillsEveryZombieInPlay_AndLeavesTheParkedOnes()
     {
         using var f = new PlayerFixture(configure: p => p.ZAIM = new Holdout.Engine.Core.GameObject("ZAIM").AddComponent<Holdout.Game.Zombies.ZombieAIManager>());
-        var inPlay = Weapons.WeaponFixture.Zombie("InPlay", new Holdout.Engine.Mathematics.Vector3(3f, 0f, 3f), 500);
-        var parked = Weapons.WeaponFixture.Zombie("Parked", new Holdout.Engine.Mathematics.Vector3(-3f, 0f, 3f), 500);
+        var inPlay = Holdout.Testing.TestZombies.Zombie("InPlay", new Holdout.Engine.Mathematics.Vector3(3f, 0f, 3f), 500);
+        var parked = Holdout.Testing.TestZombies.Zombie("Parked", new Holdout.Engine.Mathematics.Vector3(-3f, 0f, 3f), 500);
         parked.isDiactivated = true;
         f.Player.ZAIM!.AddAI(inPlay);
         f.Player.ZAIM.AddAI(parked);

@@ -4,7 +4,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Player;

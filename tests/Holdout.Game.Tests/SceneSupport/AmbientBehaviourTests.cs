@@ -1,14 +1,14 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
-using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
+using Holdout.Engine.Rendering.Meshes;
 using Holdout.Engine.Timing;
 using Holdout.Game.SceneSupport;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.SceneSupport;
 
@@ -206,9 +206,9 @@ public sealed class AmbientBehaviourTests
         agent.SetDestination(new Vector3(5f, 0f, 5f));
         t.Step(2);
         Assert.True(agent.hasPath);
-        Assert.False(line.enabled, "the path line shows before F3");
+        Assert.False(line.enabled, "the path line shows before the drawings are switched on");
 
-        t.Host.Keyboard.Tap(Key.F3);
+        t.Host.GetSystem<DebugDrawings>().Visible = true;
         t.Step();
         Assert.True(line.enabled);
         // The agent walks on after the line is set, so its first corner (where it stands) has moved on since.
@@ -225,9 +225,9 @@ public sealed class AmbientBehaviourTests
         agent.SetDestination(new Vector3(5f, 0f, -5f));
         t.Step();
         Assert.True(line.enabled);
-        t.Host.Keyboard.Tap(Key.F3);
+        t.Host.GetSystem<DebugDrawings>().Visible = false;
         t.Step();
-        Assert.False(line.enabled, "F3 did not hide the drawings again");
+        Assert.False(line.enabled, "switching the drawings off did not hide the line");
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public sealed class AmbientBehaviourTests
         t.Step(2);
         Assert.NotNull(sphere.Marker);
         Assert.False(sphere.Marker!.enabled);
-        t.Host.Keyboard.Tap(Key.F3);
+        t.Host.GetSystem<DebugDrawings>().Visible = true;
         t.Step();
         Assert.True(sphere.Marker.enabled);
         Assert.True(sphere.Marker.bounds.size.x > 1.9f, "the marker is not the zone's size");

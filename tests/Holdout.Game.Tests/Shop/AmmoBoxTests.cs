@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lighting;
 using Holdout.Game.Shop;
 
 namespace Holdout.Game.Tests.Shop;

@@ -3,10 +3,11 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Tests.Weapons;
 using Holdout.Game.Weapons;
 

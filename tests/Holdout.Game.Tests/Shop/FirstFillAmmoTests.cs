@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Shop;

@@ -1,5 +1,3 @@
-using Holdout.Game.Shop;
-
 namespace Holdout.Game.Tests.Shop;
 
 public class GunMngrTests

@@ -6,7 +6,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Tests.Waves;
 using Holdout.Game.Tests.Zombies;
 using Holdout.Engine.Input;

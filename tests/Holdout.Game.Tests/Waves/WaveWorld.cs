@@ -1,7 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Tests.Support;
+using Holdout.Engine.Rendering.Meshes;
+using Holdout.Testing;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 

@@ -201,7 +201,7 @@ public class ZombieManagerTests
         Assert.Equal(6, w.Merger.SkinMerger.sourceCount);
         Assert.True(w.Merger.SkinMerger.resultRenderer.updateWhenOffscreen);
         foreach (var smr in w.Merger.ZombiesSMR)
-            Assert.False(smr.GetComponent<Holdout.Engine.Rendering.SkinnedMeshRenderer>()!.enabled);
+            Assert.False(smr.GetComponent<Holdout.Engine.Rendering.Meshes.SkinnedMeshRenderer>()!.enabled);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Waves;

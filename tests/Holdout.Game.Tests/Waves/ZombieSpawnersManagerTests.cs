@@ -116,17 +116,22 @@ public class ZombieSpawnersManagerTests
     }
 
     [Fact]
-    public void ADealingStartedWhileOneRuns_EndsAtOnce_LeavingItsCountForLater()
+    public void ADealingStartedWhileOneRuns_EndsAtOnce_AndTheRunningOneDealsItsCountToo()
     {
         using var w = new WaveWorld(3).SwitchOn();
         var zones = Zones(w, 2);
         w.Scheduler.SetZombiesToSpawn(Normals(30));
         Assert.True(w.Scheduler.isCorRunning(0));
+        w.T.Step(3);
         w.Scheduler.SetZombiesToSpawn(Normals(4));
         w.T.StepUntil(() => !w.Scheduler.isCorRunning(0), "dealing ends", 500);
-        // The running dealing deals its 30 and then clears the ledger, the 4 with it.
-        Assert.Equal(30, zones.Sum(z => z.ZombiesToSpawn));
+        // Both waves' zombies reach the zones; none is left in the ledger to be cleared by the reset.
+        Assert.Equal(34, zones.Sum(z => z.ZombiesToSpawn));
         Assert.Equal(0, w.Scheduler.NotDealt(0));
+        // A third wave after the dealing has ended is dealt by a dealing of its own.
+        w.Scheduler.SetZombiesToSpawn(Normals(5));
+        w.T.StepUntil(() => !w.Scheduler.isCorRunning(0), "dealing ends", 500);
+        Assert.Equal(39, zones.Sum(z => z.ZombiesToSpawn));
     }
 
     [Fact]

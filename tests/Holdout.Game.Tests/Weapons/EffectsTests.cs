@@ -5,7 +5,10 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Tests.Support;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Lighting;
+using Holdout.Engine.Rendering.Sprites;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;
@@ -56,19 +59,24 @@ public class EffectsTests
     }
 
     [Fact]
-    public void SawnOffCasing_AlwaysGetsABackwardPush_DrawnWithItsBoundsInOrder()
+    public void SawnOffCasing_AlwaysGetsABackwardPush_AWholeNumberFromMinus40DownToMinus79()
     {
         using var t = new TestHost();
-        var casing = CasingTemplate(sawnOff: true, despawn: 0.01f);
+        var casing = CasingTemplate(sawnOff: true, despawn: 30f);
         t.Step();
-        for (int i = 0; i < 40; i++)
+        var pushes = new HashSet<float>();
+        // Each of the 40 values turns up in 400 draws but for odds of about 1 in 25 000 per end.
+        for (int i = 0; i < 400; i++)
         {
             var c = ObjectPool.Spawn(casing, Vector3.zero, Quaternion.identity).GetComponent<CasingScript>()!;
-            Assert.InRange(c.LastForce.z, -80f, -41f);
+            Assert.InRange(c.LastForce.z, -79f, -40f);
+            Assert.Equal(MathF.Round(c.LastForce.z), c.LastForce.z);
             Assert.InRange(c.LastForce.x, 20f, 40f);
             Assert.InRange(c.LastForce.y, 5f, 10f);
-            t.Step(2);
+            pushes.Add(c.LastForce.z);
         }
+        Assert.Contains(-40f, pushes);
+        Assert.Contains(-79f, pushes);
     }
 
     [Theory]

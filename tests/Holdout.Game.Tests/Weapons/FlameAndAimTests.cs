@@ -1,8 +1,11 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Weapons;
 
@@ -32,9 +35,9 @@ public class FlameAndAimTests
     {
         var (f, flame) = Flamethrower(3);
         using var _ = f;
-        var ahead = WeaponFixture.Zombie("Ahead", new Vector3(0.5f, 0f, 4f));
-        var aside = WeaponFixture.Zombie("Aside", new Vector3(4f, 0f, 1f));
-        var beyond = WeaponFixture.Zombie("Beyond", new Vector3(0f, 0f, 8f));
+        var ahead = TestZombies.Zombie("Ahead", new Vector3(0.5f, 0f, 4f));
+        var aside = TestZombies.Zombie("Aside", new Vector3(4f, 0f, 1f));
+        var beyond = TestZombies.Zombie("Beyond", new Vector3(0f, 0f, 8f));
         f.Step();
         f.Hold("FireBtn", true);
         f.Step(60);
@@ -56,7 +59,7 @@ public class FlameAndAimTests
         var (f, _) = Flamethrower(0);
         using (f)
         {
-            var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 3f));
+            var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 3f));
             f.Step();
             f.Hold("FireBtn", true);
             f.Step(30);
@@ -66,7 +69,7 @@ public class FlameAndAimTests
         using (g)
         {
             WeaponFixture.Box("Wall", "Concrete", new Vector3(0f, 1f, 2f), new Vector3(4f, 3f, 0.2f));
-            var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 3f));
+            var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 3f));
             g.Step();
             g.Hold("FireBtn", true);
             g.Step(30);
@@ -95,6 +98,7 @@ public class FlameAndAimTests
         });
         var crosshair = new GameObject("Crosshair");
         f.Ui.crosshair = crosshair;
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Step(2);
         Assert.True(aim!.IsZooming);

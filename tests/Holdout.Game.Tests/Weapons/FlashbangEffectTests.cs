@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Engine.UI;
 using Holdout.Game.Weapons;
 
@@ -30,7 +30,7 @@ public class FlashbangEffectTests
     public void Blinding_WhitesTheScreenOut_HoldsThenFades_ThenClearsTheFlag()
     {
         var (t, flash, image) = World();
-        using var _t = t;
+        using var hostScope = t;
         Assert.Equal(0f, image.color.a);
         flash.isBlinded = true;
         t.Step();
@@ -58,7 +58,7 @@ public class FlashbangEffectTests
     public void Pause_HoldsTheFlashWhereItIs()
     {
         var (t, flash, image) = World();
-        using var _t = t;
+        using var hostScope = t;
         flash.isBlinded = true;
         Seconds(t, 1f);
         float a = image.color.a;

@@ -1,9 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Pooling;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Weapons;
 
@@ -66,9 +66,9 @@ public class HitscanTests
     {
         using var r = new Range(through: true, targets: 2);
         // Made far to near, so the ray's unordered hits come back farthest first.
-        var far = WeaponFixture.Zombie("Far", new Vector3(0f, 0f, 9f));
-        var mid = WeaponFixture.Zombie("Mid", new Vector3(0f, 0f, 6f));
-        var near = WeaponFixture.Zombie("Near", new Vector3(0f, 0f, 3f));
+        var far = TestZombies.Zombie("Far", new Vector3(0f, 0f, 9f));
+        var mid = TestZombies.Zombie("Mid", new Vector3(0f, 0f, 6f));
+        var near = TestZombies.Zombie("Near", new Vector3(0f, 0f, 3f));
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage * 3, Lost(near));
@@ -88,9 +88,9 @@ public class HitscanTests
             w.transform.position = new Vector3(0f, 1.65f, 8f);
             w.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         });
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 4f));
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 4f));
         // A body part on the shot's line behind the head (seen from the front).
-        WeaponFixture.Part(z.transform.GetChild(0).gameObject, "Back", z, new Vector3(0f, 1.65f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), 1, false);
+        TestZombies.Part(z.transform.GetChild(0).gameObject, "Back", z, new Vector3(0f, 1.65f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), 1, false);
         r.F.Step();
         r.Shoot();
         Assert.Equal(expected, Lost(z));
@@ -100,9 +100,9 @@ public class HitscanTests
     public void PenetratingShot_StopsAtAWoodSurface_LeavingAWoodImpact()
     {
         using var r = new Range(through: true, targets: 5);
-        var front = WeaponFixture.Zombie("Front", new Vector3(0f, 0f, 3f));
+        var front = TestZombies.Zombie("Front", new Vector3(0f, 0f, 3f));
         WeaponFixture.Box("Door", "Wood", new Vector3(0f, 1.5f, 5f), new Vector3(2f, 3f, 0.1f));
-        var behind = WeaponFixture.Zombie("Behind", new Vector3(0f, 0f, 7f));
+        var behind = TestZombies.Zombie("Behind", new Vector3(0f, 0f, 7f));
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage * 3, Lost(front));
@@ -115,9 +115,9 @@ public class HitscanTests
     {
         using var r = new Range(through: true, targets: 5);
         WeaponFixture.Box("Plain", "Untagged", new Vector3(0f, 1.5f, 2f), new Vector3(2f, 3f, 0.1f));
-        var second = WeaponFixture.Zombie("Second", new Vector3(0f, 0f, 4f));
+        var second = TestZombies.Zombie("Second", new Vector3(0f, 0f, 4f));
         WeaponFixture.Box("Stopper", "Untagged", new Vector3(0f, 1.5f, 6f), new Vector3(2f, 3f, 0.1f), Layers.NameToLayer("DestroyBullets"));
-        var third = WeaponFixture.Zombie("Third", new Vector3(0f, 0f, 8f));
+        var third = TestZombies.Zombie("Third", new Vector3(0f, 0f, 8f));
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage * 3, Lost(second));
@@ -129,7 +129,7 @@ public class HitscanTests
     public void PlainShot_SkipsTheZombiesOwnCollider_AndHitsTheBodyPart()
     {
         using var r = new Range(through: false, targets: 0, height: 1.2f);
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 4f));
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 4f));
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage, Lost(z));
@@ -189,8 +189,8 @@ public class HitscanTests
     public void PenetratingPellet_ThroughTwoPartsOfOneZombie_DealsDamageTwice()
     {
         using var r = new Range(through: true, targets: 5, height: 1.2f, more: w => { w.ShootSettings.useShotgunSpread = true; w.ShootSettings.pellets = 1; w.ShootSettings.spreadSize = 0f; });
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 4f));
-        WeaponFixture.Part(z.transform.GetChild(0).gameObject, "Arm", z, new Vector3(0f, 1.2f, -0.4f), new Vector3(0.2f, 0.2f, 0.2f), 1, false);
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 4f));
+        TestZombies.Part(z.transform.GetChild(0).gameObject, "Arm", z, new Vector3(0f, 1.2f, -0.4f), new Vector3(0.2f, 0.2f, 0.2f), 1, false);
         r.F.Step();
         r.Shoot();
         Assert.Equal(Damage * 2, Lost(z));

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Weapons;
 
@@ -45,7 +46,7 @@ public class MeleeHitTests
     public void Blow_DamagesTheZombiePartInReach_ThroughItsBodyPart(float distance, float eyeHeight, int expected)
     {
         using var f = Knife(eyeHeight);
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, distance));
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, distance));
         f.Step();
         f.Weapon.MeleeHit();
         Assert.Equal(expected, Taken(z));
@@ -56,8 +57,8 @@ public class MeleeHitTests
     public void Blow_LandsOnTheFirstThingInFront_ANearerZombieOrAWallShieldsWhatIsBehind()
     {
         using var f = Knife(1.2f);
-        var near = WeaponFixture.Zombie("Near", new Vector3(0f, 0f, 0.7f));
-        var behind = WeaponFixture.Zombie("Behind", new Vector3(0f, 0f, 1.3f));
+        var near = TestZombies.Zombie("Near", new Vector3(0f, 0f, 0.7f));
+        var behind = TestZombies.Zombie("Behind", new Vector3(0f, 0f, 1.3f));
         f.Step();
         f.Weapon.MeleeHit();
         Assert.Equal((KnifeDamage, 0), (Taken(near), Taken(behind)));
@@ -76,7 +77,7 @@ public class MeleeHitTests
         var eye = new GameObject("Eye");
         eye.transform.position = new Vector3(5f, 1.2f, 0f);
         using var f = Knife(1.2f, w => w.MeleeSettings.eye = eye);
-        var z = WeaponFixture.Zombie("Z", new Vector3(5f, 0f, 1f));
+        var z = TestZombies.Zombie("Z", new Vector3(5f, 0f, 1f));
         f.Step();
         f.Weapon.MeleeHit();
         Assert.Equal(KnifeDamage, Taken(z));
@@ -87,7 +88,7 @@ public class MeleeHitTests
     {
         using var f = Knife(1.2f);
         f.Body.GetComponent<Animator>()!.runtimeAnimatorController = StrikingController();
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 1f));
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 1f));
         f.Step(2);
         f.Hold("FireBtn", true);
         f.Step();
@@ -105,7 +106,7 @@ public class MeleeHitTests
     {
         using var f = new WeaponFixture(w => w.ShootSettings.damage = 99);
         f.Body.transform.position = new Vector3(0f, 1.2f, 0f);
-        var z = WeaponFixture.Zombie("Z", new Vector3(0f, 0f, 1f));
+        var z = TestZombies.Zombie("Z", new Vector3(0f, 0f, 1f));
         f.Step();
         f.Weapon.MeleeHit();
         Assert.Equal(0, Taken(z));

@@ -3,9 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
-using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Weapons;
 
@@ -50,9 +49,9 @@ public class OrdnanceTests
         using var t = new TestHost();
         Prefab wood = Effect("WoodBlast"), dirt = Effect("DirtBlast"), metal = Effect("MetalBlast");
         Floor("Wood (Static)");
-        var near = WeaponFixture.Zombie("Near", new Vector3(2f, 0f, 0f));
-        var edge = WeaponFixture.Zombie("Edge", new Vector3(0f, 0f, 4.5f));
-        var far = WeaponFixture.Zombie("Far", new Vector3(8f, 0f, 0f));
+        var near = TestZombies.Zombie("Near", new Vector3(2f, 0f, 0f));
+        var edge = TestZombies.Zombie("Edge", new Vector3(0f, 0f, 4.5f));
+        var far = TestZombies.Zombie("Far", new Vector3(8f, 0f, 0f));
         var crate = WeaponFixture.Box("Crate", "Untagged", new Vector3(-2f, 0.3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         var body = crate.AddComponent<Rigidbody>();
         var prefab = GrenadeTemplate(wood, dirt, metal);
@@ -110,7 +109,7 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         Floor("Dirt");
-        var z = WeaponFixture.Zombie("Z", new Vector3(1f, 0f, 0f));
+        var z = TestZombies.Zombie("Z", new Vector3(1f, 0f, 0f));
         var prefab = GrenadeTemplate(Effect("W"), Effect("DirtBlast"), Effect("M"), smoke: true);
         t.Step();
         var grenade = ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
@@ -135,11 +134,11 @@ public class OrdnanceTests
         ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
         t.Step(20);
         Assert.True(script.isHit);
-        Assert.True(clip.IsPlaying("target_down"));
+        Assert.True(clip.IsPlayingClip("target_down"));
         clip.Stop();
         ObjectPool.Spawn(prefab, new Vector3(0f, 0.3f, 0f), Quaternion.identity);
         t.Step(20);
-        Assert.False(clip.IsPlaying("target_down"));
+        Assert.False(clip.IsPlayingClip("target_down"));
     }
 
     private static Prefab ProjectileTemplate(bool arrow, float radius) => new(arrow ? "Arrow" : "Rocket", go =>
@@ -161,8 +160,8 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         WeaponFixture.Box("Wall", "Concrete", new Vector3(0f, 1f, 6f), new Vector3(6f, 4f, 0.4f));
-        var close = WeaponFixture.Zombie("Close", new Vector3(1f, 0f, 5f));
-        var away = WeaponFixture.Zombie("Away", new Vector3(-4f, 0f, 0f));
+        var close = TestZombies.Zombie("Close", new Vector3(1f, 0f, 5f));
+        var away = TestZombies.Zombie("Away", new Vector3(-4f, 0f, 0f));
         var prefab = ProjectileTemplate(false, 2f);
         t.Step();
         var rocket = ObjectPool.Spawn(prefab, new Vector3(0f, 1f, 0f), Quaternion.identity);
@@ -178,7 +177,7 @@ public class OrdnanceTests
     {
         using var t = new TestHost();
         WeaponFixture.Box("Wall", "Concrete", new Vector3(0f, 1f, 6f), new Vector3(6f, 4f, 0.4f));
-        var z = WeaponFixture.Zombie("Z", new Vector3(1f, 0f, 5f));
+        var z = TestZombies.Zombie("Z", new Vector3(1f, 0f, 5f));
         var prefab = ProjectileTemplate(true, 2f);
         t.Step();
         var arrow = ObjectPool.Spawn(prefab, new Vector3(0f, 1f, 0f), Quaternion.identity);
@@ -204,7 +203,7 @@ public class OrdnanceTests
     {
         var prefab = GrenadeTemplate(Effect("W"), Effect("D"), Effect("M"), timer: 3f);
         var model = new GameObject("Model");
-        model.AddComponent<Holdout.Engine.Rendering.MeshRenderer>();
+        model.AddComponent<Holdout.Engine.Rendering.Meshes.MeshRenderer>();
         using var f = new WeaponFixture(w =>
         {
             w.ShootSettings.grenade = true;
@@ -216,7 +215,7 @@ public class OrdnanceTests
             w.ShootSettings.currentProjectile = model;
             w.ShootSettings.timeToFillAmmo = 1f;
         });
-        var mesh = model.GetComponent<Holdout.Engine.Rendering.MeshRenderer>()!;
+        var mesh = model.GetComponent<Holdout.Engine.Rendering.Meshes.MeshRenderer>()!;
         f.Step(2);
         Assert.False(f.Weapon.IsGrenadeReloading);
         f.Tap("FireBtn");

@@ -1,5 +1,6 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Player;
 using Holdout.Game.Tests.Shop;
 using Holdout.Game.Weapons;
@@ -29,7 +30,7 @@ public class QuickMeleeTests
     public void Press_PutsTheGunAway_SwingsOnce_ThenGivesBackTheSameGunWithItsAmmunition()
     {
         var (f, melee, _) = World();
-        using var _f = f;
+        using var fixtureScope = f;
         var pistol = f.Gun(Pistol);
         f.Tap("FireBtn");
         f.Seconds(0.3f);
@@ -67,7 +68,7 @@ public class QuickMeleeTests
     public void SecondPress_DuringTheSwing_ChangesNothing()
     {
         var (f, melee, _) = World();
-        using var _f = f;
+        using var fixtureScope = f;
         f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
         f.T.Step();
         f.Seconds(0.2f);
@@ -85,7 +86,7 @@ public class QuickMeleeTests
     public void Swing_ClearsAiming_AndTheGunComesBackAtTheRestView()
     {
         var (f, melee, _) = World();
-        using var _f = f;
+        using var fixtureScope = f;
         var pistol = f.Gun(Pistol);
         var main = new GameObject("MainCamera").AddComponent<Camera>();
         var gunCam = new GameObject("GunCamera").AddComponent<Camera>();
@@ -95,6 +96,7 @@ public class QuickMeleeTests
         aim.defaultFov = 60f;
         aim.zoomFov = 30f;
         f.T.Step();
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Seconds(0.5f);
         Assert.True(pistol.IsZooming && aim.IsZooming);
@@ -122,7 +124,7 @@ public class QuickMeleeTests
     public void Press_IsRefused_WhileTheHandIsBusy_Dead_OrPaused(string situation)
     {
         var (f, melee, chars) = World();
-        using var _f = f;
+        using var fixtureScope = f;
         var pistol = f.Gun(Pistol);
         switch (situation)
         {
@@ -160,7 +162,7 @@ public class QuickMeleeTests
     public void InventoryTakingTheHandMidSwing_EndsTheSwing_AndLeavesItsGunShownAlone()
     {
         var (f, melee, _) = World();
-        using var _f = f;
+        using var fixtureScope = f;
         f.Guns.TakeGunFromBox(2);
         f.Guns.SwitchGun(0);
         f.T.Step(30);

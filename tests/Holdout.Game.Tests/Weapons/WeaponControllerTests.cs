@@ -1,6 +1,6 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Input;
-using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Lines;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Tests.Weapons;
@@ -132,6 +132,7 @@ public class WeaponControllerTests
     public void Zoom_TogglesAiming_AndAnAimedShotFiresTheShootTrigger()
     {
         using var f = new WeaponFixture(Pistol);
+        Settings.aimMode = AimMode.Toggle;
         f.Tap("ZoomBtn");
         f.Step();
         Assert.True(f.Weapon.IsZooming);

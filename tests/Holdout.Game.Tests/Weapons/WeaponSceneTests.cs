@@ -1,14 +1,15 @@
+using Holdout.Game.Frontend;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Display;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Engine.Tests.Support;
+using Holdout.Testing;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 
@@ -126,9 +127,9 @@ public class WeaponSceneTests
     public void Pistol_PenetratesTwoOfThree_AimsEmptiesReloadsItself_AndAGrenadeHitsTheGroup()
     {
         using var s = new Scene();
-        var near = WeaponFixture.Zombie("Near", new Vector3(0f, 0f, 4f), 5000);
-        var mid = WeaponFixture.Zombie("Mid", new Vector3(0f, 0f, 7f), 5000);
-        var far = WeaponFixture.Zombie("Far", new Vector3(0f, 0f, 10f), 5000);
+        var near = TestZombies.Zombie("Near", new Vector3(0f, 0f, 4f), 5000);
+        var mid = TestZombies.Zombie("Mid", new Vector3(0f, 0f, 7f), 5000);
+        var far = TestZombies.Zombie("Far", new Vector3(0f, 0f, 10f), 5000);
         s.T.Step();
 
         // One shot, penetration 2: the two nearest take a head shot, the third nothing.
@@ -142,6 +143,7 @@ public class WeaponSceneTests
         s.T.Step(10);
 
         // Aim: the view narrows; then fire until the magazine is empty.
+        Settings.aimMode = AimMode.Toggle;
         s.Tap("ZoomBtn");
         s.T.Step(40);
         Assert.True(s.Aim.IsZooming);
@@ -161,9 +163,9 @@ public class WeaponSceneTests
         // Switch to the grenade and throw it into a group standing ahead.
         var group = new[]
         {
-            WeaponFixture.Zombie("G1", new Vector3(-1f, 0f, 5f), 5000),
-            WeaponFixture.Zombie("G2", new Vector3(1f, 0f, 5f), 5000),
-            WeaponFixture.Zombie("G3", new Vector3(0f, 0f, 6f), 5000),
+            TestZombies.Zombie("G1", new Vector3(-1f, 0f, 5f), 5000),
+            TestZombies.Zombie("G2", new Vector3(1f, 0f, 5f), 5000),
+            TestZombies.Zombie("G3", new Vector3(0f, 0f, 6f), 5000),
         };
         s.Pistol.gameObject.SetActive(false);
         s.Grenade.gameObject.SetActive(true);

@@ -1,6 +1,5 @@
-using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Particles;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;

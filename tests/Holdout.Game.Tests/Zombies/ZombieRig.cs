@@ -111,6 +111,7 @@ internal static class ZombieRig
             head.transform.localPosition = new Vector3(0f, 1.7f, 0f);
             var headBox = head.AddComponent<BoxCollider>();
             headBox.size = new Vector3(0.25f, 0.25f, 0.25f);
+            headBox.movesWithBones = true;
             zai.bc = new BoxCollider?[] { headBox };
             var headZone = head.AddComponent<HitDetect>();
             headZone.zai = zai;

@@ -3,6 +3,7 @@ namespace Holdout.Engine.Audio.Synthesis;
 /// <summary>A feedback delay: distinct repeats, each <c>feedback</c> times the last, softened by a low-pass in the loop.</summary>
 public static class Echo
 {
+    /// <param name="samples">The sound, changed in place.</param>
     /// <param name="delaySeconds">Time between repeats.</param>
     /// <param name="feedback">Level of each repeat relative to the previous (kept below 0.95 so it dies away).</param>
     /// <param name="wet">Level of the repeats added to the dry signal.</param>

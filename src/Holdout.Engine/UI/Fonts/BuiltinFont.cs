@@ -11,10 +11,10 @@ public static class BuiltinFont
     public const float BaseSize = 14f;
     public const float Ascent = 13f;
 
-    private static readonly Lazy<Font> shared = new(() => Create(4), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Font> LazyShared = new(() => Create(4), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The process-wide instance (read-only after creation, so hosts and tests may share it).</summary>
-    public static Font Shared => shared.Value;
+    public static Font Shared => LazyShared.Value;
 
     /// <summary>Builds the face with its atlas at 1, 2 or 4 atlas pixels per font unit.</summary>
     public static Font Create(int atlasScale)

@@ -1,5 +1,3 @@
-using System.Threading;
-
 namespace Holdout.Engine.UI.Fonts;
 
 /// <summary>

@@ -1,9 +1,0 @@
-namespace Holdout.Engine.Rendering;
-
-public enum DrawItemKind
-{
-    /// <summary>Index into the pass's transparent mesh batches.</summary>
-    Mesh,
-    /// <summary>Index into the pass's quad batches.</summary>
-    Quads,
-}

@@ -1,9 +1,0 @@
-using Matrix4x4 = System.Numerics.Matrix4x4;
-
-namespace Holdout.Engine.Rendering;
-
-/// <summary>Receives the posed parts of a combination; a struct sink keeps the walk free of allocation.</summary>
-internal interface ICombinedPartSink
-{
-    void Part(Mesh mesh, Material material, in Matrix4x4 world);
-}

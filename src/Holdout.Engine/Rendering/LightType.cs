@@ -1,8 +1,0 @@
-namespace Holdout.Engine.Rendering;
-
-public enum LightType
-{
-    Spot = 0,
-    Directional = 1,
-    Point = 2,
-}

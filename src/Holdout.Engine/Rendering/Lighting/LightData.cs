@@ -1,0 +1,23 @@
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering.Lighting;
+
+/// <summary>A light as the shader takes it, in world space.</summary>
+public struct LightData
+{
+    public LightType type;
+    public Vector3 position;
+
+    /// <summary>Which way the light shines (spot and directional).</summary>
+    public Vector3 direction;
+
+    /// <summary>Colour times intensity.</summary>
+    public Color color;
+    public float range;
+
+    /// <summary>Cosine of half the spot angle; -1 for lights without a cone.</summary>
+    public float spotCos;
+
+    /// <summary>Lights every object in reach, ahead of the cap (<see cref="LightRenderMode.Important"/>).</summary>
+    public bool important;
+}
