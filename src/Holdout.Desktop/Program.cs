@@ -1,4 +1,3 @@
-using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Desktop;
 using Holdout.Desktop.Platform;
@@ -6,6 +5,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Waves;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
+using Holdout.Game.Shop;
 
 namespace Holdout.Game.Hud;
 

@@ -6,6 +6,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Shop;

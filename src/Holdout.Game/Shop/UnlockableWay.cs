@@ -5,6 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 

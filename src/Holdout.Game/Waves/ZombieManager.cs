@@ -3,7 +3,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Waves;

@@ -5,7 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Weapons;
 

@@ -6,7 +6,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Lines;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Weapons;
 

@@ -5,7 +5,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Zombies;
 

@@ -1,11 +1,15 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Props;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

@@ -1,6 +1,5 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
@@ -10,6 +9,7 @@ using Holdout.Game.Shop;
 using Holdout.Game.Waves;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

@@ -1,14 +1,16 @@
-using Holdout.Engine.Core;
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Testing;
+using Holdout.Engine.Core;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

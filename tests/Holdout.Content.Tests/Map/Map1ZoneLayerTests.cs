@@ -1,10 +1,10 @@
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Shop;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -63,7 +63,7 @@ public class Map1ZoneLayerTests
         var player = s.Find("Player");
         var look = player.GetComponent<Holdout.Game.Player.FirstPersonController>()!;
         var problems = new List<string>();
-        foreach (var plan in Holdout.Content.Map.WindowPlan.All)
+        foreach (var plan in Holdout.Content.Map.Windows.WindowPlan.All)
         {
             var window = s.Find("World/House/Windows/" + plan.name).transform;
             // Every plank and the pane torn away, then three seconds of running and jumping at the opening from
