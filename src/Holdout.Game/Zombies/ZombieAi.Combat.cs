@@ -5,6 +5,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Player;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Game.Zombies;
 
@@ -228,8 +229,7 @@ public sealed partial class ZombieAi
     }
 
     private bool IsChargeStop(string tag) =>
-        tag == playerTag || tag == woodImpactStaticTag || tag == woodImpactTag || tag == concreteImpactStaticTag ||
-        tag == concreteImpactTag || tag == metalImpactStaticTag || tag == metalImpactTag || tag == dirtImpactStaticTag || tag == dirtImpactTag;
+        tag == playerTag || SurfaceTags.IsSurfaceTag(tag);
 
     private void ChargeImpact()
     {

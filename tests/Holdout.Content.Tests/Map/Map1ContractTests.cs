@@ -9,6 +9,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Game.Surfaces;
 using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;

@@ -1,6 +1,7 @@
 using Holdout.Content.Map.Lighting;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Areas;
 

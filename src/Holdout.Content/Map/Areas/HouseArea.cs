@@ -2,6 +2,7 @@ using Holdout.Content.Map.Lighting;
 using Holdout.Content.Map.Windows;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Areas;
 

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Areas;
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Props;
 

@@ -7,6 +7,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Content.Map.Shop;

@@ -2,6 +2,7 @@ using Holdout.Content.Map.Areas;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Shop;
 

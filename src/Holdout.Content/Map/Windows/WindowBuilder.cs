@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map.Windows;
 

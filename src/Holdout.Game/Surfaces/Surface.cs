@@ -1,4 +1,4 @@
-namespace Holdout.Content.Map;
+namespace Holdout.Game.Surfaces;
 
 /// <summary>What a surface is made of: it picks the impact, the casing sound and the tag shots read.</summary>
 public enum Surface
