@@ -8,6 +8,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.UI;
 using Holdout.Game.Frontend;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
 using Holdout.Game.Weapons;
@@ -158,13 +159,13 @@ public sealed class AutoplayBot
                 if (lookAt == null) lookAt = eye.position + heading * 5f;
             }
         }
-        c.SetPad("MovePad", new Vector2(move.x, move.z));
+        c.SetPad(ControlNames.MovePad, new Vector2(move.x, move.z));
 
         // A zombie just come into view is not looked at before the reaction time has passed; one out of sight is
         // watched for where it will show, as a person listens to the windows.
         if (lookAt == null && target == null) lookAt = IdleLook(eye.position);
         float err = lookAt is { } point ? Turn(c, eye, point, dt) : 0f;
-        if (lookAt == null) c.SetPad("LookPad", Vector2.zero);
+        if (lookAt == null) c.SetPad(ControlNames.LookPad, Vector2.zero);
 
         bool switching = ManageSlots(c, now);
         Shoot(c, engaged && !switching && targetDist < EngageRange, err, targetDist, now);
@@ -180,7 +181,7 @@ public sealed class AutoplayBot
                     var zp = z.transform.position;
                     Trace($"  zombie {z.name} {z.ZombieClass} at {zp.x:F1},{zp.y:F1},{zp.z:F1} hp {z.curHealth} first {z.FirstDist} atk {z.isAttacking} climb {z.isClimbing}/{z.isClimbCorRun} bb {z.BB?.gameObject.name}:{z.BB?.currentPlanks}");
                 }
-            Trace($"at {feet.x:F1},{feet.z:F1} hp {player.playerCurHealth} ar {player.playerArmor} pts {world.UIM?.GetPoints()} wpn {wpn?.GunId}:{wpn?.currentAmmo}/{wpn?.ShootSettings.allAmmo} alive {alive.Count} tgt {target?.name} d {targetDist:F1} threat {threatDist:F1} err {err:F1} goal {goal} {goalOf?.gameObject.name} fire {c.Action("FireBtn").Press}");
+            Trace($"at {feet.x:F1},{feet.z:F1} hp {player.playerCurHealth} ar {player.playerArmor} pts {world.UIM?.GetPoints()} wpn {wpn?.GunId}:{wpn?.currentAmmo}/{wpn?.ShootSettings.allAmmo} alive {alive.Count} tgt {target?.name} d {targetDist:F1} threat {threatDist:F1} err {err:F1} goal {goal} {goalOf?.gameObject.name} fire {c.Action(ControlNames.Fire).Press}");
         }
     }
 
@@ -210,9 +211,9 @@ public sealed class AutoplayBot
 
     private static void ReleaseMomentary(ControlsState c)
     {
-        c.SetHeld("RunBtn", false);
-        c.SetHeld("JumpBtn", false);
-        c.SetHeld("ZoomBtn", false);
+        c.SetHeld(ControlNames.Run, false);
+        c.SetHeld(ControlNames.Jump, false);
+        c.SetHeld(ControlNames.Zoom, false);
     }
 
     private void CollectAlive()
@@ -442,7 +443,7 @@ public sealed class AutoplayBot
         // A hair's error is left alone: every touch of the pad sways the gun in the hand.
         float yawMove = MathF.Abs(dyaw) < 0.15f ? 0f : Math.Clamp(dyaw * 0.5f, -step, step);
         float pitchMove = MathF.Abs(dpitch) < 0.15f ? 0f : Math.Clamp(dpitch * 0.5f, -step, step);
-        c.SetPad("LookPad", new Vector2(yawMove / LookDegreesPerUnit, -pitchMove / LookDegreesPerUnit));
+        c.SetPad(ControlNames.LookPad, new Vector2(yawMove / LookDegreesPerUnit, -pitchMove / LookDegreesPerUnit));
         return MathF.Max(MathF.Abs(dyaw), MathF.Abs(dpitch));
     }
 
@@ -461,7 +462,7 @@ public sealed class AutoplayBot
             bool reserve = s.allAmmo > weapon.currentAmmo;
             if (weapon.currentAmmo <= 0 && s.allAmmo > 0 && !weapon.IsReloading && now >= nextReloadTime && !s.minigun)
             {
-                c.Tap("ReloadBtn");
+                c.Tap(ControlNames.Reload);
                 nextReloadTime = now + 1.0;
             }
             else if (engaged && weapon.currentAmmo > 0)
@@ -482,16 +483,16 @@ public sealed class AutoplayBot
                 && (target == null || distance > 8f) && weapon.currentAmmo < s.ammo * 0.7f)
             {
                 // Between targets, top the magazine up before the next one shows.
-                c.Tap("ReloadBtn");
+                c.Tap(ControlNames.Reload);
                 nextReloadTime = now + 2.0;
             }
             // The minigun turns only while the trigger is held: keep it spinning through a fight.
             if (s.minigun && engaged && err < 6f) fire = true;
         }
-        c.SetHeld("FireBtn", fire);
+        c.SetHeld(ControlNames.Fire, fire);
         if (engaged && target != null && distance > 6f && distance < 18f && now >= nextGrenadeTime && err < 4f && CrowdNear(target.transform.position) >= 3)
         {
-            c.Tap("GrndBtn");
+            c.Tap(ControlNames.Grenade);
             nextGrenadeTime = now + 6.0;
             Trace("grenade");
         }
@@ -598,8 +599,8 @@ public sealed class AutoplayBot
             nextSwitchTime = now + 0.25;
             var buttons = ui.ChangeBtns;
             bool panelOpen = wantSlot < buttons.Length && buttons[wantSlot].BtnGo != null && buttons[wantSlot].BtnGo!.activeInHierarchy;
-            if (panelOpen) c.Tap(wantSlot == 0 ? "Gun1Btn" : wantSlot == 1 ? "Gun2Btn" : "Gun3Btn");
-            else c.Tap("SwtichWeaponBtn");
+            if (panelOpen) c.Tap(wantSlot == 0 ? ControlNames.Gun1 : wantSlot == 1 ? ControlNames.Gun2 : ControlNames.Gun3);
+            else c.Tap(ControlNames.SwitchWeapon);
         }
         return true;
     }
@@ -888,7 +889,7 @@ public sealed class AutoplayBot
             return;
         }
         buttonWaitSince = -1;
-        c.Tap("InteractBtn");
+        c.Tap(ControlNames.Interact);
         if (trace != null) Trace($"interact {goal} at {goalOf.gameObject.name}");
         nextInteractTime = now + 0.35;
         nextPathTime = now + 0.2;
@@ -916,9 +917,9 @@ public sealed class AutoplayBot
     private void OnDeathMenu()
     {
         var c = host.Controls;
-        c.SetHeld("FireBtn", false);
-        c.SetPad("MovePad", Vector2.zero);
-        c.SetPad("LookPad", Vector2.zero);
+        c.SetHeld(ControlNames.Fire, false);
+        c.SetPad(ControlNames.MovePad, Vector2.zero);
+        c.SetPad(ControlNames.LookPad, Vector2.zero);
         double now = host.Clock.UnscaledTime;
         if (deadSince < 0) deadSince = now;
         if (now - deadSince < 1.5) return;

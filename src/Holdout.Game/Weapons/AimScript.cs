@@ -44,8 +44,8 @@ public sealed class AimScript : Behaviour
 
     protected override void Awake()
     {
-        aimInput = new AimInput(Controls.Action(ArmControllerScript.ZoomBtnName));
-        lookPad = Controls.Pad("LookPad");
+        aimInput = new AimInput(Controls.Action(ControlNames.Zoom));
+        lookPad = Controls.Pad(ControlNames.LookPad);
     }
 
     protected override void Update()

@@ -211,7 +211,7 @@ public class Map1ShopTests
         s.Step(60 * 4);
         for (int i = 0; i < 90; i++)
         {
-            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, new Vector2(0f, 1f));
+            s.Host.Controls.SetPad(ControlNames.MovePad, new Vector2(0f, 1f));
             s.Step();
         }
         float through = Vector3.Dot(player.transform.position - way.position, way.forward);

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 
@@ -127,9 +128,9 @@ public class ZombieCombatTests
         Assert.True(Vector3.Distance(held, live.transform.position) > 0.3f, "released, the zombie did not walk on");
         Assert.Equal(1f, live.anim.speed);
 
-        new GameObject(ZombieAIManager.PauseControl).AddComponent<ActionControl>();
+        new GameObject(ControlNames.Pause).AddComponent<ActionControl>();
         w.T.Step();
-        w.T.Host.Controls.Tap(ZombieAIManager.PauseControl);
+        w.T.Host.Controls.Tap(ControlNames.Pause);
         w.T.Step();
         Assert.Equal(0f, Time.timeScale);
         Assert.True(live.pause);

@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
-using Holdout.Game.Player;
+using Holdout.Game.Hud;
 
 namespace Holdout.Content.Map.Player;
 
@@ -13,16 +13,16 @@ namespace Holdout.Content.Map.Player;
 /// </summary>
 public static class BodyControls
 {
-    public static readonly string[] Pads = { FirstPersonController.MovePadName, FirstPersonController.LookPadName };
+    public static readonly string[] Pads = { ControlNames.MovePad, ControlNames.LookPad };
 
     /// <summary>Every button by name with its caption and place (anchor, offset in canvas pixels, size).</summary>
     public static readonly (string name, string caption, Vector2 anchor, Vector2 offset, float size)[] Buttons =
     {
-        ("FireBtn", "FIRE", new Vector2(1f, 0f), new Vector2(-110f, 180f), 130f),
-        ("ZoomBtn", "AIM", new Vector2(1f, 0f), new Vector2(-350f, 150f), 80f),
-        ("ReloadBtn", "R", new Vector2(1f, 0f), new Vector2(-460f, 150f), 80f),
-        (FirstPersonController.RunActionName, "RUN", new Vector2(0f, 0f), new Vector2(330f, 90f), 80f),
-        (FirstPersonController.JumpActionName, "JUMP", new Vector2(1f, 0f), new Vector2(-240f, 140f), 70f),
+        (ControlNames.Fire, "FIRE", new Vector2(1f, 0f), new Vector2(-110f, 180f), 130f),
+        (ControlNames.Zoom, "AIM", new Vector2(1f, 0f), new Vector2(-350f, 150f), 80f),
+        (ControlNames.Reload, "R", new Vector2(1f, 0f), new Vector2(-460f, 150f), 80f),
+        (ControlNames.Run, "RUN", new Vector2(0f, 0f), new Vector2(330f, 90f), 80f),
+        (ControlNames.Jump, "JUMP", new Vector2(1f, 0f), new Vector2(-240f, 140f), 70f),
     };
 
     public static GameObject Build(Transform parent)
@@ -31,10 +31,10 @@ public static class BodyControls
         holder.transform.SetParent(parent, false);
         holder.AddComponent<RectTransform>().Stretch();
 
-        var look = Widget(holder.transform, FirstPersonController.LookPadName, new Vector2(0.75f, 0.5f), Vector2.zero, new Vector2(640f, 720f), new Color(1f, 1f, 1f, 0f));
+        var look = Widget(holder.transform, ControlNames.LookPad, new Vector2(0.75f, 0.5f), Vector2.zero, new Vector2(640f, 720f), new Color(1f, 1f, 1f, 0f));
         var lookPad = look.AddComponent<OnScreenPad>();
         lookPad.mode = PadMode.Drag;
-        var move = Widget(holder.transform, FirstPersonController.MovePadName, new Vector2(0f, 0f), new Vector2(170f, 170f), new Vector2(240f, 240f), new Color(1f, 1f, 1f, 0.12f));
+        var move = Widget(holder.transform, ControlNames.MovePad, new Vector2(0f, 0f), new Vector2(170f, 170f), new Vector2(240f, 240f), new Color(1f, 1f, 1f, 0.12f));
         move.AddComponent<OnScreenPad>().mode = PadMode.Joystick;
 
         foreach (var (name, caption, anchor, offset, size) in Buttons)

@@ -25,7 +25,7 @@ public static class PausePanel
         var root = MenuWidgets.Panel(canvas, "PauseMenu", true);
         var menu = MenuWidgets.Panel(root.transform, "Menu", true, MenuWidgets.PanelShade);
         MenuWidgets.Label(menu.transform, "Title", MenuWording.Paused, new Vector2(0.5f, 0.68f), new Vector2(800f, 120f), Vector2.zero, 84f, color: MenuWidgets.Blood).outlineWidth = 3f;
-        var resume = MenuWidgets.Button(menu.transform, "ResumeBtn", MenuWording.Resume, Centre, new Vector2(0f, 20f));
+        var resume = MenuWidgets.Button(menu.transform, ControlNames.Resume, MenuWording.Resume, Centre, new Vector2(0f, 20f));
         var settings = MenuWidgets.Button(menu.transform, "SettingsBtn", MenuWording.Settings, Centre, new Vector2(0f, -60f));
         var toMenu = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -140f));
         var settingsPanel = SettingsPanel.Build(root.transform, menu);
