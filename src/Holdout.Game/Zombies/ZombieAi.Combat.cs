@@ -6,6 +6,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Player;
 using Holdout.Game.Surfaces;
+using Holdout.Game.Waves;
 
 namespace Holdout.Game.Zombies;
 
@@ -94,7 +95,7 @@ public sealed partial class ZombieAi
             return;
         }
         curHealth -= damage;
-        if (headShot) host.TryGetSystem<Autoplay.AutoplayStats>()?.Headshot();
+        if (headShot) host.GetSystem<WaveReport>().Headshot();
         int g = Rng.Range(0, 2);
         if (curHealth <= 0)
         {

@@ -65,12 +65,16 @@ public class ZombieCombatTests
         Assert.Equal(-1, z.curHealth);
         Assert.Equal(beforeKill + z.bodyHitDeath + z.headHitDeath, w.Points);
         Assert.True(z.HeadShotDead!.AS!.isPlaying);
+        // Head shots are wave figures, counted with no bot in the run; the one that wounds counts as the one that kills.
+        Assert.Null(w.T.Host.TryGetSystem<Holdout.Game.Autoplay.AutoplayStats>());
+        Assert.Equal(2, w.T.Host.GetSystem<WaveReport>().headshots);
 
         int after = w.Points, kills = Kills(w);
         z.TakeDamage(100000, true);
         head.DoDamage(20);
         Assert.Equal(after, w.Points);
         Assert.Equal(kills, Kills(w));
+        Assert.Equal(2, w.T.Host.GetSystem<WaveReport>().headshots);
     }
 
     [Fact]
