@@ -4,8 +4,10 @@ using Holdout.Desktop;
 using Holdout.Desktop.Platform;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
+using Holdout.Game.SceneSupport;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -32,6 +34,26 @@ if (options.AudioOut != null)
 }
 using var closeAudioOut = audioOut;
 
+// HOLDOUT_DIGEST=PATH samples the run's state every HOLDOUT_DIGEST_EVERY frames (60) into a file, so two runs of
+// one seed can be diffed to the first frame where they part.
+var (digestPath, digestEvery, digestError) = StateDigest.FromEnvironment();
+if (digestError != null)
+{
+    Console.Error.WriteLine($"holdout: {digestError}");
+    return 2;
+}
+FileStream? digestOut = null;
+if (digestPath != null)
+{
+    try { digestOut = new FileStream(digestPath, FileMode.Create, FileAccess.Write, FileShare.Read); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"holdout: cannot write the state digest to {digestPath}: {e.Message}");
+        return 2;
+    }
+}
+using var closeDigestOut = digestOut;
+
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
 string scene = options.StartScene;
@@ -48,6 +70,12 @@ while (true)
 {
     host = new Host(hostOptions);
     ContentScenes.RegisterAll(host.Scenes);
+    if (digestOut != null)
+    {
+        var digest = host.GetSystem<StateDigest>();
+        digest.Start(digestOut, digestEvery);
+        digest.AddSource(new MapDigestSource());
+    }
     if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(host.Scenes, benchZombies);
     if (!host.Scenes.Has(scene))
     {
