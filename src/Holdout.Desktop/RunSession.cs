@@ -3,8 +3,10 @@ using Holdout.Desktop.Platform;
 using Holdout.Desktop.Trace;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
+using Holdout.Game.SceneSupport;
 using Holdout.Game.Waves;
 
 namespace Holdout.Desktop;
@@ -20,6 +22,7 @@ internal sealed class RunSession : IDisposable
     private readonly HostOptions hostOptions;
     private readonly WavWriter? audioOut;
     private readonly PlayTrace? trace;
+    private readonly (Stream output, int everyFrames)? digestOut;
     private string scene;
     private Host? host;
     private GameRunner? runner;
@@ -27,8 +30,9 @@ internal sealed class RunSession : IDisposable
     private double carriedSeconds;
     private bool stoppedFromOutside;
 
-    public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace)
+    public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace, (Stream output, int everyFrames)? digestOut)
     {
+        this.digestOut = digestOut;
         this.options = options;
         this.audioOut = audioOut;
         this.trace = trace;
@@ -61,6 +65,12 @@ internal sealed class RunSession : IDisposable
     {
         started = new Host(hostOptions);
         ContentScenes.RegisterAll(started.Scenes);
+        if (digestOut is var (output, every))
+        {
+            var digest = started.GetSystem<StateDigest>();
+            digest.Start(output, every);
+            digest.AddSource(new MapDigestSource());
+        }
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", started.Scenes.KnownScenes)}");
