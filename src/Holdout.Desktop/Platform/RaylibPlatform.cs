@@ -43,6 +43,9 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, only frames it answers true for count in the draw-call figures (as the runner's own).</summary>
     public Func<bool>? Measuring { get; set; }
 
+    /// <summary>False while a replay drives the game: the mouse, keys and pads then only steer the window itself.</summary>
+    public bool FeedsGame { get; init; } = true;
+
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
@@ -81,9 +84,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         double now = clock.Elapsed.TotalSeconds;
         double dt = now - lastFrameStart;
         lastFrameStart = now;
-        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);
-        if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
-        else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
+        if (FeedsGame)
+        {
+            bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);
+            if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
+            else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
+        }
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))

@@ -1,0 +1,163 @@
+using System.Text;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
+
+namespace Holdout.Engine.Replays;
+
+/// <summary>
+/// Plays a recording back through the seam it was recorded at: each frame lasts what it lasted, the controls,
+/// keys and pointer feeds are set to what they were, and at every recorded digest the run's state is checked.
+/// The first difference stops the replay with <see cref="Failure"/> naming the second and the field. A window
+/// platform, when given, still shows the frames; its devices are the caller's to keep out of the run.
+/// </summary>
+public sealed class ReplayPlayer : IPlatform
+{
+    private readonly Host host;
+    private readonly IPlatform? screen;
+    private readonly RecordCursor cursor;
+    private readonly StateDigest digest;
+    private readonly List<ControlAction> actions = new();
+    private readonly List<ControlPad> pads = new();
+    private bool ended;
+
+    public ReplayPlayer(ReplayFile replay, Host host, IPlatform? screen = null)
+    {
+        Replay = replay;
+        this.host = host;
+        this.screen = screen;
+        cursor = replay.OpenRecords();
+        digest = host.GetSystem<StateDigest>();
+    }
+
+    public ReplayFile Replay { get; }
+
+    /// <summary>Why the replay stopped before its end: the first difference from the recording; null while it agrees.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Frames played so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Digests checked so far, all equal.</summary>
+    public int DigestsChecked { get; private set; }
+
+    /// <summary>Every recorded frame was played.</summary>
+    public bool Finished => ended && Failure == null;
+
+    public bool CloseRequested
+    {
+        get
+        {
+            Advance();
+            return ended || Failure != null || (screen?.CloseRequested ?? false);
+        }
+    }
+
+    public double LastDrawMilliseconds => screen?.LastDrawMilliseconds ?? 0;
+
+    public double BeginFrame(Host h)
+    {
+        screen?.BeginFrame(h);
+        Advance();
+        if (ended || Failure != null) return 0;
+        cursor.Byte("a frame");
+        double dt = cursor.Double("a frame's length");
+        var keyboard = h.Keyboard;
+        for (int i = 0; i < actions.Count; i += 8)
+        {
+            byte bits = cursor.Byte("a frame's controls");
+            for (int b = 0; b < 8 && i + b < actions.Count; b++) actions[i + b].SetReplayed((bits & (1 << b)) != 0);
+        }
+        for (int i = 0; i < pads.Count; i++)
+            pads[i].fromSource = new Vector2(cursor.FiniteSingle("a frame's pad"), cursor.FiniteSingle("a frame's pad"));
+        var keys = cursor.Bytes(ReplayFormat.KeyMaskBytes, "a frame's keys");
+        for (int k = 0; k < (int)Key.Count; k++) keyboard.SetReplayed(k, (keys[k >> 3] & (1 << (k & 7))) != 0);
+        Frames++;
+        return dt;
+    }
+
+    public void EndFrame(Host h) => screen?.EndFrame(h);
+
+    /// <summary>Handles every record up to the next frame: names, pointer feeds, digests to check.</summary>
+    private void Advance()
+    {
+        while (!ended && Failure == null)
+        {
+            if (cursor.AtEnd) { ended = true; return; }
+            switch (cursor.Peek("a record"))
+            {
+                case ReplayFormat.FrameRecord:
+                    return;
+                case ReplayFormat.NameRecord:
+                    cursor.Byte("a record");
+                    byte kind = cursor.Byte("a control's kind");
+                    string name = cursor.Text("a control's name", ReplayFormat.MaxNameBytes);
+                    if (kind == ReplayFormat.ActionName) actions.Add(host.Controls.Action(name));
+                    else pads.Add(host.Controls.Pad(name));
+                    break;
+                case ReplayFormat.PointerRecord:
+                    cursor.Byte("a record");
+                    FeedPointer();
+                    break;
+                case ReplayFormat.DigestRecord:
+                    cursor.Byte("a record");
+                    CheckDigest();
+                    break;
+                default:
+                    ended = true;
+                    return;
+            }
+        }
+    }
+
+    private void FeedPointer()
+    {
+        int id = cursor.Byte("a pointer");
+        float x = cursor.FiniteSingle("a pointer's position"), y = cursor.FiniteSingle("a pointer's position");
+        bool down = cursor.Byte("a pointer's button") == 1;
+        int width = cursor.UInt16("the screen's width"), height = cursor.UInt16("the screen's height");
+        // The recorded position means what it meant on the screen it was fed on.
+        var ui = host.GetSystem<UiSystem>();
+        ui.SetScreenSize(width, height);
+        ui.FeedPointer(id, new Vector2(x, y), down);
+    }
+
+    private void CheckDigest()
+    {
+        long second = (long)cursor.VarUInt("a digest's second");
+        ulong recorded = cursor.UInt64("a digest");
+        var recordedText = cursor.Bytes(cursor.UInt16("a digest's length"), "a digest's fields");
+        var now = digest.Take();
+        if (now.Hash == recorded)
+        {
+            DigestsChecked++;
+            return;
+        }
+        Failure = $"the replay differs from its recording at second {second} (frame {Frames}): {FirstDifference(recordedText, now.Text)}";
+    }
+
+    /// <summary>The first field whose value differs, as "NAME was A, is now B".</summary>
+    internal static string FirstDifference(ReadOnlySpan<byte> recorded, ReadOnlySpan<byte> now)
+    {
+        string[] a = Encoding.UTF8.GetString(recorded).TrimEnd('\n').Split(' ');
+        string[] b = Encoding.UTF8.GetString(now).TrimEnd('\n').Split(' ');
+        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+        {
+            string was = i < a.Length ? a[i] : "(nothing)";
+            string isNow = i < b.Length ? b[i] : "(nothing)";
+            if (was == isNow || was.StartsWith("digest=", StringComparison.Ordinal)) continue;
+            int eq = was.IndexOf('=');
+            string field = eq > 0 ? was[..eq] : isNow.Contains('=') ? isNow[..isNow.IndexOf('=')] : "a field";
+            return $"{field} was {Value(was)}, is now {Value(isNow)}";
+        }
+        return "the state's hash differs though every recorded field reads the same";
+    }
+
+    private static string Value(string field)
+    {
+        int eq = field.IndexOf('=');
+        return eq >= 0 ? field[(eq + 1)..] : field;
+    }
+}
