@@ -81,9 +81,11 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
 
     public double BeginFrame(Host h)
     {
+        // Whole microseconds: nobody feels the rest, and a recording packs them as small counts. The frame's
+        // start moves by exactly the length given, so no time is lost to the rounding.
         double now = clock.Elapsed.TotalSeconds;
-        double dt = now - lastFrameStart;
-        lastFrameStart = now;
+        double dt = Math.Floor((now - lastFrameStart) * 1e6) / 1e6;
+        lastFrameStart += dt;
         if (FeedsGame)
         {
             bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);

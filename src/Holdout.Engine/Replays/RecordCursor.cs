@@ -27,6 +27,7 @@ internal sealed class RecordCursor
 
     public byte Byte(string what) => Take(1, what)[0];
     public ushort UInt16(string what) => BinaryPrimitives.ReadUInt16LittleEndian(Take(2, what));
+    public uint UInt32(string what) => BinaryPrimitives.ReadUInt32LittleEndian(Take(4, what));
     public ulong UInt64(string what) => BinaryPrimitives.ReadUInt64LittleEndian(Take(8, what));
     public double Double(string what) => BinaryPrimitives.ReadDoubleLittleEndian(Take(8, what));
     public ReadOnlySpan<byte> Bytes(int count, string what) => Take(count, what);

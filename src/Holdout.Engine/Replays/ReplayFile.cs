@@ -207,9 +207,9 @@ public sealed class ReplayFile
                         throw new ReplayFileException($"the replay names more than {ReplayFormat.MaxControls} controls of a kind");
                     break;
                 }
-                case ReplayFormat.FrameRecord:
+                case ReplayFormat.FrameRecord or ReplayFormat.MicrosFrameRecord:
                 {
-                    double dt = c.Double("a frame's length");
+                    double dt = tag == ReplayFormat.FrameRecord ? c.Double("a frame's length") : c.VarUInt("a frame's length") / 1e6;
                     if (!double.IsFinite(dt) || dt < 0 || dt > ReplayFormat.MaxFrameSeconds)
                         throw new ReplayFileException($"frame {frames} lasts {dt} s, which no frame does");
                     c.Bytes((actions + 7) / 8, "a frame's controls");
@@ -234,8 +234,7 @@ public sealed class ReplayFile
                 {
                     c.VarUInt("a digest's second");
                     c.UInt64("a digest");
-                    int length = c.UInt16("a digest's length");
-                    c.Bytes(length, "a digest's fields");
+                    DigestSummary.Skip(c);
                     break;
                 }
                 case ReplayFormat.EndRecord:

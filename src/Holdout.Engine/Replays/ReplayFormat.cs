@@ -15,7 +15,7 @@ public static class ReplayFormat
     public const int ChunkHeadBytes = 9;
 
     public const byte HeaderChunk = 1, RecordChunk = 2;
-    public const byte NameRecord = 1, FrameRecord = 2, PointerRecord = 3, DigestRecord = 4, EndRecord = 5;
+    public const byte NameRecord = 1, FrameRecord = 2, PointerRecord = 3, DigestRecord = 4, EndRecord = 5, MicrosFrameRecord = 6;
     public const byte ActionName = 0, PadName = 1;
 
     /// <summary>A chunk unpacks to at most this; the writer closes a chunk every second, far below it.</summary>
@@ -26,7 +26,6 @@ public static class ReplayFormat
     public const int MaxControls = 256;
     public const int MaxSettings = 256;
     public const int MaxTextBytes = 4096;
-    public const int MaxDigestBytes = 1 << 16;
     /// <summary>A recorded frame lasts from 0 to this many seconds; the engine clamps longer ones anyway.</summary>
     public const double MaxFrameSeconds = 60;
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
@@ -19,6 +18,7 @@ public sealed class ReplayPlayer : IPlatform
     private readonly IPlatform? screen;
     private readonly RecordCursor cursor;
     private readonly StateDigest digest;
+    private readonly DigestSummary summary = new();
     private readonly List<ControlAction> actions = new();
     private readonly List<ControlPad> pads = new();
     private bool ended;
@@ -62,8 +62,7 @@ public sealed class ReplayPlayer : IPlatform
         screen?.BeginFrame(h);
         Advance();
         if (ended || Failure != null) return 0;
-        cursor.Byte("a frame");
-        double dt = cursor.Double("a frame's length");
+        double dt = cursor.Byte("a frame") == ReplayFormat.FrameRecord ? cursor.Double("a frame's length") : cursor.VarUInt("a frame's length") / 1e6;
         var keyboard = h.Keyboard;
         for (int i = 0; i < actions.Count; i += 8)
         {
@@ -88,7 +87,7 @@ public sealed class ReplayPlayer : IPlatform
             if (cursor.AtEnd) { ended = true; return; }
             switch (cursor.Peek("a record"))
             {
-                case ReplayFormat.FrameRecord:
+                case ReplayFormat.FrameRecord or ReplayFormat.MicrosFrameRecord:
                     return;
                 case ReplayFormat.NameRecord:
                     cursor.Byte("a record");
@@ -128,36 +127,15 @@ public sealed class ReplayPlayer : IPlatform
     {
         long second = (long)cursor.VarUInt("a digest's second");
         ulong recorded = cursor.UInt64("a digest");
-        var recordedText = cursor.Bytes(cursor.UInt16("a digest's length"), "a digest's fields");
         var now = digest.Take();
+        summary.Take(now.Text);
+        string? difference = summary.FirstDifference(cursor);
         if (now.Hash == recorded)
         {
             DigestsChecked++;
             return;
         }
-        Failure = $"the replay differs from its recording at second {second} (frame {Frames}): {FirstDifference(recordedText, now.Text)}";
-    }
-
-    /// <summary>The first field whose value differs, as "NAME was A, is now B".</summary>
-    internal static string FirstDifference(ReadOnlySpan<byte> recorded, ReadOnlySpan<byte> now)
-    {
-        string[] a = Encoding.UTF8.GetString(recorded).TrimEnd('\n').Split(' ');
-        string[] b = Encoding.UTF8.GetString(now).TrimEnd('\n').Split(' ');
-        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
-        {
-            string was = i < a.Length ? a[i] : "(nothing)";
-            string isNow = i < b.Length ? b[i] : "(nothing)";
-            if (was == isNow || was.StartsWith("digest=", StringComparison.Ordinal)) continue;
-            int eq = was.IndexOf('=');
-            string field = eq > 0 ? was[..eq] : isNow.Contains('=') ? isNow[..isNow.IndexOf('=')] : "a field";
-            return $"{field} was {Value(was)}, is now {Value(isNow)}";
-        }
-        return "the state's hash differs though every recorded field reads the same";
-    }
-
-    private static string Value(string field)
-    {
-        int eq = field.IndexOf('=');
-        return eq >= 0 ? field[(eq + 1)..] : field;
+        Failure = $"the replay differs from its recording at second {second} (frame {Frames}): "
+            + (difference ?? "the state's hash differs though every field kept reads the same");
     }
 }

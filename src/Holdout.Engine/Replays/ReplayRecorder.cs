@@ -30,6 +30,7 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     private readonly string partPath;
     private readonly FileStream file;
     private readonly RecordBuffer records = new();
+    private readonly DigestSummary summary = new();
     private readonly MemoryStream packed = new();
     private readonly byte[] chunkHead = new byte[ReplayFormat.ChunkHeadBytes];
     private readonly byte[] keyMask = new byte[ReplayFormat.KeyMaskBytes];
@@ -130,8 +131,18 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         }
         pointerCount = 0;
 
-        records.Byte(ReplayFormat.FrameRecord);
-        records.Double(frameSeconds);
+        // A window's frames are whole microseconds long (see its platform), which pack far tighter as counts.
+        double micros = Math.Round(frameSeconds * 1e6);
+        if (micros <= uint.MaxValue && micros / 1e6 == frameSeconds)
+        {
+            records.Byte(ReplayFormat.MicrosFrameRecord);
+            records.VarUInt((ulong)micros);
+        }
+        else
+        {
+            records.Byte(ReplayFormat.FrameRecord);
+            records.Double(frameSeconds);
+        }
         var actions = h.Controls.AllActions;
         byte bits = 0;
         for (int i = 0; i < namedActions; i++)
@@ -175,13 +186,11 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     private void WriteDigest(long second)
     {
         var line = digest.Take();
-        var text = line.Text;
-        if (text.Length > ReplayFormat.MaxDigestBytes) text = text[..ReplayFormat.MaxDigestBytes];
+        summary.Take(line.Text);
         records.Byte(ReplayFormat.DigestRecord);
         records.VarUInt((ulong)second);
         records.UInt64(line.Hash);
-        records.UInt16((ushort)Math.Min(text.Length, ushort.MaxValue));
-        records.Bytes(text[..Math.Min(text.Length, ushort.MaxValue)]);
+        summary.Write(records);
     }
 
     private void WriteChunk(byte kind)
