@@ -22,6 +22,7 @@ internal sealed class RunSession : IDisposable
 {
     private readonly CommandLine options;
     private HostOptions hostOptions;
+    private readonly HostOptions playOptions;
     private readonly WavWriter? audioOut;
     private readonly PlayTrace? trace;
     private readonly (Stream output, int everyFrames)? digestOut;
@@ -33,7 +34,9 @@ internal sealed class RunSession : IDisposable
     private bool stoppedFromOutside;
     private ReplayFile? replay;
     private ReplayPlayer? player;
+    private WindowReplay? watching;
     private string? recordedTo;
+    private bool recordedAGame;
 
     public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace, (Stream output, int everyFrames)? digestOut)
     {
@@ -43,6 +46,7 @@ internal sealed class RunSession : IDisposable
         this.trace = trace;
         hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
             with { Cheats = options.Cheats };
+        playOptions = hostOptions;
         scene = options.StartScene;
     }
 
@@ -67,6 +71,17 @@ internal sealed class RunSession : IDisposable
             if (!TryStart(out var started)) return 2;
             host = started;
             int code = Play(started, out bool quitByMenu);
+            if (watching?.Left == true)
+            {
+                // Esc in a watched replay: the main menu, played as any run is.
+                replay = null;
+                player = null;
+                watching = null;
+                hostOptions = playOptions;
+                scene = ContentScenes.MainMenu;
+                started.Dispose();
+                continue;
+            }
             if (player?.Failure != null) return 3;
             if (!quitByMenu) return code;
             scene = ContentScenes.MainMenu;
@@ -108,10 +123,14 @@ internal sealed class RunSession : IDisposable
     /// <summary>One game on <paramref name="current"/>; its figures are carried when a menu's quit ended it.</summary>
     private int Play(Host current, out bool quitByMenu)
     {
-        // The first game is recorded; a fuzz run's later games are not (each would need its own file).
+        // The first game played is recorded; a fuzz run's later games are not (each would need its own file).
         ReplayRecorder? recorder = null;
         bool reachedMap = false;
-        if (replay == null && games == 0 && !TryStartRecording(current, out recorder)) return Refuse(out quitByMenu);
+        if (replay == null && !recordedAGame)
+        {
+            if (!TryStartRecording(current, out recorder)) return Refuse(out quitByMenu);
+            recordedAGame = true;
+        }
 
         // Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
         // after the frame, with settings written and the report out.
@@ -136,8 +155,13 @@ internal sealed class RunSession : IDisposable
         HeadlessPlatform? headless = null;
         if (replay != null)
         {
-            if (!options.Headless) window = new RaylibPlatform(current, options.Windowed, options.Mute, recording) { FeedsGame = false };
-            platform = player = new ReplayPlayer(replay, current, window);
+            player = new ReplayPlayer(replay, current);
+            if (options.Headless) platform = player;
+            else
+            {
+                window = new RaylibPlatform(current, options.Windowed, options.Mute, recording) { FeedsGame = false };
+                platform = watching = new WindowReplay(player, window, current);
+            }
         }
         else if (options.Headless)
         {

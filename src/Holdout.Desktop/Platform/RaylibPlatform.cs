@@ -43,6 +43,9 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, only frames it answers true for count in the draw-call figures (as the runner's own).</summary>
     public Func<bool>? Measuring { get; set; }
 
+    /// <summary>A line shown at the foot of every frame drawn (a replay's state and keys), or none.</summary>
+    public string? Banner { get; set; }
+
     /// <summary>False while a replay drives the game: the mouse, keys and pads then only steer the window itself.</summary>
     public bool FeedsGame { get; init; } = true;
 
@@ -122,6 +125,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         int calls = renderer.DrawCalls + painter.LastBatchCount;
         if (Measuring == null || Measuring()) drawCalls.Add(calls);
         overlay.Draw(host, calls, list.stats.triangles);
+        if (Banner != null) DrawBanner(Banner);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
@@ -129,6 +133,18 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
+
+    private static void DrawBanner(string text)
+    {
+        int width = Raylib.MeasureText(text, 20);
+        int x = (Raylib.GetScreenWidth() - width) / 2;
+        int y = Raylib.GetScreenHeight() - 40;
+        Raylib.DrawRectangle(x - 10, y - 6, width + 20, 32, new Color(0, 0, 0, 170));
+        Raylib.DrawText(text, x, y, 20, Color.RayWhite);
+    }
+
+    /// <summary>Draws the frame again as it stands, without running the game (a paused or slowed replay).</summary>
+    public void Redraw() => Draw();
 
     private void Capture(string path)
     {

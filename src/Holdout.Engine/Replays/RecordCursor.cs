@@ -23,6 +23,9 @@ internal sealed class RecordCursor
     public int Remaining => end - Position;
     public bool AtEnd => Position >= end;
 
+    /// <summary>Goes back to a position read before, to read the same bytes again.</summary>
+    public void Rewind(int position) => Position = Math.Clamp(position, 0, end);
+
     public byte Peek(string what) => Position < end ? bytes[Position] : throw Short(what);
 
     public byte Byte(string what) => Take(1, what)[0];

@@ -9,13 +9,11 @@ namespace Holdout.Engine.Replays;
 /// <summary>
 /// Plays a recording back through the seam it was recorded at: each frame lasts what it lasted, the controls,
 /// keys and pointer feeds are set to what they were, and at every recorded digest the run's state is checked.
-/// The first difference stops the replay with <see cref="Failure"/> naming the second and the field. A window
-/// platform, when given, still shows the frames; its devices are the caller's to keep out of the run.
+/// The first difference stops the replay with <see cref="Failure"/> naming the second and the field.
 /// </summary>
 public sealed class ReplayPlayer : IPlatform
 {
     private readonly Host host;
-    private readonly IPlatform? screen;
     private readonly RecordCursor cursor;
     private readonly StateDigest digest;
     private readonly DigestSummary summary = new();
@@ -23,11 +21,10 @@ public sealed class ReplayPlayer : IPlatform
     private readonly List<ControlPad> pads = new();
     private bool ended;
 
-    public ReplayPlayer(ReplayFile replay, Host host, IPlatform? screen = null)
+    public ReplayPlayer(ReplayFile replay, Host host)
     {
         Replay = replay;
         this.host = host;
-        this.screen = screen;
         cursor = replay.OpenRecords();
         digest = host.GetSystem<StateDigest>();
     }
@@ -51,18 +48,31 @@ public sealed class ReplayPlayer : IPlatform
         get
         {
             Advance();
-            return ended || Failure != null || (screen?.CloseRequested ?? false);
+            return ended || Failure != null;
         }
     }
 
-    public double LastDrawMilliseconds => screen?.LastDrawMilliseconds ?? 0;
+    /// <summary>How long the next recorded frame lasts, or 0 once there is none; reads nothing away.</summary>
+    public double NextFrameSeconds
+    {
+        get
+        {
+            Advance();
+            if (ended || Failure != null) return 0;
+            int at = cursor.Position;
+            double dt = ReadFrameSeconds();
+            cursor.Rewind(at);
+            return dt;
+        }
+    }
+
+    public double LastDrawMilliseconds => 0;
 
     public double BeginFrame(Host h)
     {
-        screen?.BeginFrame(h);
         Advance();
         if (ended || Failure != null) return 0;
-        double dt = cursor.Byte("a frame") == ReplayFormat.FrameRecord ? cursor.Double("a frame's length") : cursor.VarUInt("a frame's length") / 1e6;
+        double dt = ReadFrameSeconds();
         var keyboard = h.Keyboard;
         for (int i = 0; i < actions.Count; i += 8)
         {
@@ -77,7 +87,10 @@ public sealed class ReplayPlayer : IPlatform
         return dt;
     }
 
-    public void EndFrame(Host h) => screen?.EndFrame(h);
+    public void EndFrame(Host h) { }
+
+    private double ReadFrameSeconds() =>
+        cursor.Byte("a frame") == ReplayFormat.FrameRecord ? cursor.Double("a frame's length") : cursor.VarUInt("a frame's length") / 1e6;
 
     /// <summary>Handles every record up to the next frame: names, pointer feeds, digests to check.</summary>
     private void Advance()
