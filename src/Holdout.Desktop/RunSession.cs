@@ -35,7 +35,6 @@ internal sealed class RunSession : IDisposable
     private ReplayFile? replay;
     private ReplayPlayer? player;
     private WindowReplay? watching;
-    private string? recordedTo;
     private bool recordedAGame;
 
     public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace, (Stream output, int everyFrames)? digestOut)
@@ -275,11 +274,7 @@ internal sealed class RunSession : IDisposable
     private void FinishRecording(Host current, ReplayRecorder recorder, bool reachedMap)
     {
         recorder.Dispose();
-        if (options.Record != null)
-        {
-            recordedTo = recorder.CurrentPath;
-            return;
-        }
+        if (options.Record != null) return;
         string folder = Path.GetDirectoryName(recorder.CurrentPath)!;
         // Only runs on a map are worth keeping; a look at the menus is not.
         if (!reachedMap)
@@ -287,7 +282,6 @@ internal sealed class RunSession : IDisposable
             try { File.Delete(recorder.CurrentPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        else recordedTo = recorder.CurrentPath;
         RecentReplays.Prune(folder, current.Prefs.GetInt(RecentReplays.KeptKey, RecentReplays.DefaultKept));
     }
 
@@ -311,7 +305,6 @@ internal sealed class RunSession : IDisposable
             ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
             ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
         });
-        if (recordedTo != null) report.Set("recordedTo", recordedTo);
         if (player != null)
         {
             report.Set("replayRules", player.Replay.Header.Rules);
