@@ -61,7 +61,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         rendering.Screen.fullScreenAllowed = !windowed;
         renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
-        ui.showTouchControls = false;
+        ui.lastInputFromTouch = false;
         DesktopBindings.NameKeys(host.Controls.KeyNames);
         painter = new UiPainter();
         painter.Attach(ui);

@@ -39,6 +39,9 @@ public sealed class AimScript : Behaviour
     private ControlPad lookPad = null!;
 
     public bool IsZooming => isZooming;
+
+    /// <summary>The view out of aiming: the player's field-of-view setting; the map's default where it is unset.</summary>
+    public float RestFov => Frontend.Settings.fieldOfView > 0 ? Frontend.Settings.fieldOfView : defaultFov;
     public float MouseX => mouseX;
     public float MouseY => mouseY;
 
@@ -66,7 +69,7 @@ public sealed class AimScript : Behaviour
         }
         else
         {
-            Follow(defaultPosition, defaultFov, f, g);
+            Follow(defaultPosition, RestFov, f, g);
             soundHasPlayed = false;
             UIM?.SwithCrooshair(true);
         }
@@ -85,8 +88,8 @@ public sealed class AimScript : Behaviour
         isZooming = false;
         soundHasPlayed = false;
         transform.localPosition = defaultPosition;
-        if (gunCamera != null) gunCamera.fieldOfView = defaultFov;
-        if (mainCamera != null) mainCamera.fieldOfView = defaultFov;
+        if (gunCamera != null) gunCamera.fieldOfView = RestFov;
+        if (mainCamera != null) mainCamera.fieldOfView = RestFov;
         UIM?.SwithCrooshair(true);
     }
 
