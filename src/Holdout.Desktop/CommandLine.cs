@@ -29,6 +29,8 @@ public sealed record CommandLine
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the settings in force as JSON and exit.</summary>
+    public bool PrintSettings { get; init; }
 
     public bool ReportToStdout => Report == "-";
 
@@ -61,6 +63,7 @@ public sealed record CommandLine
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
+          --settings          print the settings in force (with --prefs, of that file) as JSON and exit
           --help              this text
         """;
 
@@ -90,6 +93,7 @@ public sealed record CommandLine
                 case "--fuzz": result = result with { Fuzz = true }; break;
                 case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--settings": result = result with { PrintSettings = true }; break;
                 case "--scene":
                 {
                     var v = Value();

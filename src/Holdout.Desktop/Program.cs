@@ -1,6 +1,7 @@
 using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Desktop;
+using Holdout.Desktop.Input;
 using Holdout.Desktop.Platform;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
@@ -16,6 +17,12 @@ if (!CommandLine.TryParse(args, out var options, out var error))
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.PrintSettings)
+{
+    Console.Out.WriteLine(SettingsPrinter.Print(options));
     return 0;
 }
 
@@ -47,6 +54,7 @@ bool stoppedFromOutside = false;
 while (true)
 {
     host = new Host(hostOptions);
+    DesktopBindings.DefineRows(host.Controls.Bindings);
     ContentScenes.RegisterAll(host.Scenes);
     if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(host.Scenes, benchZombies);
     if (!host.Scenes.Has(scene))

@@ -1,4 +1,7 @@
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+using Holdout.Engine.Input.Bindings;
+using Holdout.Game.Player;
 using Holdout.Engine.Mathematics;
 using Raylib_cs;
 using Key = Holdout.Engine.Input.Key;
@@ -41,30 +44,140 @@ internal sealed class DesktopBindings
         }
     }
 
-    // The keys the game's hints name: one place, so a hint never names a key other than the one bound.
-    private const KeyboardKey InteractKey = KeyboardKey.E, ReloadKey = KeyboardKey.R, SwitchKey = KeyboardKey.Q,
-        GrenadeKey = KeyboardKey.G, MeleeKey = KeyboardKey.V, PauseKey = KeyboardKey.P;
+    public const string MoveForward = "MoveForward", MoveBack = "MoveBack", MoveLeft = "MoveLeft", MoveRight = "MoveRight";
 
-    /// <summary>Tells the game which keys these bindings give its actions, for the texts that name them.</summary>
-    public static void NameKeys(Holdout.Engine.Input.ControlKeyNames names)
+    /// <summary>The rebindable controls with their default keyboard-or-mouse and gamepad codes ("" for none).</summary>
+    public static readonly (string control, string key, string pad)[] Defaults =
     {
-        names.Set("InteractBtn", InteractKey.ToString());
-        names.Set("ReloadBtn", ReloadKey.ToString());
-        names.Set("SwtichWeaponBtn", SwitchKey.ToString());
-        names.Set("GrndBtn", GrenadeKey.ToString());
-        names.Set("MeleeBtn", MeleeKey.ToString());
-        names.Set("PauseBtn", PauseKey.ToString());
+        ("FireBtn", DesktopCode.Mouse(MouseButton.Left), DesktopCode.PadAxis(GamepadAxis.RightTrigger)),
+        ("ZoomBtn", DesktopCode.Mouse(MouseButton.Right), DesktopCode.PadAxis(GamepadAxis.LeftTrigger)),
+        ("ReloadBtn", DesktopCode.Key(KeyboardKey.R), DesktopCode.Pad(GamepadButton.RightFaceLeft)),
+        ("InteractBtn", DesktopCode.Key(KeyboardKey.E), DesktopCode.Pad(GamepadButton.RightFaceUp)),
+        ("Gun1Btn", DesktopCode.Key(KeyboardKey.One), ""),
+        ("Gun2Btn", DesktopCode.Key(KeyboardKey.Two), ""),
+        ("Gun3Btn", DesktopCode.Key(KeyboardKey.Three), ""),
+        ("SwtichWeaponBtn", DesktopCode.Key(KeyboardKey.Q), DesktopCode.Pad(GamepadButton.RightTrigger1)),
+        ("GrndBtn", DesktopCode.Key(KeyboardKey.G), DesktopCode.Pad(GamepadButton.LeftTrigger1)),
+        ("MeleeBtn", DesktopCode.Key(KeyboardKey.V), DesktopCode.Pad(GamepadButton.RightThumb)),
+        ("PauseBtn", DesktopCode.Key(KeyboardKey.P), DesktopCode.Pad(GamepadButton.MiddleRight)),
+        ("RunBtn", DesktopCode.Key(KeyboardKey.LeftShift), DesktopCode.Pad(GamepadButton.LeftThumb)),
+        ("JumpBtn", DesktopCode.Key(KeyboardKey.Space), DesktopCode.Pad(GamepadButton.RightFaceDown)),
+        (MoveForward, DesktopCode.Key(KeyboardKey.W), ""),
+        (MoveBack, DesktopCode.Key(KeyboardKey.S), ""),
+        (MoveLeft, DesktopCode.Key(KeyboardKey.A), ""),
+        (MoveRight, DesktopCode.Key(KeyboardKey.D), ""),
+    };
+
+    /// <summary>
+    /// Gives the host's binding table its rows and their defaults. Movement keeps to the left stick on a gamepad,
+    /// so the move rows have no gamepad row; Esc stays the back key and the wheel switches guns whatever is bound.
+    /// </summary>
+    public static void DefineRows(ControlBindings bindings)
+    {
+        bindings.SetCodeCheck(DesktopCode.Exists);
+        for (int i = 0; i < Defaults.Length; i++)
+        {
+            var (control, key, pad) = Defaults[i];
+            bindings.Define(control, BindingSlot.KeyboardMouse, key);
+            if (!control.StartsWith("Move", StringComparison.Ordinal)) bindings.Define(control, BindingSlot.Gamepad, pad);
+        }
     }
+
+    // Codes in force, resolved once per change of the table rather than parsed every frame.
+    private DesktopCode[] resolved = Array.Empty<DesktopCode>();
+    private int resolvedVersion = -1;
+    private int captureArmedRow = -1;
+
+    private void Resolve(Host host)
+    {
+        var bindings = host.Controls.Bindings;
+        if (bindings.version == resolvedVersion && resolved.Length == bindings.Count) return;
+        resolvedVersion = bindings.version;
+        resolved = new DesktopCode[bindings.Count];
+        for (int i = 0; i < resolved.Length; i++) DesktopCode.TryParse(bindings.Code(i), out resolved[i]);
+        NameKeys(host.Controls);
+    }
+
+    /// <summary>Tells the game which keys the bindings give its actions, for the texts that name them.</summary>
+    public static void NameKeys(ControlsState controls)
+    {
+        var bindings = controls.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var row = bindings.Row(i);
+            if (row.slot == BindingSlot.KeyboardMouse) controls.KeyNames.Set(row.control, DesktopCode.Display(bindings.Code(i)));
+        }
+    }
+
+    private bool Held(in DesktopCode code, bool pad, bool pointerOnUi) => code.device switch
+    {
+        DesktopCode.Device.Key => KeyHeld((KeyboardKey)code.value),
+        // A click on a menu button is the button's, not a press of what the mouse is bound to.
+        DesktopCode.Device.Mouse => Raylib.IsMouseButtonDown((MouseButton)code.value) && !pointerOnUi,
+        DesktopCode.Device.PadButton => pad && Raylib.IsGamepadButtonDown(0, (GamepadButton)code.value),
+        DesktopCode.Device.PadTrigger => pad && Raylib.GetGamepadAxisMovement(0, (GamepadAxis)code.value) > 0.3f,
+        _ => false,
+    };
+
+    private bool ControlHeld(ControlBindings bindings, string control, bool pad, bool pointerOnUi)
+    {
+        bool held = false;
+        for (int i = 0; i < resolved.Length; i++)
+            if (bindings.Row(i).control == control) held |= Held(resolved[i], pad, pointerOnUi);
+        return held;
+    }
+
+    /// <summary>
+    /// While the settings screen waits for a key, the next key or button pressed is the answer and reaches
+    /// nothing else; Esc cancels. Armed a frame after the request, so the click that asked is not the answer.
+    /// </summary>
+    private bool Capture(Host host, bool pad)
+    {
+        var bindings = host.Controls.Bindings;
+        int row = bindings.capturingRow;
+        if (row < 0) { captureArmedRow = -1; return false; }
+        host.Controls.ReleaseAll();
+        if (captureArmedRow != row) { captureArmedRow = row; return true; }
+        if (pressedList.Contains((int)KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+        {
+            bindings.CancelCapture();
+            return true;
+        }
+        string? code = null;
+        if (bindings.Row(row).slot == BindingSlot.KeyboardMouse)
+        {
+            if (pressedList.Count > 0) code = DesktopCode.Key((KeyboardKey)pressedList[0]);
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) code = DesktopCode.Mouse(MouseButton.Left);
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Right)) code = DesktopCode.Mouse(MouseButton.Right);
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Middle)) code = DesktopCode.Mouse(MouseButton.Middle);
+        }
+        else if (pad)
+        {
+            int button = Raylib.GetGamepadButtonPressed();
+            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.RightTrigger);
+            else if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.LeftTrigger);
+            else if (button > 0 && (GamepadButton)button is not GamepadButton.LeftTrigger2 and not GamepadButton.RightTrigger2)
+                code = DesktopCode.Pad((GamepadButton)button);
+        }
+        if (code != null && DesktopCode.Exists(code)) bindings.CompleteCapture(code);
+        return true;
+    }
+
+    /// <summary>True while a binding row waits for its key: the UI should not take the click that answers it.</summary>
+    public static bool Capturing(Host host) => host.Controls.Bindings.capturingRow >= 0;
 
     public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
         CollectPressedKeys();
+        Resolve(host);
+        bool pad = Raylib.IsGamepadAvailable(0);
+        bool capturing = Capture(host, pad);
         var keyboard = host.Keyboard;
-        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, KeyHeld(RawKeys[i].raylib));
+        for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, !capturing && KeyHeld(RawKeys[i].raylib));
+        if (capturing) return;
 
         var c = host.Controls;
-        bool pad = Raylib.IsGamepadAvailable(0);
-        bool Button(GamepadButton b) => pad && Raylib.IsGamepadButtonDown(0, b);
+        var b = c.Bindings;
         float Axis(GamepadAxis a)
         {
             if (!pad) return 0f;
@@ -72,27 +185,23 @@ internal sealed class DesktopBindings
             return MathF.Abs(v) < 0.15f ? 0f : v;
         }
 
-        // A click on a menu button is the button's, not a shot.
-        c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
-        c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
-        c.SetHeld("ReloadBtn", KeyHeld(ReloadKey) || Button(GamepadButton.RightFaceLeft));
-        c.SetHeld("InteractBtn", KeyHeld(InteractKey) || Button(GamepadButton.RightFaceUp));
-        c.SetHeld("Gun1Btn", KeyHeld(KeyboardKey.One));
-        c.SetHeld("Gun2Btn", KeyHeld(KeyboardKey.Two));
-        c.SetHeld("Gun3Btn", KeyHeld(KeyboardKey.Three));
-        float wheel = Raylib.GetMouseWheelMove();
-        c.SetHeld("SwtichWeaponBtn", KeyHeld(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
-        c.SetHeld("GrndBtn", KeyHeld(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
-        c.SetHeld("MeleeBtn", KeyHeld(MeleeKey) || Button(GamepadButton.RightThumb));
-        bool pauseKey = KeyHeld(PauseKey) || Button(GamepadButton.MiddleRight);
-        c.SetHeld("PauseBtn", KeyHeld(KeyboardKey.Escape) || pauseKey);
-        // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
-        c.SetHeld("ResumeBtn", pauseKey);
-        c.SetHeld("RunBtn", KeyHeld(KeyboardKey.LeftShift) || KeyHeld(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
-        c.SetHeld("JumpBtn", KeyHeld(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
+        for (int i = 0; i < Defaults.Length; i++)
+        {
+            string control = Defaults[i].control;
+            if (control.StartsWith("Move", StringComparison.Ordinal)) continue;
+            bool held = ControlHeld(b, control, pad, pointerOnUi);
+            if (control == "SwtichWeaponBtn") held |= Raylib.GetMouseWheelMove() != 0f;
+            if (control == "PauseBtn")
+            {
+                // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
+                c.SetHeld("ResumeBtn", held);
+                held |= KeyHeld(KeyboardKey.Escape);
+            }
+            c.SetHeld(control, held);
+        }
 
-        float mx = (KeyHeld(KeyboardKey.D) ? 1f : 0f) - (KeyHeld(KeyboardKey.A) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
-        float my = (KeyHeld(KeyboardKey.W) ? 1f : 0f) - (KeyHeld(KeyboardKey.S) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
+        float mx = (ControlHeld(b, MoveRight, pad, pointerOnUi) ? 1f : 0f) - (ControlHeld(b, MoveLeft, pad, pointerOnUi) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
+        float my = (ControlHeld(b, MoveForward, pad, pointerOnUi) ? 1f : 0f) - (ControlHeld(b, MoveBack, pad, pointerOnUi) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
         c.SetPad("MovePad", Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
 
         var look = Vector2.zero;
@@ -101,8 +210,9 @@ internal sealed class DesktopBindings
             var d = Raylib.GetMouseDelta();
             look = new Vector2(d.X, -d.Y);
         }
-        look += new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta);
         c.SetPad("LookPad", look);
+        c.SetPad(FirstPersonController.StickLookPadName,
+            new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta));
     }
 
     private static (Key, KeyboardKey)[] BuildRawKeys()
