@@ -66,6 +66,14 @@ public static class SettingsPanel
         aimHold.onClick.AddListener(menu.SetAimHold);
         aimToggle.onClick.AddListener(menu.SetAimToggle);
         back.onClick.AddListener(backKey.Back);
+
+        var general = new List<GameObject>();
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.name is not "Title" and not "SettingsBackBtn") general.Add(child);
+        }
+        SettingsPageBuilder.Build(panel, menu, general);
         return panel;
     }
 

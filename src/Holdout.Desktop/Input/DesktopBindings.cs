@@ -75,6 +75,7 @@ internal sealed class DesktopBindings
     public static void DefineRows(ControlBindings bindings)
     {
         bindings.SetCodeCheck(DesktopCode.Exists);
+        bindings.SetDisplayNames(DesktopCode.Display);
         for (int i = 0; i < Defaults.Length; i++)
         {
             var (control, key, pad) = Defaults[i];

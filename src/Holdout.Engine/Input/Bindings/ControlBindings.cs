@@ -49,6 +49,14 @@ public sealed class ControlBindings
         version++;
     }
 
+    private Func<string, string> displayName = code => code;
+
+    /// <summary>How a code reads for the player ("E", "Mouse L", "RB"); "—" for an unbound row.</summary>
+    public string DisplayName(string code) => code.Length == 0 ? "—" : displayName(code);
+
+    /// <summary>The platform's names of its codes.</summary>
+    public void SetDisplayNames(Func<string, string> names) => displayName = names;
+
     /// <summary>The platform's test of whether a code names a real key or button.</summary>
     public void SetCodeCheck(Func<string, bool> exists) => codeExists = exists;
 
