@@ -42,6 +42,7 @@ using var closeAudioOut = audioOut;
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
 string scene = options.StartScene;
+using var trace = options.Trace != null ? Holdout.Desktop.Trace.PlayTrace.Open(options.Trace) : null;
 
 int code;
 GameRunner runner;
@@ -124,6 +125,7 @@ while (true)
             bot?.BeforeFrame();
             fuzzer?.BeforeFrame();
         };
+        if (trace != null) runner.AfterFrame = trace.AfterFrame;
         code = runner.Run();
     }
     finally
