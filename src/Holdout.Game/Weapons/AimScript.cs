@@ -39,9 +39,6 @@ public sealed class AimScript : Behaviour
     private ControlPad lookPad = null!;
 
     public bool IsZooming => isZooming;
-
-    /// <summary>The view out of aiming: the player's field-of-view setting; the map's default where it is unset.</summary>
-    public float RestFov => Frontend.Settings.fieldOfView > 0 ? Frontend.Settings.fieldOfView : defaultFov;
     public float MouseX => mouseX;
     public float MouseY => mouseY;
 
@@ -69,7 +66,7 @@ public sealed class AimScript : Behaviour
         }
         else
         {
-            Follow(defaultPosition, RestFov, f, g);
+            Follow(defaultPosition, defaultFov, f, g);
             soundHasPlayed = false;
             UIM?.SwithCrooshair(true);
         }
@@ -88,8 +85,8 @@ public sealed class AimScript : Behaviour
         isZooming = false;
         soundHasPlayed = false;
         transform.localPosition = defaultPosition;
-        if (gunCamera != null) gunCamera.fieldOfView = RestFov;
-        if (mainCamera != null) mainCamera.fieldOfView = RestFov;
+        if (gunCamera != null) gunCamera.fieldOfView = defaultFov;
+        if (mainCamera != null) mainCamera.fieldOfView = defaultFov;
         UIM?.SwithCrooshair(true);
     }
 

@@ -134,7 +134,7 @@ public class SettingsOptionsTests
         });
         run.Manager.SetOption(SettingsCatalog.MouseSensitivity, sensitivity);
         run.Manager.SetOption(SettingsCatalog.InvertY, invert ? 1 : 0);
-        run.Host.Controls.SetPad(FirstPersonController.LookPadName, new Holdout.Engine.Mathematics.Vector2(0.1f, 0.05f));
+        run.Host.Controls.SetPad(FirstPersonController.LookPadName, new Holdout.Engine.Mathematics.Vector2(10f, 5f));
         run.Step();
         run.Host.Controls.SetPad(FirstPersonController.LookPadName, Holdout.Engine.Mathematics.Vector2.zero);
         Assert.Equal(yaw, body.Yaw, 2);
