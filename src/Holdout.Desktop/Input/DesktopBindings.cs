@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
 using Raylib_cs;
 using Key = Holdout.Engine.Input.Key;
 
@@ -103,6 +104,13 @@ internal sealed class DesktopBindings
         }
         look += new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta);
         c.SetPad("LookPad", look);
+
+        // Menus by pad alone: the cross or the left stick moves the focus, A presses, B is the back key.
+        bool menus = !c.CursorLocked;
+        float nx = (Button(GamepadButton.LeftFaceRight) ? 1f : 0f) - (Button(GamepadButton.LeftFaceLeft) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
+        float ny = (Button(GamepadButton.LeftFaceUp) ? 1f : 0f) - (Button(GamepadButton.LeftFaceDown) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
+        host.GetSystem<UiSystem>().FeedPadNavigation(menus ? new Vector2(nx, ny) : Vector2.zero, menus && Button(GamepadButton.RightFaceDown));
+        if (menus && Button(GamepadButton.RightFaceRight)) keyboard.Set(Key.Escape, true);
     }
 
     private static (Key, KeyboardKey)[] BuildRawKeys()

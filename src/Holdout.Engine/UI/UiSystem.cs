@@ -63,6 +63,7 @@ public sealed partial class UiSystem : EngineSystem
 
     protected internal override void SampleInput()
     {
+        StepFocus();
         if (pendingClicks.Count == 0) return;
         // A listener may click again (or open a panel whose button is pressed later); those wait for the next frame.
         clicking.Clear();
@@ -132,6 +133,7 @@ public sealed partial class UiSystem : EngineSystem
             Transform child = t.GetChild(i);
             if (child.gameObject.activeSelf) DrawNode(child, box, scale, in scaling, false);
         }
+        if (focused != null && ReferenceEquals(go, focused.gameObject) && ShowsFocusOn(focused)) AddFocusFrame(box, in scaling);
     }
 
     private struct OpenList
