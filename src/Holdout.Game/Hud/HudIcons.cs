@@ -12,11 +12,15 @@ public static class HudIcons
     private static readonly Lazy<UiSprite> LazyGrenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyKnife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyBlood = new(MakeBlood, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyTickRising = new(() => MakeTick(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyTickFalling = new(() => MakeTick(false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static UiSprite Shield(bool filled) => filled ? LazyFullShield.Value : LazyBrokenShield.Value;
     public static UiSprite Grenade => LazyGrenade.Value;
     public static UiSprite Knife => LazyKnife.Value;
     public static UiSprite Blood => LazyBlood.Value;
+    /// <summary>A white diagonal stroke for the hit marker, rising to the right ("/") or falling ("\\").</summary>
+    public static UiSprite HitTick(bool rising) => rising ? LazyTickRising.Value : LazyTickFalling.Value;
 
     /// <summary>Opacity of the blood picture at a point of the screen, (0, 0) to (1, 1): clear in the middle, so a
     /// player at zero health still sees what is in front of him, thick at the edges, ragged in between.</summary>
@@ -41,6 +45,22 @@ public static class HudIcons
         if (y < 0.5f) return dx <= half;
         float t = (y - 0.5f) / (0.5f - inset);
         return dx <= half * (1f - t * t);
+    }
+
+    // Rows run down the texture, so "/" has its top row's ink at the right.
+    private static UiSprite MakeTick(bool rising)
+    {
+        const int n = 16;
+        var t = new UiTexture(rising ? "HitTickRising" : "HitTickFalling", n, n);
+        var ink = new Color32(255, 255, 255, 255);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int along = rising ? n - 1 - y : y;
+                if (Math.Abs(x - along) <= 1) t.SetPixel(x, y, ink);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
     }
 
     private static UiSprite MakeShield(bool filled)
