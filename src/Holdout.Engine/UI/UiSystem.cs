@@ -91,6 +91,7 @@ public sealed partial class UiSystem : EngineSystem
             // Open drop-down lists cover the rest of their canvas.
             for (int k = 0; k < openLists.Count; k++) openLists[k].dropdown.PopulateList(drawList, openLists[k].box, in scaling, this);
         }
+        AddToast();
         return drawList;
     }
 
