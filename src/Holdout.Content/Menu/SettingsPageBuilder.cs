@@ -29,14 +29,15 @@ public static class SettingsPageBuilder
         var t = panel.transform;
         var pages = panel.AddComponent<Pages>();
         pages.pages = new List<GameObject>[TabKeys.Length];
-        pages.tabs = new Image?[TabKeys.Length];
+        pages.tabs = new Button?[TabKeys.Length];
+        pages.otherColor = MenuWidgets.ButtonFace;
         pages.pages[0] = general;
         for (int i = 0; i < TabKeys.Length; i++)
         {
             int page = i;
             var tab = MenuWidgets.Button(t, "Tab" + i.ToString(), TabKeys[i], Centre, new Vector2(-440f + 220f * i, TabY), new Vector2(206f, 48f));
             tab.GetComponentInChildren<LocalizedText>(true)!.fontSize = 26f;
-            pages.tabs[i] = tab.GetComponent<Image>();
+            pages.tabs[i] = tab;
             tab.onClick.AddListener(() => pages.Show(page));
             if (i > 0) pages.pages[i] = new List<GameObject>();
         }
@@ -98,6 +99,7 @@ public static class SettingsPageBuilder
             row.valueText = MenuWidgets.Value(toggle.transform, "Value", "", Centre, new Vector2(230f, 56f), Vector2.zero, 30f, TextAnchor.MiddleCenter);
             row.valueText.raycastTarget = false;
             toggle.onClick.AddListener(() => row.Step(1));
+            toggle.onAdjust.AddListener(row.Step);
             return go;
         }
         var minus = MenuWidgets.Button(rt, "Minus", SettingsWording.Row(d.key), Centre, new Vector2(-50f, y), new Vector2(56f, 56f));
@@ -107,6 +109,9 @@ public static class SettingsPageBuilder
         Glyph(plus, "+");
         minus.onClick.AddListener(() => row.Step(-1));
         plus.onClick.AddListener(() => row.Step(1));
+        // With the key focus on either sign, left and right step the value, as a slider does.
+        minus.onAdjust.AddListener(row.Step);
+        plus.onAdjust.AddListener(row.Step);
         return go;
     }
 
@@ -135,6 +140,8 @@ public static class SettingsPageBuilder
         row.valueText = value;
         minus.onClick.AddListener(() => row.Step(-1));
         plus.onClick.AddListener(() => row.Step(1));
+        minus.onAdjust.AddListener(row.Step);
+        plus.onAdjust.AddListener(row.Step);
         full.onClick.AddListener(() => { menu.FullScreen(); row.Refresh(); });
         return go;
     }

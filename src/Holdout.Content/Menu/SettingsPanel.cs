@@ -104,11 +104,7 @@ public static class SettingsPanel
         var go = new GameObject(name);
         go.transform.SetParent(t, false);
         go.AddComponent<RectTransform>().Place(Centre, OptionSize, new Vector2(FirstX, y));
-        var face = go.AddComponent<Image>();
-        face.color = MenuWidgets.ButtonFace;
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.highlightedColor = new Color(1f, 0.75f, 0.7f, 1f);
+        var button = MenuWidgets.Face(go);
         on = MenuWidgets.Label(go.transform, "On", MenuWording.On, Centre, OptionSize, Vector2.zero, 30f);
         off = MenuWidgets.Label(go.transform, "Off", MenuWording.Off, Centre, OptionSize, Vector2.zero, 30f, color: new Color(0.6f, 0.58f, 0.55f));
         on.raycastTarget = false;

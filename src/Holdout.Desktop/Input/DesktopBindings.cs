@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Input.Bindings;
 using Holdout.Game.Player;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
 using Raylib_cs;
 using Key = Holdout.Engine.Input.Key;
 
@@ -214,6 +215,14 @@ internal sealed class DesktopBindings
         c.SetPad("LookPad", look);
         c.SetPad(FirstPersonController.StickLookPadName,
             new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta));
+
+        // Menus by pad alone: the cross or the left stick moves the focus, A presses, B is the back key.
+        bool menus = !c.CursorLocked;
+        bool Button(GamepadButton button) => pad && Raylib.IsGamepadButtonDown(0, button);
+        float nx = (Button(GamepadButton.LeftFaceRight) ? 1f : 0f) - (Button(GamepadButton.LeftFaceLeft) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
+        float ny = (Button(GamepadButton.LeftFaceUp) ? 1f : 0f) - (Button(GamepadButton.LeftFaceDown) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
+        host.GetSystem<UiSystem>().FeedPadNavigation(menus ? new Vector2(nx, ny) : Vector2.zero, menus && Button(GamepadButton.RightFaceDown));
+        if (menus && Button(GamepadButton.RightFaceRight)) keyboard.Set(Key.Escape, true);
     }
 
     private static (Key, KeyboardKey)[] BuildRawKeys()

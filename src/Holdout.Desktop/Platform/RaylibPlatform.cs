@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Input;
 using Holdout.Desktop.Rendering;
+using Holdout.Content.Texts;
 using Holdout.Desktop.UI;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
@@ -24,6 +25,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly DesktopBindings bindings = new();
     private readonly Host host;
     private readonly UiSystem ui;
+    private const double ToastSeconds = 3.0;
     private readonly UiPainter painter;
     private readonly RaylibAudioOutput audio;
     private readonly MixRecording? recording;
@@ -168,13 +170,20 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         overlay.Draw(host, calls, list.stats.triangles);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
-        if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
+        if (screenshotPath != null) { ToastCapture(screenshotPath, Capture(screenshotPath)); screenshotPath = null; }
         Raylib.EndDrawing();
         if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
 
-    private void Capture(string path)
+    // Shown from the next frame, so the picture itself is clean.
+    private void ToastCapture(string path, bool saved)
+    {
+        string words = host.Localization.Get(saved ? SummaryWording.ScreenshotSaved : SummaryWording.ScreenshotFailed);
+        ui.ShowToast(string.Format(System.Globalization.CultureInfo.InvariantCulture, words, Path.GetFullPath(path)), ToastSeconds);
+    }
+
+    private bool Capture(string path)
     {
         try
         {
@@ -186,10 +195,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             host.Log.Debug(ok ? $"screenshot saved to {full}" : $"screenshot: could not write {full}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -94,6 +94,7 @@ public sealed partial class UiSystem
         }
         else if (hoverNow is Dropdown d) d.SetHover(hit.item);
 
+        if (pointerId == MousePointer && screenPosition != st.screen) PointerMoved();
         bool result = st.overUi || st.pressed != null || hit.node != null;
         if (!down) st.overUi = false;
         st.down = down;

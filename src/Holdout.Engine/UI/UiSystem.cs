@@ -73,6 +73,7 @@ public sealed partial class UiSystem : EngineSystem
 
     protected internal override void SampleInput()
     {
+        StepFocus();
         if (pendingClicks.Count == 0) return;
         // A listener may click again (or open a panel whose button is pressed later); those wait for the next frame.
         clicking.Clear();
@@ -100,6 +101,7 @@ public sealed partial class UiSystem : EngineSystem
             // Open drop-down lists cover the rest of their canvas.
             for (int k = 0; k < openLists.Count; k++) openLists[k].dropdown.PopulateList(drawList, openLists[k].box, in scaling, this);
         }
+        AddToast();
         return drawList;
     }
 
@@ -142,6 +144,7 @@ public sealed partial class UiSystem : EngineSystem
             Transform child = t.GetChild(i);
             if (child.gameObject.activeSelf) DrawNode(child, box, scale, in scaling, false);
         }
+        if (focused != null && ReferenceEquals(go, focused.gameObject) && ShowsFocusOn(focused)) AddFocusFrame(box, in scaling);
     }
 
     private struct OpenList

@@ -90,6 +90,7 @@ public static class WeaponHudLayout
         var ballImage = ball.AddComponent<Image>();
         ballImage.sprite = HudIcons.Grenade;
         ballImage.raycastTarget = false;
+        ui.greanadeIcon = ballImage;
         ui.greanadeCountText = Label(grenade.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
 
         // The quick melee just under the grenade: the two quick actions sit together on the right edge.

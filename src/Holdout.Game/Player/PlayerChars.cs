@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
@@ -109,6 +110,20 @@ public sealed class PlayerChars : Behaviour
         }
     }
 
+    /// <summary>Hits taken so far (each accepted one counts), for the HUD's damage direction.</summary>
+    public int strikesTaken { get; private set; }
+    /// <summary>Where the last accepted hit that named its source came from, in the world.</summary>
+    public Vector3 lastStrikeFrom { get; private set; }
+
+    /// <summary>A hit from a known place (a zombie's blow): counted, and its direction shown on the HUD.</summary>
+    public void TakeDamage(int damage, Vector3 from)
+    {
+        if (isDead || isDelayBeforeNextDamage) return;
+        lastStrikeFrom = from;
+        strikesTaken++;
+        TakeDamage(damage);
+    }
+
     public void TakeDamage(int damage)
     {
         // A blow that lands after death must not run the death a second time.
@@ -144,6 +159,8 @@ public sealed class PlayerChars : Behaviour
         if (preDead != null) preDead.Stop();
         preDeadPaying = false;
         isDead = true;
+        // Before the death menu shows, so its summary is complete.
+        host.GetSystem<Frontend.RunRecord>().PlayerDied();
         if (PauseMenu != null) PauseMenu.SetActive(false);
         if (GamePlayMenu != null) GamePlayMenu.SetActive(false);
         if (DeathMenu != null) DeathMenu.SetActive(true);
@@ -237,6 +254,7 @@ public sealed class PlayerChars : Behaviour
         if (ZAIM != null) ZAIM.KillAll();
         else Log.Debug($"PlayerChars on '{Path}': no ZombieAIManager, the revive kills no zombies");
         isDead = false;
+        host.GetSystem<Frontend.RunRecord>().PlayerRevived();
         StopRegeneration();
         resetHealthDelayCor = StartCoroutine(ReturnHealthDelay());
         playerArmor = 3;

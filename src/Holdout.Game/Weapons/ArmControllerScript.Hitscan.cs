@@ -24,6 +24,7 @@ public sealed partial class ArmControllerScript
 
     // One buffer per weapon, reused by every ray.
     private readonly RaycastHit[] rayHits = new RaycastHit[MaxRayHits];
+    private Frontend.RunRecord? record;
 
     private void ShotStart()
     {
@@ -37,6 +38,23 @@ public sealed partial class ArmControllerScript
     }
 
     private void Shoot()
+    {
+        // Accuracy counts the shot as a hit when any zombie took damage from it.
+        record ??= host.GetSystem<Frontend.RunRecord>();
+        record.ShotFired();
+        ShootOnce();
+        record.ShotEnded();
+    }
+
+    private void ShotgunShoot()
+    {
+        record ??= host.GetSystem<Frontend.RunRecord>();
+        record.ShotFired();
+        ShotgunShootOnce();
+        record.ShotEnded();
+    }
+
+    private void ShootOnce()
     {
         ShotStart();
         var s = ShootSettings;
@@ -87,7 +105,7 @@ public sealed partial class ArmControllerScript
         s.hitedZombies.Clear();
     }
 
-    private void ShotgunShoot()
+    private void ShotgunShootOnce()
     {
         ShotStart();
         var s = ShootSettings;

@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Frontend.Options;
@@ -11,12 +12,11 @@ public sealed class SettingsPages : Behaviour
 {
     /// <summary>The objects of each page, by page.</summary>
     public List<GameObject>[] pages = Array.Empty<List<GameObject>>();
-    /// <summary>Each page's tab; the current one is marked by its face colour.</summary>
-    public Image?[] tabs = Array.Empty<Image?>();
+    /// <summary>Each page's tab; the current one rests in <see cref="chosenColor"/>, the others in <see cref="otherColor"/>.</summary>
+    public Button?[] tabs = Array.Empty<Button?>();
+    public Color chosenColor = new(0.55f, 0.12f, 0.09f, 0.95f);
+    public Color otherColor = new(0.10f, 0.08f, 0.08f, 0.82f);
     public int current;
-
-    private static readonly Engine.Mathematics.Color Chosen = new(0.55f, 0.12f, 0.09f, 0.95f);
-    private static readonly Engine.Mathematics.Color Other = new(0.10f, 0.08f, 0.08f, 0.82f);
 
     protected override void OnEnable() => Show(current);
 
@@ -28,7 +28,7 @@ public sealed class SettingsPages : Behaviour
         {
             var members = pages[p];
             for (int i = 0; i < members.Count; i++) members[i].SetActive(p == current);
-            if (p < tabs.Length && tabs[p] != null) tabs[p]!.color = p == current ? Chosen : Other;
+            if (p < tabs.Length && tabs[p] != null) tabs[p]!.normalColor = p == current ? chosenColor : otherColor;
         }
     }
 }
