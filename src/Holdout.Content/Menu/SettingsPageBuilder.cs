@@ -11,14 +11,14 @@ using Pages = Holdout.Game.Frontend.Options.SettingsPages;
 namespace Holdout.Content.Menu;
 
 /// <summary>
-/// The settings screen's tabs and the pages beyond the first: controls, audio, display and keys. Rows step
-/// their setting with − and + (an on/off row with one button); the keys page has a button per control and
+/// The settings screen's tabs and the pages beyond the first: controls, audio, display and keys. Every row has
+/// − and + in one column (an on/off row: − off, + on), so the keys move straight down through them; the keys page has a button per control and
 /// device that waits for the next key, a reset and a line saying what the last rebinding did.
 /// </summary>
 public static class SettingsPageBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private const float TabY = 222f, FirstRowY = 150f, RowStep = 62f;
+    private const float TabY = 232f, FirstRowY = 150f, RowStep = 62f;
 
     private static readonly string[] TabKeys =
         { SettingsWording.TabGeneral, SettingsWording.TabControls, SettingsWording.TabAudio, SettingsWording.TabDisplay, SettingsWording.TabKeys };
@@ -91,17 +91,6 @@ public static class SettingsPageBuilder
             SettingKind.Steps => new[] { SettingsWording.Unlimited },
             _ => Array.Empty<string>(),
         };
-        if (d.kind == SettingKind.Toggle)
-        {
-            var toggle = MenuWidgets.Button(rt, "Toggle", MenuWording.On, Centre, new Vector2(80f, y), new Vector2(230f, 56f));
-            var caption = toggle.GetComponentInChildren<LocalizedText>(true)!;
-            caption.enabled = false;
-            row.valueText = MenuWidgets.Value(toggle.transform, "Value", "", Centre, new Vector2(230f, 56f), Vector2.zero, 30f, TextAnchor.MiddleCenter);
-            row.valueText.raycastTarget = false;
-            toggle.onClick.AddListener(() => row.Step(1));
-            toggle.onAdjust.AddListener(row.Step);
-            return go;
-        }
         var minus = MenuWidgets.Button(rt, "Minus", SettingsWording.Row(d.key), Centre, new Vector2(-50f, y), new Vector2(56f, 56f));
         Glyph(minus, "-");
         row.valueText = MenuWidgets.Value(rt, "Value", "", Centre, new Vector2(220f, 56f), new Vector2(100f, y), 30f, TextAnchor.MiddleCenter);

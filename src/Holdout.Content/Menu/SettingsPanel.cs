@@ -28,7 +28,7 @@ public static class SettingsPanel
     {
         var panel = MenuWidgets.Panel(parent, PanelName, false, MenuWidgets.PanelShade);
         var t = panel.transform;
-        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.9f), new Vector2(800f, 100f), Vector2.zero, 64f, color: MenuWidgets.Blood).outlineWidth = 3f;
+        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.975f), new Vector2(800f, 70f), Vector2.zero, 56f, color: MenuWidgets.Blood).outlineWidth = 3f;
 
         var menu = panel.AddComponent<SettingsMenu>();
 

@@ -31,7 +31,7 @@ public static class SettingsWording
         new(TabAudio, "Audio", "Звук"),
         new(TabDisplay, "Display", "Экран"),
         new(TabKeys, "Keys", "Клавиши"),
-        new(Unlimited, "Unlimited", "Без ограничения"),
+        new(Unlimited, "Unlimited", "Без предела"),
         new(Auto, "Auto", "Авто"),
         new(PressKey, "Press a key...", "Нажмите..."),
         new(Swapped, "{0} was on {1}; {1} now has {2}", "{0} была у {1}; теперь у {1} {2}"),

@@ -63,7 +63,7 @@ public class SettingsPagesTests
     [Theory]
     [InlineData(2, "masterVolumeRow", "Minus", "95%", "masterVolume", 95)]
     [InlineData(1, "mouseSensitivityRow", "Plus", "1.1", "mouseSensitivity", 110)]
-    [InlineData(1, "invertYRow", "Toggle", "On", "invertY", 1)]
+    [InlineData(1, "invertYRow", "Plus", "On", "invertY", 1)]
     [InlineData(3, "frameCapRow", "Minus", "144", "frameCap", 144)]
     [InlineData(3, "brightnessRow", "Plus", "+1", "brightness", 1)]
     [InlineData(3, "onScreenButtonsRow", "Plus", "On", "onScreenButtons", 1)]
@@ -73,7 +73,7 @@ public class SettingsPagesTests
         Click(s, Screen + "/Tab" + tab.ToString());
         Click(s, $"{Screen}/{row}/{button}");
 
-        Assert.Equal(shown, Shown(s, $"{Screen}/{row}/" + (button == "Toggle" ? "Toggle/Value" : "Value")));
+        Assert.Equal(shown, Shown(s, $"{Screen}/{row}/Value"));
         var d = Array.Find(SettingsCatalog.All, x => x.key == key)!;
         Assert.Equal(stored, Settings.Get(d));
         s.Step();
@@ -88,8 +88,8 @@ public class SettingsPagesTests
         using var s = SettingsOpen();
         Click(s, Screen + "/RussianBtn");
         Click(s, Screen + "/Tab3");
-        Assert.Equal("Без ограничения", Shown(s, Screen + "/frameCapRow/Value"));
-        Assert.Equal("Вкл", Shown(s, Screen + "/vsyncRow/Toggle/Value"));
+        Assert.Equal("Без предела", Shown(s, Screen + "/frameCapRow/Value"));
+        Assert.Equal("Вкл", Shown(s, Screen + "/vsyncRow/Value"));
         Assert.Equal("Авто", Shown(s, Screen + "/onScreenButtonsRow/Value"));
     }
 

@@ -71,7 +71,9 @@ public class SettingsOptionsTests
         {
             foreach (var d in SettingsCatalog.All)
             {
-                int value = d.Next(d.defaultValue, d.defaultValue == d.max ? -1 : 1);
+                int value = d.Next(d.defaultValue, 1);
+                if (value == d.defaultValue) value = d.Next(d.defaultValue, -1);
+                Assert.NotEqual(d.defaultValue, value);
                 run.Manager.SetOption(d, value);
                 chosen[d] = value;
             }

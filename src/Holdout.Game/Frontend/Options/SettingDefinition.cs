@@ -51,12 +51,15 @@ public sealed class SettingDefinition
     /// <summary>Whether <paramref name="value"/> is one this setting can hold.</summary>
     public bool Allows(int value) => kind == SettingKind.Steps ? Array.IndexOf(steps, value) >= 0 : value >= min && value <= max;
 
-    /// <summary>The value one press away in <paramref name="direction"/> (−1 or +1), held at the ends.</summary>
+    /// <summary>
+    /// The value one press away in <paramref name="direction"/> (−1 or +1), held at the ends; an on/off setting
+    /// goes off with −1 and on with +1, and flips with 0 (a press of its value).
+    /// </summary>
     public int Next(int value, int direction)
     {
         switch (kind)
         {
-            case SettingKind.Toggle: return value == 0 ? 1 : 0;
+            case SettingKind.Toggle: return direction == 0 ? (value == 0 ? 1 : 0) : direction > 0 ? 1 : 0;
             case SettingKind.Steps:
             {
                 int i = Array.IndexOf(steps, value);
