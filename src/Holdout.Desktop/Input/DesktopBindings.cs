@@ -30,7 +30,21 @@ internal sealed class DesktopBindings
     /// Held now, or pressed since the last frame: a quick tap at a low frame rate goes down and up between two
     /// polls, and the key state alone would never show it.
     /// </summary>
-    private bool KeyHeld(KeyboardKey key) => Raylib.IsKeyDown(key) || ((int)key < pressedInPoll.Length && pressedInPoll[(int)key]);
+    private bool KeyHeld(KeyboardKey key) =>
+        key != swallowedKey && (Raylib.IsKeyDown(key) || ((int)key < pressedInPoll.Length && pressedInPoll[(int)key]));
+
+    // The key, mouse button or pad button that answered (or cancelled) a capture reaches nothing until it is
+    // let go: Esc would otherwise close the settings screen a frame later, a click would press what lies under it.
+    private KeyboardKey swallowedKey = KeyboardKey.Null;
+    private MouseButton? swallowedMouse;
+    private GamepadButton? swallowedPad;
+
+    private void ReleaseSwallowed(bool pad)
+    {
+        if (swallowedKey != KeyboardKey.Null && !Raylib.IsKeyDown(swallowedKey)) swallowedKey = KeyboardKey.Null;
+        if (swallowedMouse is MouseButton m && !Raylib.IsMouseButtonDown(m)) swallowedMouse = null;
+        if (swallowedPad is GamepadButton b && (!pad || !Raylib.IsGamepadButtonDown(0, b))) swallowedPad = null;
+    }
 
     private void CollectPressedKeys()
     {
@@ -115,8 +129,8 @@ internal sealed class DesktopBindings
     {
         DesktopCode.Device.Key => KeyHeld((KeyboardKey)code.value),
         // A click on a menu button is the button's, not a press of what the mouse is bound to.
-        DesktopCode.Device.Mouse => Raylib.IsMouseButtonDown((MouseButton)code.value) && !pointerOnUi,
-        DesktopCode.Device.PadButton => pad && Raylib.IsGamepadButtonDown(0, (GamepadButton)code.value),
+        DesktopCode.Device.Mouse => (MouseButton)code.value != swallowedMouse && Raylib.IsMouseButtonDown((MouseButton)code.value) && !pointerOnUi,
+        DesktopCode.Device.PadButton => pad && (GamepadButton)code.value != swallowedPad && Raylib.IsGamepadButtonDown(0, (GamepadButton)code.value),
         DesktopCode.Device.PadTrigger => pad && Raylib.GetGamepadAxisMovement(0, (GamepadAxis)code.value) > 0.3f,
         _ => false,
     };
@@ -140,18 +154,35 @@ internal sealed class DesktopBindings
         if (row < 0) { captureArmedRow = -1; return false; }
         host.Controls.ReleaseAll();
         if (captureArmedRow != row) { captureArmedRow = row; return true; }
-        if (pressedList.Contains((int)KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+        if (pressedList.Contains((int)KeyboardKey.Escape))
         {
+            swallowedKey = KeyboardKey.Escape;
+            bindings.CancelCapture();
+            return true;
+        }
+        if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight))
+        {
+            swallowedPad = GamepadButton.RightFaceRight;
             bindings.CancelCapture();
             return true;
         }
         string? code = null;
         if (bindings.Row(row).slot == BindingSlot.KeyboardMouse)
         {
-            if (pressedList.Count > 0) code = DesktopCode.Key((KeyboardKey)pressedList[0]);
-            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) code = DesktopCode.Mouse(MouseButton.Left);
-            else if (Raylib.IsMouseButtonPressed(MouseButton.Right)) code = DesktopCode.Mouse(MouseButton.Right);
-            else if (Raylib.IsMouseButtonPressed(MouseButton.Middle)) code = DesktopCode.Mouse(MouseButton.Middle);
+            if (pressedList.Count > 0)
+            {
+                swallowedKey = (KeyboardKey)pressedList[0];
+                code = DesktopCode.Key(swallowedKey);
+            }
+            else
+            {
+                for (var m = MouseButton.Left; m <= MouseButton.Middle && code == null; m++)
+                {
+                    if (!Raylib.IsMouseButtonPressed(m)) continue;
+                    swallowedMouse = m;
+                    code = DesktopCode.Mouse(m);
+                }
+            }
         }
         else if (pad)
         {
@@ -159,20 +190,27 @@ internal sealed class DesktopBindings
             if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.RightTrigger);
             else if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.LeftTrigger);
             else if (button > 0 && (GamepadButton)button is not GamepadButton.LeftTrigger2 and not GamepadButton.RightTrigger2)
-                code = DesktopCode.Pad((GamepadButton)button);
+            {
+                swallowedPad = (GamepadButton)button;
+                code = DesktopCode.Pad(swallowedPad.Value);
+            }
         }
         if (code != null && DesktopCode.Exists(code)) bindings.CompleteCapture(code);
         return true;
     }
 
-    /// <summary>True while a binding row waits for its key: the UI should not take the click that answers it.</summary>
-    public static bool Capturing(Host host) => host.Controls.Bindings.capturingRow >= 0;
+    /// <summary>
+    /// True while a binding row waits for its key, or the mouse button that answered is still down: the UI should
+    /// not take that click.
+    /// </summary>
+    public bool HoldsPointer(Host host) => host.Controls.Bindings.capturingRow >= 0 || swallowedMouse != null;
 
     public void Feed(Host host, float realDelta, bool pointerOnUi)
     {
         CollectPressedKeys();
         Resolve(host);
         bool pad = Raylib.IsGamepadAvailable(0);
+        ReleaseSwallowed(pad);
         bool capturing = Capture(host, pad);
         var keyboard = host.Keyboard;
         for (int i = 0; i < RawKeys.Length; i++) keyboard.Set(RawKeys[i].key, !capturing && KeyHeld(RawKeys[i].raylib));
@@ -218,7 +256,7 @@ internal sealed class DesktopBindings
 
         // Menus by pad alone: the cross or the left stick moves the focus, A presses, B is the back key.
         bool menus = !c.CursorLocked;
-        bool Button(GamepadButton button) => pad && Raylib.IsGamepadButtonDown(0, button);
+        bool Button(GamepadButton button) => pad && button != swallowedPad && Raylib.IsGamepadButtonDown(0, button);
         float nx = (Button(GamepadButton.LeftFaceRight) ? 1f : 0f) - (Button(GamepadButton.LeftFaceLeft) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
         float ny = (Button(GamepadButton.LeftFaceUp) ? 1f : 0f) - (Button(GamepadButton.LeftFaceDown) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
         host.GetSystem<UiSystem>().FeedPadNavigation(menus ? new Vector2(nx, ny) : Vector2.zero, menus && Button(GamepadButton.RightFaceDown));

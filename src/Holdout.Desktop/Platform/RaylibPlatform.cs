@@ -86,7 +86,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         double dt = now - lastFrameStart;
         lastFrameStart = now;
         // While a binding row waits for its key, a mouse click is the answer, not a press of what lies under it.
-        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked || DesktopBindings.Capturing(h));
+        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked || bindings.HoldsPointer(h));
         if (Raylib.GetTouchPointCount() > 0) ui.lastInputFromTouch = true;
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
             ui.lastInputFromTouch = false;
