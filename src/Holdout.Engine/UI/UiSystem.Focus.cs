@@ -8,7 +8,7 @@ namespace Holdout.Engine.UI;
 /// (or a pad's stick and cross, fed by the platform) move the focus to the nearest button that way, Enter (or the
 /// pad's confirm button) clicks it, and a held direction repeats. Left and right on a focused button that has
 /// <see cref="Button.onAdjust"/> listeners adjust it instead (a slider row). The pointer hovering a button focuses
-/// it too, so the mouse and the keys never light two buttons. While the pointer is captured for play there is no
+/// it too (without the frame, which marks the key focus), so the mouse and the keys never light two buttons. While the pointer is captured for play there is no
 /// menu to move through, and the keys are left to the game.
 /// </summary>
 public sealed partial class UiSystem
@@ -59,7 +59,8 @@ public sealed partial class UiSystem
         if (ReferenceEquals(focused, button)) focused = null;
     }
 
-    internal bool ShowsFocusOn(Button button) => ReferenceEquals(focused, button) && (navigating || button.isHovered) && IsFocusable(button);
+    // The frame marks the key focus; under the pointer the button's own hover tint says enough.
+    internal bool ShowsFocusOn(Button button) => navigating && ReferenceEquals(focused, button) && IsFocusable(button);
 
     internal void PointerFocus(Button button, bool entering)
     {

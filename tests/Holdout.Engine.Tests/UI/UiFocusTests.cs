@@ -184,18 +184,24 @@ public class UiFocusTests
     {
         using var m = new Menu();
         m.Tap(Key.DownArrow);
-        Assert.Single(FrameQuads(m).Select(q => q.source).Distinct());
+        Assert.All(FrameQuads(m), q => Assert.Same(m.top, q.source));
         Vector2 p = m.f.ui.ScreenPointOf(m.side.GetComponent<RectTransform>()!);
         m.f.ui.FeedPointer(0, p, false);
         m.f.Frame();
         Assert.Same(m.side, m.f.ui.focusedButton);
-        Assert.All(FrameQuads(m), q => Assert.Same(m.side, q.source));
+        // The pointer leads now: the hovered button is lit by its tint, and no key frame is left on the old one.
+        Assert.Empty(FrameQuads(m));
+        var face = m.side.GetComponent<Image>()!;
+        Assert.Equal(face.color * m.side.highlightedColor, m.f.CommandsFrom(face).Single().color);
         m.Tap(Key.Enter);
         Assert.Equal(1, m.clicks[m.side]);
+        // The next arrow shows where the focus is before it moves.
+        m.Tap(Key.LeftArrow);
+        Assert.Same(m.side, m.f.ui.focusedButton);
+        Assert.All(FrameQuads(m), q => Assert.Same(m.side, q.source));
 
         m.f.ui.FeedPointer(0, new Vector2(5f, 5f), false);
         m.f.Frame();
-        Assert.Null(m.f.ui.focusedButton);
         Assert.Empty(FrameQuads(m));
     }
 
