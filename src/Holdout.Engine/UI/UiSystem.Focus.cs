@@ -62,10 +62,12 @@ public sealed partial class UiSystem
     // The frame marks the key focus; under the pointer the button's own hover tint says enough.
     internal bool ShowsFocusOn(Button button) => navigating && ReferenceEquals(focused, button) && IsFocusable(button);
 
+    // While the keys lead, a still pointer that a new panel puts over a button does not take the focus from them.
     internal void PointerFocus(Button button, bool entering)
     {
-        if (entering) { focused = button; navigating = false; }
-        else if (!navigating && ReferenceEquals(focused, button)) focused = null;
+        if (navigating) return;
+        if (entering) focused = button;
+        else if (ReferenceEquals(focused, button)) focused = null;
     }
 
     /// <summary>The pointer moved: the mouse leads again, so the key focus stops showing.</summary>

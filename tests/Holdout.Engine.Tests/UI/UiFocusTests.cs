@@ -205,6 +205,32 @@ public class UiFocusTests
         Assert.Empty(FrameQuads(m));
     }
 
+    [Fact]
+    public void AStillPointer_ThatAnOpeningPanelPutsOverAButton_LeavesTheKeyFocusAlone()
+    {
+        using var m = new Menu();
+        var other = m.f.Element("Other").Stretch();
+        var under = m.Make("UnderThePointer", 540, 330, other);
+        var first = m.Make("First", 540, 600, other);
+        other.gameObject.SetActive(false);
+        Vector2 p = m.f.ui.ScreenPointOf(under.GetComponent<RectTransform>()!);
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        m.Tap(Key.DownArrow);
+        m.Tap(Key.DownArrow);
+        Assert.True(m.f.ui.isNavigating);
+
+        m.panel.gameObject.SetActive(false);
+        other.gameObject.SetActive(true);
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        Assert.Same(first, m.f.ui.focusedButton);
+        m.Tap(Key.Enter);
+        Assert.Equal((1, 0), (m.clicks[first], m.clicks[under]));
+    }
+
     private static List<UiDrawCommand> FrameQuads(Menu m) =>
         m.f.Draw().commands.Where(c => c.kind == UiDrawKind.Quad && c.color == m.f.ui.focusColor && c.texture == null).ToList();
 }
