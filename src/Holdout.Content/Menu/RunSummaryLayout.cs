@@ -8,12 +8,12 @@ using Holdout.Game.Frontend;
 namespace Holdout.Content.Menu;
 
 /// <summary>
-/// The run's summary on the death panel, a column at the left (x 40–475, 230–470 from the bottom) clear of the
+/// The run's summary on the death panel, a column at the left (x 24–470, 230–470 from the bottom) clear of the
 /// buttons in the middle: a label, the figure and, where the run beat the map's best, "New best!" in gold.
 /// </summary>
 public static class RunSummaryLayout
 {
-    public const float LabelX = 40f, LabelWidth = 250f, ValueWidth = 90f, BestWidth = 100f, RowHeight = 40f, TopY = 470f;
+    public const float LabelX = 24f, LabelWidth = 236f, ValueWidth = 100f, BestWidth = 104f, RowHeight = 40f, TopY = 470f;
 
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
 
@@ -35,15 +35,15 @@ public static class RunSummaryLayout
     {
         float y = TopY - row * RowHeight - RowHeight * 0.5f;
         var origin = new Vector2(0f, 0f);
-        MenuWidgets.Label(t, name + "Label", key, origin, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), 26f, TextAnchor.MiddleLeft)
+        MenuWidgets.Label(t, name + "Label", key, origin, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), 24f, TextAnchor.MiddleLeft)
             .rectTransform.pivot = new Vector2(0f, 0.5f);
-        var value = MenuWidgets.Value(t, name + "Value", "0", origin, new Vector2(ValueWidth, RowHeight), new Vector2(LabelX + LabelWidth, y), 28f, TextAnchor.MiddleRight);
+        var value = MenuWidgets.Value(t, name + "Value", "0", origin, new Vector2(ValueWidth, RowHeight), new Vector2(LabelX + LabelWidth, y), 26f, TextAnchor.MiddleRight);
         value.rectTransform.pivot = new Vector2(0f, 0.5f);
         best = null;
         if (row is 0 or 1 or 4)
         {
             var mark = MenuWidgets.Label(t, name + "Best", SummaryWording.NewBest, origin, new Vector2(BestWidth, RowHeight),
-                new Vector2(LabelX + LabelWidth + ValueWidth + 8f, y), 20f, TextAnchor.MiddleLeft, Gold);
+                new Vector2(LabelX + LabelWidth + ValueWidth + 6f, y), 18f, TextAnchor.MiddleLeft, Gold);
             mark.rectTransform.pivot = new Vector2(0f, 0.5f);
             mark.gameObject.SetActive(false);
             best = mark.gameObject;

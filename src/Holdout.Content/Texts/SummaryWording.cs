@@ -19,7 +19,7 @@ public static class SummaryWording
         new(Wave, "Wave reached", "Волна"),
         new(Kills, "Zombies killed", "Убито зомби"),
         new(HeadShots, "Head shots", "В голову"),
-        new(Points, "Points earned", "Заработано очков"),
+        new(Points, "Points earned", "Набрано очков"),
         new(Time, "Time survived", "Время жизни"),
         new(Accuracy, "Accuracy", "Точность"),
         new(NewBest, "New best!", "Рекорд!"),

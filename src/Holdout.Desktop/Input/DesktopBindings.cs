@@ -1,9 +1,10 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
 using Holdout.Engine.Input.Bindings;
-using Holdout.Game.Player;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Game.Frontend.Options;
+using Holdout.Game.Hud;
 using Raylib_cs;
 using Key = Holdout.Engine.Input.Key;
 
@@ -59,24 +60,25 @@ internal sealed class DesktopBindings
         }
     }
 
-    public const string MoveForward = "MoveForward", MoveBack = "MoveBack", MoveLeft = "MoveLeft", MoveRight = "MoveRight";
+    private const string MoveForward = BindingLayout.MoveForward, MoveBack = BindingLayout.MoveBack,
+        MoveLeft = BindingLayout.MoveLeft, MoveRight = BindingLayout.MoveRight;
 
     /// <summary>The rebindable controls with their default keyboard-or-mouse and gamepad codes ("" for none).</summary>
     public static readonly (string control, string key, string pad)[] Defaults =
     {
-        ("FireBtn", DesktopCode.Mouse(MouseButton.Left), DesktopCode.PadAxis(GamepadAxis.RightTrigger)),
-        ("ZoomBtn", DesktopCode.Mouse(MouseButton.Right), DesktopCode.PadAxis(GamepadAxis.LeftTrigger)),
-        ("ReloadBtn", DesktopCode.Key(KeyboardKey.R), DesktopCode.Pad(GamepadButton.RightFaceLeft)),
-        ("InteractBtn", DesktopCode.Key(KeyboardKey.E), DesktopCode.Pad(GamepadButton.RightFaceUp)),
-        ("Gun1Btn", DesktopCode.Key(KeyboardKey.One), ""),
-        ("Gun2Btn", DesktopCode.Key(KeyboardKey.Two), ""),
-        ("Gun3Btn", DesktopCode.Key(KeyboardKey.Three), ""),
-        ("SwtichWeaponBtn", DesktopCode.Key(KeyboardKey.Q), DesktopCode.Pad(GamepadButton.RightTrigger1)),
-        ("GrndBtn", DesktopCode.Key(KeyboardKey.G), DesktopCode.Pad(GamepadButton.LeftTrigger1)),
-        ("MeleeBtn", DesktopCode.Key(KeyboardKey.V), DesktopCode.Pad(GamepadButton.RightThumb)),
-        ("PauseBtn", DesktopCode.Key(KeyboardKey.P), DesktopCode.Pad(GamepadButton.MiddleRight)),
-        ("RunBtn", DesktopCode.Key(KeyboardKey.LeftShift), DesktopCode.Pad(GamepadButton.LeftThumb)),
-        ("JumpBtn", DesktopCode.Key(KeyboardKey.Space), DesktopCode.Pad(GamepadButton.RightFaceDown)),
+        (ControlNames.Fire, DesktopCode.Mouse(MouseButton.Left), DesktopCode.PadAxis(GamepadAxis.RightTrigger)),
+        (ControlNames.Zoom, DesktopCode.Mouse(MouseButton.Right), DesktopCode.PadAxis(GamepadAxis.LeftTrigger)),
+        (ControlNames.Reload, DesktopCode.Key(KeyboardKey.R), DesktopCode.Pad(GamepadButton.RightFaceLeft)),
+        (ControlNames.Interact, DesktopCode.Key(KeyboardKey.E), DesktopCode.Pad(GamepadButton.RightFaceUp)),
+        (ControlNames.Gun1, DesktopCode.Key(KeyboardKey.One), ""),
+        (ControlNames.Gun2, DesktopCode.Key(KeyboardKey.Two), ""),
+        (ControlNames.Gun3, DesktopCode.Key(KeyboardKey.Three), ""),
+        (ControlNames.SwitchWeapon, DesktopCode.Key(KeyboardKey.Q), DesktopCode.Pad(GamepadButton.RightTrigger1)),
+        (ControlNames.Grenade, DesktopCode.Key(KeyboardKey.G), DesktopCode.Pad(GamepadButton.LeftTrigger1)),
+        (ControlNames.Melee, DesktopCode.Key(KeyboardKey.V), DesktopCode.Pad(GamepadButton.RightThumb)),
+        (ControlNames.Pause, DesktopCode.Key(KeyboardKey.P), DesktopCode.Pad(GamepadButton.MiddleRight)),
+        (ControlNames.Run, DesktopCode.Key(KeyboardKey.LeftShift), DesktopCode.Pad(GamepadButton.LeftThumb)),
+        (ControlNames.Jump, DesktopCode.Key(KeyboardKey.Space), DesktopCode.Pad(GamepadButton.RightFaceDown)),
         (MoveForward, DesktopCode.Key(KeyboardKey.W), ""),
         (MoveBack, DesktopCode.Key(KeyboardKey.S), ""),
         (MoveLeft, DesktopCode.Key(KeyboardKey.A), ""),
@@ -95,7 +97,7 @@ internal sealed class DesktopBindings
         {
             var (control, key, pad) = Defaults[i];
             bindings.Define(control, BindingSlot.KeyboardMouse, key);
-            if (!control.StartsWith("Move", StringComparison.Ordinal)) bindings.Define(control, BindingSlot.Gamepad, pad);
+            if (!BindingLayout.KeyboardOnly(control)) bindings.Define(control, BindingSlot.Gamepad, pad);
         }
     }
 
@@ -228,13 +230,13 @@ internal sealed class DesktopBindings
         for (int i = 0; i < Defaults.Length; i++)
         {
             string control = Defaults[i].control;
-            if (control.StartsWith("Move", StringComparison.Ordinal)) continue;
+            if (BindingLayout.KeyboardOnly(control)) continue;
             bool held = ControlHeld(b, control, pad, pointerOnUi);
-            if (control == "SwtichWeaponBtn") held |= Raylib.GetMouseWheelMove() != 0f;
-            if (control == "PauseBtn")
+            if (control == ControlNames.SwitchWeapon) held |= Raylib.GetMouseWheelMove() != 0f;
+            if (control == ControlNames.Pause)
             {
                 // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
-                c.SetHeld("ResumeBtn", held);
+                c.SetHeld(ControlNames.Resume, held);
                 held |= KeyHeld(KeyboardKey.Escape);
             }
             c.SetHeld(control, held);
@@ -242,7 +244,7 @@ internal sealed class DesktopBindings
 
         float mx = (ControlHeld(b, MoveRight, pad, pointerOnUi) ? 1f : 0f) - (ControlHeld(b, MoveLeft, pad, pointerOnUi) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
         float my = (ControlHeld(b, MoveForward, pad, pointerOnUi) ? 1f : 0f) - (ControlHeld(b, MoveBack, pad, pointerOnUi) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
-        c.SetPad("MovePad", Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
+        c.SetPad(ControlNames.MovePad, Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
 
         var look = Vector2.zero;
         if (c.CursorLocked)
@@ -250,8 +252,8 @@ internal sealed class DesktopBindings
             var d = Raylib.GetMouseDelta();
             look = new Vector2(d.X, -d.Y);
         }
-        c.SetPad("LookPad", look);
-        c.SetPad(FirstPersonController.StickLookPadName,
+        c.SetPad(ControlNames.LookPad, look);
+        c.SetPad(ControlNames.StickLookPad,
             new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta));
 
         // Menus by pad alone: the cross or the left stick moves the focus, A presses, B is the back key.

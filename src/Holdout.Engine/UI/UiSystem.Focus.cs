@@ -8,7 +8,7 @@ namespace Holdout.Engine.UI;
 /// (or a pad's stick and cross, fed by the platform) move the focus to the nearest button that way, Enter (or the
 /// pad's confirm button) clicks it, and a held direction repeats. Left and right on a focused button that has
 /// <see cref="Button.onAdjust"/> listeners adjust it instead (a slider row). The pointer hovering a button focuses
-/// it too, so the mouse and the keys never light two buttons. While the pointer is captured for play there is no
+/// it too (without the frame, which marks the key focus), so the mouse and the keys never light two buttons. While the pointer is captured for play there is no
 /// menu to move through, and the keys are left to the game.
 /// </summary>
 public sealed partial class UiSystem
@@ -59,12 +59,15 @@ public sealed partial class UiSystem
         if (ReferenceEquals(focused, button)) focused = null;
     }
 
-    internal bool ShowsFocusOn(Button button) => ReferenceEquals(focused, button) && (navigating || button.isHovered) && IsFocusable(button);
+    // The frame marks the key focus; under the pointer the button's own hover tint says enough.
+    internal bool ShowsFocusOn(Button button) => navigating && ReferenceEquals(focused, button) && IsFocusable(button);
 
+    // While the keys lead, a still pointer that a new panel puts over a button does not take the focus from them.
     internal void PointerFocus(Button button, bool entering)
     {
-        if (entering) { focused = button; navigating = false; }
-        else if (!navigating && ReferenceEquals(focused, button)) focused = null;
+        if (navigating) return;
+        if (entering) focused = button;
+        else if (ReferenceEquals(focused, button)) focused = null;
     }
 
     /// <summary>The pointer moved: the mouse leads again, so the key focus stops showing.</summary>

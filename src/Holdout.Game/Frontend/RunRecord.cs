@@ -10,7 +10,10 @@ namespace Holdout.Game.Frontend;
 public sealed class RunRecord : EngineSystem, IReportSource
 {
     private int wave, kills, headShots, pointsEarned, shots, shotsHit;
-    private double startedAt, endedAt = -1;
+    private double startedAt;
+    // The figures as they stood when the player fell: the map goes on while the death menu shows (a wave may
+    // start), and the summary must read as the death left it.
+    private RunSummary? atDeath;
     private bool shotOpen, shotLanded;
 
     /// <summary>Which map the run is on (its scene), for the best runs; empty before a map starts.</summary>
@@ -28,7 +31,7 @@ public sealed class RunRecord : EngineSystem, IReportSource
         map = mapName ?? "";
         wave = kills = headShots = pointsEarned = shots = shotsHit = 0;
         startedAt = Host.Clock.Time;
-        endedAt = -1;
+        atDeath = null;
         lastBeaten = default;
     }
 
@@ -70,17 +73,18 @@ public sealed class RunRecord : EngineSystem, IReportSource
     /// <summary>The player fell: the time stops, and the best runs of the map are raised where this one beat them.</summary>
     public void PlayerDied()
     {
-        endedAt = Host.Clock.Time;
-        if (map.Length > 0) lastBeaten = BestRuns.Record(Host.Prefs, map, Summary(), DateTime.Now);
+        atDeath = null;
+        atDeath = Summary();
+        if (map.Length > 0) lastBeaten = BestRuns.Record(Host.Prefs, map, atDeath.Value, DateTime.Now);
     }
 
     /// <summary>A revive: the run and its clock go on.</summary>
-    public void PlayerRevived() => endedAt = -1;
+    public void PlayerRevived() => atDeath = null;
 
     public RunSummary Summary()
     {
-        double end = endedAt >= 0 ? endedAt : Host.Clock.Time;
-        int seconds = (int)Math.Max(0.0, Math.Floor(end - startedAt));
+        if (atDeath is RunSummary frozen) return frozen;
+        int seconds = (int)Math.Max(0.0, Math.Floor(Host.Clock.Time - startedAt));
         return new RunSummary(wave, kills, headShots, pointsEarned, seconds, shots, shotsHit);
     }
 

@@ -38,7 +38,8 @@ public sealed class HitMarker : Behaviour
         Show(HitKind.None);
     }
 
-    protected override void Update()
+    // After the frame's updates, so a hit shows in the frame the weapon struck.
+    protected override void LateUpdate()
     {
         if (record == null) return;
         if (record.hitCount != seenHits)

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 
 namespace Holdout.Game.Player;
 
@@ -36,13 +37,6 @@ public sealed class FirstPersonController : Behaviour
         /// <summary>The camera pivot's height above the object's origin (the origin is 1 m above the feet), m.</summary>
         public float eyeHeight = 0.6f;
     }
-
-    public const string MovePadName = "MovePad";
-    public const string LookPadName = "LookPad";
-    /// <summary>The gamepad's look stick, apart from the mouse so each has its own sensitivity.</summary>
-    public const string StickLookPadName = "StickLookPad";
-    public const string RunActionName = "RunBtn";
-    public const string JumpActionName = "JumpBtn";
 
     public Settings settings = new();
 
@@ -78,11 +72,11 @@ public sealed class FirstPersonController : Behaviour
             pivot.transform.localPosition = new Vector3(0f, settings.eyeHeight, 0f);
             cameraPivot = pivot.transform;
         }
-        movePad = Controls.Pad(MovePadName);
-        lookPad = Controls.Pad(LookPadName);
-        stickLookPad = Controls.Pad(StickLookPadName);
-        runAction = Controls.Action(RunActionName);
-        jumpAction = Controls.Action(JumpActionName);
+        movePad = Controls.Pad(ControlNames.MovePad);
+        lookPad = Controls.Pad(ControlNames.LookPad);
+        stickLookPad = Controls.Pad(ControlNames.StickLookPad);
+        runAction = Controls.Action(ControlNames.Run);
+        jumpAction = Controls.Action(ControlNames.Jump);
         targetYaw = yaw = transform.eulerAngles.y;
         targetPitch = pitch = 0f;
     }

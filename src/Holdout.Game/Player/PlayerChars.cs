@@ -110,15 +110,18 @@ public sealed class PlayerChars : Behaviour
         }
     }
 
-    /// <summary>Hits taken so far (each accepted one counts), for the HUD's damage direction.</summary>
+    /// <summary>Blows from a known place that reached the living player, for the HUD's damage direction.</summary>
     public int strikesTaken { get; private set; }
-    /// <summary>Where the last accepted hit that named its source came from, in the world.</summary>
+    /// <summary>Where the last of them came from, in the world.</summary>
     public Vector3 lastStrikeFrom { get; private set; }
 
-    /// <summary>A hit from a known place (a zombie's blow): counted, and its direction shown on the HUD.</summary>
+    /// <summary>
+    /// A hit from a known place (a zombie's blow). Its direction shows on the HUD even when the untouchable time
+    /// after a hit turns it away: the player is being struck from there all the same.
+    /// </summary>
     public void TakeDamage(int damage, Vector3 from)
     {
-        if (isDead || isDelayBeforeNextDamage) return;
+        if (isDead) return;
         lastStrikeFrom = from;
         strikesTaken++;
         TakeDamage(damage);

@@ -184,19 +184,51 @@ public class UiFocusTests
     {
         using var m = new Menu();
         m.Tap(Key.DownArrow);
-        Assert.Single(FrameQuads(m).Select(q => q.source).Distinct());
+        Assert.All(FrameQuads(m), q => Assert.Same(m.top, q.source));
         Vector2 p = m.f.ui.ScreenPointOf(m.side.GetComponent<RectTransform>()!);
         m.f.ui.FeedPointer(0, p, false);
         m.f.Frame();
         Assert.Same(m.side, m.f.ui.focusedButton);
-        Assert.All(FrameQuads(m), q => Assert.Same(m.side, q.source));
+        // The pointer leads now: the hovered button is lit by its tint, and no key frame is left on the old one.
+        Assert.Empty(FrameQuads(m));
+        var face = m.side.GetComponent<Image>()!;
+        Assert.Equal(face.color * m.side.highlightedColor, m.f.CommandsFrom(face).Single().color);
         m.Tap(Key.Enter);
         Assert.Equal(1, m.clicks[m.side]);
+        // The next arrow shows where the focus is before it moves.
+        m.Tap(Key.LeftArrow);
+        Assert.Same(m.side, m.f.ui.focusedButton);
+        Assert.All(FrameQuads(m), q => Assert.Same(m.side, q.source));
 
         m.f.ui.FeedPointer(0, new Vector2(5f, 5f), false);
         m.f.Frame();
-        Assert.Null(m.f.ui.focusedButton);
         Assert.Empty(FrameQuads(m));
+    }
+
+    [Fact]
+    public void AStillPointer_ThatAnOpeningPanelPutsOverAButton_LeavesTheKeyFocusAlone()
+    {
+        using var m = new Menu();
+        var other = m.f.Element("Other").Stretch();
+        var under = m.Make("UnderThePointer", 540, 330, other);
+        var first = m.Make("First", 540, 600, other);
+        other.gameObject.SetActive(false);
+        Vector2 p = m.f.ui.ScreenPointOf(under.GetComponent<RectTransform>()!);
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        m.Tap(Key.DownArrow);
+        m.Tap(Key.DownArrow);
+        Assert.True(m.f.ui.isNavigating);
+
+        m.panel.gameObject.SetActive(false);
+        other.gameObject.SetActive(true);
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        m.f.ui.FeedPointer(0, p, false);
+        m.f.Frame();
+        Assert.Same(first, m.f.ui.focusedButton);
+        m.Tap(Key.Enter);
+        Assert.Equal((1, 0), (m.clicks[first], m.clicks[under]));
     }
 
     private static List<UiDrawCommand> FrameQuads(Menu m) =>

@@ -128,7 +128,7 @@ public class SettingsOptionsTests
         FirstPersonController body = null!;
         using var run = new SettingsRun(prefs, extra: _ =>
         {
-            new GameObject(FirstPersonController.LookPadName).AddComponent<Holdout.Engine.Input.PadControl>();
+            new GameObject(Holdout.Game.Hud.ControlNames.LookPad).AddComponent<Holdout.Engine.Input.PadControl>();
             var go = new GameObject("Player");
             body = go.AddComponent<FirstPersonController>();
             body.settings.lookSharpness = 0f;
@@ -136,9 +136,9 @@ public class SettingsOptionsTests
         });
         run.Manager.SetOption(SettingsCatalog.MouseSensitivity, sensitivity);
         run.Manager.SetOption(SettingsCatalog.InvertY, invert ? 1 : 0);
-        run.Host.Controls.SetPad(FirstPersonController.LookPadName, new Holdout.Engine.Mathematics.Vector2(10f, 5f));
+        run.Host.Controls.SetPad(Holdout.Game.Hud.ControlNames.LookPad, new Holdout.Engine.Mathematics.Vector2(10f, 5f));
         run.Step();
-        run.Host.Controls.SetPad(FirstPersonController.LookPadName, Holdout.Engine.Mathematics.Vector2.zero);
+        run.Host.Controls.SetPad(Holdout.Game.Hud.ControlNames.LookPad, Holdout.Engine.Mathematics.Vector2.zero);
         Assert.Equal(yaw, body.Yaw, 2);
         Assert.Equal(pitch, body.Pitch, 2);
     }
@@ -150,16 +150,16 @@ public class SettingsOptionsTests
         FirstPersonController body = null!;
         using var run = new SettingsRun(prefs, extra: _ =>
         {
-            new GameObject(FirstPersonController.LookPadName).AddComponent<Holdout.Engine.Input.PadControl>();
-            new GameObject(FirstPersonController.StickLookPadName).AddComponent<Holdout.Engine.Input.PadControl>();
+            new GameObject(Holdout.Game.Hud.ControlNames.LookPad).AddComponent<Holdout.Engine.Input.PadControl>();
+            new GameObject(Holdout.Game.Hud.ControlNames.StickLookPad).AddComponent<Holdout.Engine.Input.PadControl>();
             body = new GameObject("Player").AddComponent<FirstPersonController>();
             body.settings.lookSharpness = 0f;
             body.settings.lookDegreesPerUnit = 1f;
         });
         run.Manager.SetOption(SettingsCatalog.GamepadSensitivity, 300);
         run.Manager.SetOption(SettingsCatalog.MouseSensitivity, 50);
-        run.Host.Controls.SetPad(FirstPersonController.StickLookPadName, new Holdout.Engine.Mathematics.Vector2(2f, 0f));
-        run.Host.Controls.SetPad(FirstPersonController.LookPadName, new Holdout.Engine.Mathematics.Vector2(2f, 0f));
+        run.Host.Controls.SetPad(Holdout.Game.Hud.ControlNames.StickLookPad, new Holdout.Engine.Mathematics.Vector2(2f, 0f));
+        run.Host.Controls.SetPad(Holdout.Game.Hud.ControlNames.LookPad, new Holdout.Engine.Mathematics.Vector2(2f, 0f));
         run.Step();
         Assert.Equal(2f * 3f + 2f * 0.5f, body.Yaw, 2);
     }

@@ -1,13 +1,21 @@
+using Holdout.Game.Hud;
+
 namespace Holdout.Game.Frontend.Options;
 
-/// <summary>The controls the keys page lists, in its order; movement has keyboard rows only (a gamepad moves with its stick).</summary>
+/// <summary>
+/// The rebindable rows the keys page lists, in its order: the controls, and the four walking directions that
+/// together press the move pad. Walking has keyboard rows only (a gamepad walks with its stick).
+/// </summary>
 public static class BindingLayout
 {
+    public const string MoveForward = "MoveForward", MoveBack = "MoveBack", MoveLeft = "MoveLeft", MoveRight = "MoveRight";
+
     public static readonly string[] Controls =
     {
-        "MoveForward", "MoveBack", "MoveLeft", "MoveRight", "RunBtn", "JumpBtn", "FireBtn", "ZoomBtn", "ReloadBtn",
-        "InteractBtn", "Gun1Btn", "Gun2Btn", "Gun3Btn", "SwtichWeaponBtn", "GrndBtn", "MeleeBtn", "PauseBtn",
+        MoveForward, MoveBack, MoveLeft, MoveRight, ControlNames.Run, ControlNames.Jump, ControlNames.Fire, ControlNames.Zoom,
+        ControlNames.Reload, ControlNames.Interact, ControlNames.Gun1, ControlNames.Gun2, ControlNames.Gun3,
+        ControlNames.SwitchWeapon, ControlNames.Grenade, ControlNames.Melee, ControlNames.Pause,
     };
 
-    public static bool KeyboardOnly(string control) => control.StartsWith("Move", StringComparison.Ordinal);
+    public static bool KeyboardOnly(string control) => control is MoveForward or MoveBack or MoveLeft or MoveRight;
 }
