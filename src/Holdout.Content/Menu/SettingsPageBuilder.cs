@@ -79,7 +79,7 @@ public static class SettingsPageBuilder
         float y = FirstRowY - RowStep * index;
         var go = Container(t, d.key + "Row");
         var rt = go.transform;
-        MenuWidgets.Label(rt, "Label", SettingsWording.Row(d.key), Centre, new Vector2(380f, 56f), new Vector2(-300f, y), 30f, TextAnchor.MiddleRight);
+        MenuWidgets.Label(rt, "Label", SettingsWording.Row(d.key), Centre, new Vector2(420f, 56f), new Vector2(-300f, y), 26f, TextAnchor.MiddleRight);
         var row = go.AddComponent<SettingRow>();
         row.definition = d;
         row.menu = menu;
@@ -91,11 +91,9 @@ public static class SettingsPageBuilder
             SettingKind.Steps => new[] { SettingsWording.Unlimited },
             _ => Array.Empty<string>(),
         };
-        var minus = MenuWidgets.Button(rt, "Minus", SettingsWording.Row(d.key), Centre, new Vector2(-50f, y), new Vector2(56f, 56f));
-        Glyph(minus, "-");
-        row.valueText = MenuWidgets.Value(rt, "Value", "", Centre, new Vector2(220f, 56f), new Vector2(100f, y), 30f, TextAnchor.MiddleCenter);
-        var plus = MenuWidgets.Button(rt, "Plus", SettingsWording.Row(d.key), Centre, new Vector2(250f, y), new Vector2(56f, 56f));
-        Glyph(plus, "+");
+        var minus = Sign(rt, "Minus", "-", new Vector2(-50f, y));
+        row.valueText = MenuWidgets.Value(rt, "Value", "", Centre, new Vector2(240f, 56f), new Vector2(100f, y), 30f, TextAnchor.MiddleCenter);
+        var plus = Sign(rt, "Plus", "+", new Vector2(250f, y));
         minus.onClick.AddListener(() => row.Step(-1));
         plus.onClick.AddListener(() => row.Step(1));
         // With the key focus on either sign, left and right step the value, as a slider does.
@@ -104,11 +102,20 @@ public static class SettingsPageBuilder
         return go;
     }
 
-    /// <summary>A button whose caption is a fixed sign rather than a text of the tables.</summary>
-    private static void Glyph(Button button, string sign)
+    /// <summary>A menu button with no text of the tables on it: its caption is set by code (a sign, a key's name).</summary>
+    private static Button Plain(Transform t, string name, Vector2 position, Vector2 size)
     {
-        button.GetComponentInChildren<LocalizedText>(true)!.enabled = false;
+        var go = new GameObject(name);
+        go.transform.SetParent(t, false);
+        go.AddComponent<RectTransform>().Place(Centre, size, position);
+        return MenuWidgets.Face(go);
+    }
+
+    private static Button Sign(Transform t, string name, string sign, Vector2 position)
+    {
+        var button = Plain(t, name, position, new Vector2(56f, 56f));
         MenuWidgets.Value(button.transform, "Sign", sign, Centre, new Vector2(56f, 56f), Vector2.zero, 36f, TextAnchor.MiddleCenter).raycastTarget = false;
+        return button;
     }
 
     private static GameObject ResolutionRow(Transform t, SettingsMenu menu, int index)
@@ -116,12 +123,10 @@ public static class SettingsPageBuilder
         float y = FirstRowY - RowStep * index;
         var go = Container(t, "ResolutionRow");
         var rt = go.transform;
-        MenuWidgets.Label(rt, "Label", MenuWording.Resolution, Centre, new Vector2(380f, 56f), new Vector2(-300f, y), 30f, TextAnchor.MiddleRight);
+        MenuWidgets.Label(rt, "Label", MenuWording.Resolution, Centre, new Vector2(420f, 56f), new Vector2(-300f, y), 26f, TextAnchor.MiddleRight);
         var value = MenuWidgets.Value(rt, "Value", "", Centre, new Vector2(220f, 56f), new Vector2(100f, y), 30f, TextAnchor.MiddleCenter);
-        var minus = MenuWidgets.Button(rt, "Minus", MenuWording.Resolution, Centre, new Vector2(-50f, y), new Vector2(56f, 56f));
-        Glyph(minus, "-");
-        var plus = MenuWidgets.Button(rt, "Plus", MenuWording.Resolution, Centre, new Vector2(250f, y), new Vector2(56f, 56f));
-        Glyph(plus, "+");
+        var minus = Sign(rt, "Minus", "-", new Vector2(-50f, y));
+        var plus = Sign(rt, "Plus", "+", new Vector2(250f, y));
         var full = MenuWidgets.Button(rt, "FullScreenBtn", MenuWording.FullScreen, Centre, new Vector2(440f, y), new Vector2(220f, 56f));
         full.GetComponentInChildren<LocalizedText>(true)!.fontSize = 26f;
         var row = go.AddComponent<ResolutionRow>();
@@ -171,8 +176,7 @@ public static class SettingsPageBuilder
     private static void Bind(Transform t, string control, BindingSlot slot, Vector2 position, Text status)
     {
         string name = control + (slot == BindingSlot.Gamepad ? "Pad" : "Key");
-        var button = MenuWidgets.Button(t, name, SettingsWording.Control(control), Centre, position, new Vector2(130f, 38f));
-        button.GetComponentInChildren<LocalizedText>(true)!.enabled = false;
+        var button = Plain(t, name, position, new Vector2(130f, 38f));
         var caption = MenuWidgets.Value(button.transform, "Binding", "", Centre, new Vector2(130f, 38f), Vector2.zero, 22f, TextAnchor.MiddleCenter);
         caption.raycastTarget = false;
         var b = button.gameObject.AddComponent<BindingButton>();
