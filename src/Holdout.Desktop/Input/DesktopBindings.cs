@@ -188,13 +188,18 @@ internal sealed class DesktopBindings
         }
         else if (pad)
         {
-            int button = Raylib.GetGamepadButtonPressed();
             if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.RightTrigger);
             else if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) code = DesktopCode.PadAxis(GamepadAxis.LeftTrigger);
-            else if (button > 0 && (GamepadButton)button is not GamepadButton.LeftTrigger2 and not GamepadButton.RightTrigger2)
+            else
             {
-                swallowedPad = (GamepadButton)button;
-                code = DesktopCode.Pad(swallowedPad.Value);
+                // raylib's "last button pressed" outlives the press, so each button is asked whether it went down now.
+                // The triggers' button forms are left out: they answer as axes above.
+                for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb && code == null; b++)
+                {
+                    if (b is GamepadButton.LeftTrigger2 or GamepadButton.RightTrigger2 || !Raylib.IsGamepadButtonPressed(0, b)) continue;
+                    swallowedPad = b;
+                    code = DesktopCode.Pad(b);
+                }
             }
         }
         if (code != null && DesktopCode.Exists(code)) bindings.CompleteCapture(code);
