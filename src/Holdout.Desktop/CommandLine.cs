@@ -34,6 +34,8 @@ public sealed record CommandLine
     /// <summary>A recording to play back instead of playing.</summary>
     public string? Replay { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the settings in force as JSON and exit.</summary>
+    public bool PrintSettings { get; init; }
 
     public bool ReportToStdout => Report == "-";
 
@@ -68,6 +70,7 @@ public sealed record CommandLine
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
+          --settings          print the settings in force (with --prefs, of that file) as JSON and exit
           --record PATH       record the run to PATH (every run on a map is recorded to the recent runs anyway)
           --replay PATH       play the recording PATH back, in a window or with --headless; exit 2 when the file
                               cannot be played, 3 when the run comes out otherwise than recorded
@@ -100,6 +103,7 @@ public sealed record CommandLine
                 case "--fuzz": result = result with { Fuzz = true }; break;
                 case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--settings": result = result with { PrintSettings = true }; break;
                 case "--scene":
                 {
                     var v = Value();

@@ -1,3 +1,4 @@
+using Holdout.Desktop.Input;
 using Holdout.Content.Scenes;
 using Holdout.Desktop.Platform;
 using Holdout.Desktop.Trace;
@@ -106,6 +107,7 @@ internal sealed class RunSession : IDisposable
     private bool TryStart(out Host started)
     {
         started = new Host(hostOptions);
+        DesktopBindings.DefineRows(started.Controls.Bindings);
         ContentScenes.RegisterAll(started.Scenes);
         var digest = started.GetSystem<StateDigest>();
         digest.AddSource(new MapDigestSource());
