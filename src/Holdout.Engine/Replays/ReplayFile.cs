@@ -215,6 +215,9 @@ public sealed class ReplayFile
                     c.Bytes((actions + 7) / 8, "a frame's controls");
                     for (int i = 0; i < pads * 2; i++) c.FiniteSingle("a frame's pad");
                     c.Bytes(ReplayFormat.KeyMaskBytes, "a frame's keys");
+                    c.FiniteSingle("a frame's menu move");
+                    c.FiniteSingle("a frame's menu move");
+                    if (c.Byte("a frame's menu flags") > 3) throw new ReplayFileException($"frame {frames} has unknown menu flags");
                     frames++;
                     seconds += dt;
                     break;
@@ -225,7 +228,7 @@ public sealed class ReplayFile
                     if (id >= UI.UiSystem.MaxPointers) throw new ReplayFileException($"pointer {id} is not one the UI has");
                     c.FiniteSingle("a pointer's position");
                     c.FiniteSingle("a pointer's position");
-                    if (c.Byte("a pointer's button") > 1) throw new ReplayFileException("a pointer's button is neither up nor down");
+                    if (c.Byte("a pointer's flags") > 3) throw new ReplayFileException("a pointer's flags hold unknown bits");
                     if (c.UInt16("the screen's width") == 0 || c.UInt16("the screen's height") == 0)
                         throw new ReplayFileException("a pointer was fed on a screen of no size");
                     break;

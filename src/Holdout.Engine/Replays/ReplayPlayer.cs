@@ -16,6 +16,7 @@ public sealed class ReplayPlayer : IPlatform
     private readonly Host host;
     private readonly RecordCursor cursor;
     private readonly StateDigest digest;
+    private readonly UiSystem ui;
     private readonly DigestSummary summary = new();
     private readonly List<ControlAction> actions = new();
     private readonly List<ControlPad> pads = new();
@@ -27,6 +28,7 @@ public sealed class ReplayPlayer : IPlatform
         this.host = host;
         cursor = replay.OpenRecords();
         digest = host.GetSystem<StateDigest>();
+        ui = host.GetSystem<UiSystem>();
     }
 
     public ReplayFile Replay { get; }
@@ -83,6 +85,10 @@ public sealed class ReplayPlayer : IPlatform
             pads[i].fromSource = new Vector2(cursor.FiniteSingle("a frame's pad"), cursor.FiniteSingle("a frame's pad"));
         var keys = cursor.Bytes(ReplayFormat.KeyMaskBytes, "a frame's keys");
         for (int k = 0; k < (int)Key.Count; k++) keyboard.SetReplayed(k, (keys[k >> 3] & (1 << (k & 7))) != 0);
+        var move = new Vector2(cursor.FiniteSingle("a frame's menu move"), cursor.FiniteSingle("a frame's menu move"));
+        byte flags = cursor.Byte("a frame's menu flags");
+        ui.FeedPadNavigation(move, (flags & 1) != 0);
+        ui.lastInputFromTouch = (flags & 2) != 0;
         Frames++;
         return dt;
     }
@@ -128,12 +134,12 @@ public sealed class ReplayPlayer : IPlatform
     {
         int id = cursor.Byte("a pointer");
         float x = cursor.FiniteSingle("a pointer's position"), y = cursor.FiniteSingle("a pointer's position");
-        bool down = cursor.Byte("a pointer's button") == 1;
+        byte flags = cursor.Byte("a pointer's flags");
         int width = cursor.UInt16("the screen's width"), height = cursor.UInt16("the screen's height");
         // The recorded position means what it meant on the screen it was fed on.
-        var ui = host.GetSystem<UiSystem>();
         ui.SetScreenSize(width, height);
-        ui.FeedPointer(id, new Vector2(x, y), down);
+        ui.lastInputFromTouch = (flags & 2) != 0;
+        ui.FeedPointer(id, new Vector2(x, y), (flags & 1) != 0);
     }
 
     private void CheckDigest()

@@ -20,11 +20,12 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     {
         public byte id;
         public Vector2 at;
-        public bool down;
+        public bool down, fromTouch;
         public int width, height;
     }
 
     private readonly Host host;
+    private readonly UiSystem ui;
     private readonly StateDigest digest;
     private readonly string path;
     private readonly string partPath;
@@ -54,6 +55,7 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         this.partPath = partPath;
         this.file = file;
         digest = host.GetSystem<StateDigest>();
+        ui = host.GetSystem<UiSystem>();
         onPointer = RecordPointer;
     }
 
@@ -103,7 +105,10 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
             host.Log.Once("replay-pointers", "replay: more pointer feeds in one frame than a recording keeps; the rest are left out");
             return;
         }
-        pointerFeeds[pointerCount++] = new PointerFeed { id = (byte)id, at = at, down = down, width = width, height = height };
+        pointerFeeds[pointerCount++] = new PointerFeed
+        {
+            id = (byte)id, at = at, down = down, fromTouch = ui.lastInputFromTouch, width = width, height = height,
+        };
     }
 
     public void BeforeSample(Host h, double frameSeconds)
@@ -125,7 +130,7 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
             records.Byte(p.id);
             records.Single(p.at.x);
             records.Single(p.at.y);
-            records.Byte(p.down ? (byte)1 : (byte)0);
+            records.Byte((byte)((p.down ? 1 : 0) | (p.fromTouch ? 2 : 0)));
             records.UInt16((ushort)Math.Clamp(p.width, 1, ushort.MaxValue));
             records.UInt16((ushort)Math.Clamp(p.height, 1, ushort.MaxValue));
         }
@@ -165,6 +170,11 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         for (int k = 0; k < (int)Key.Count; k++)
             if (h.Keyboard.HeldForSample(k)) keyMask[k >> 3] |= (byte)(1 << (k & 7));
         records.Bytes(keyMask);
+        // The pad's menu moves and whether the last input was a touch reach the UI beside the controls.
+        var (direction, submit) = ui.PadNavigation;
+        records.Single(float.IsFinite(direction.x) ? direction.x : 0f);
+        records.Single(float.IsFinite(direction.y) ? direction.y : 0f);
+        records.Byte((byte)((submit ? 1 : 0) | (ui.lastInputFromTouch ? 2 : 0)));
         Frames++;
     }
 

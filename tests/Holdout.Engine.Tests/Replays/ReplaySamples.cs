@@ -3,6 +3,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Replays;
+using Holdout.Engine.UI;
 using Holdout.Testing;
 
 namespace Holdout.Engine.Tests.Replays;
@@ -37,6 +38,8 @@ internal static class ReplaySamples
         c.SetPad("LookPad", new Vector2(MathF.Sin(frame * 0.1f), frame % 50 < 25 ? 0.5f : -0.25f));
         h.Keyboard.Set(Key.W, frame % 60 < 30);
         if (frame % 17 == 3) h.Keyboard.Tap(Key.Escape);
+        // The platform says whether the last input was a touch; what the UI shows and hits follows it.
+        h.GetSystem<UiSystem>().lastInputFromTouch = frame % 80 < 40;
         // A control the game asks for only later, as a menu opened mid-run does.
         if (frame == 150) new GameObject("ReloadBtn").AddComponent<ActionControl>();
         if (frame >= 150 && frame % 9 == 0) c.Tap("ReloadBtn");
@@ -51,7 +54,7 @@ internal static class ReplaySamples
         var reload = c.Action("ReloadBtn");
         var look = c.Pad("LookPad").Value;
         return $"{h.Clock.Time:R} {fire.Down}{fire.Press}{fire.Up} {jump.Down}{jump.Press} {reload.Down} {look.x:R},{look.y:R} " +
-            $"{h.Keyboard.Held(Key.W)}{h.Keyboard.Down(Key.Escape)} {h.Random.NextValue():R}";
+            $"{h.Keyboard.Held(Key.W)}{h.Keyboard.Down(Key.Escape)} {h.GetSystem<UiSystem>().showTouchControls} {h.Random.NextValue():R}";
     }
 
     /// <summary>Records <paramref name="frames"/> scripted frames to <paramref name="path"/>; answers what each frame saw.</summary>
