@@ -73,6 +73,16 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void AFigureNoRunRaisedYet_ShowsNoDay()
+    {
+        using var s = PastTheWelcome(h =>
+            BestRuns.Record(h.Prefs, ContentScenes.Map1, new RunSummary(1, 0, 0, 0, 34, 0, 0), new DateTime(2026, 12, 31)));
+        s.StepUntil(() => s.Host.Scenes.Find("MainMenu/MainMenus") != null, "the main panels", 300);
+        Assert.Equal("Best wave: 1 (2026-12-31)\nMost kills: 0 (-)\nLongest time: 0:34 (2026-12-31)",
+            s.Find("MainMenu/MainMenus/Totals/BestRuns/Lines").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void WithNoRunYet_TheBestRunsSaySo()
     {
         using var s = PastTheWelcome();
