@@ -48,6 +48,14 @@ public class MenuKeyboardTests
         Assert.NotNull(s.Host.Scenes.Find("MainMenu/MainMenus"));
         Assert.Equal("PlayBtn", Focused(s));
 
+        // Esc on the main panels asks whether to quit; the keys start on the safe answer.
+        Key(s, Engine.Input.Key.Escape);
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/AreYouSure"));
+        Assert.Equal("NoBtn", Focused(s));
+        Key(s, Engine.Input.Key.Enter);
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/MainMenus"));
+        Assert.Equal("PlayBtn", Focused(s));
+
         Key(s, Engine.Input.Key.Enter);
         Key(s, Engine.Input.Key.Enter);
         s.StepUntil(() => s.Host.Scenes.ActiveScene?.name == ContentScenes.Map1, "the map to load", 1200);
