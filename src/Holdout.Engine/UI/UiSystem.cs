@@ -21,8 +21,18 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The face texts use when they name none; the platform may swap in a system font at start.</summary>
     public Font defaultFont = BuiltinFont.Shared;
 
+    /// <summary>The player's choice of when the touch-only on-screen controls show.</summary>
+    public OnScreenButtonsMode onScreenButtons = OnScreenButtonsMode.Auto;
+
+    /// <summary>
+    /// Whether the last input came from a touch screen, as the platform reports it. A host without devices
+    /// (headless, tests) counts as touch, so its scripts find the on-screen controls where a phone has them.
+    /// </summary>
+    public bool lastInputFromTouch = true;
+
     /// <summary>False hides the touch-only on-screen controls (keyboard and mouse play); their actions still report.</summary>
-    public bool showTouchControls = true;
+    public bool showTouchControls => onScreenButtons == OnScreenButtonsMode.On
+        || (onScreenButtons == OnScreenButtonsMode.Auto && lastInputFromTouch);
 
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
