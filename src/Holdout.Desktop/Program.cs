@@ -55,7 +55,7 @@ if (digestPath != null)
 using var closeDigestOut = digestOut;
 
 using var trace = options.Trace != null ? PlayTrace.Open(options.Trace) : null;
-using var session = new RunSession(options, audioOut, trace, digestOut is null ? null : (digestOut, digestEvery));
+using var session = new RunSession(options, audioOut, trace) { DigestOut = digestOut, DigestEvery = digestEvery };
 int code = session.Run();
 if (!session.Played) return code;
 

@@ -26,7 +26,6 @@ internal sealed class RunSession : IDisposable
     private readonly HostOptions playOptions;
     private readonly WavWriter? audioOut;
     private readonly PlayTrace? trace;
-    private readonly (Stream output, int everyFrames)? digestOut;
     private string scene;
     private Host? host;
     private GameRunner? runner;
@@ -38,9 +37,8 @@ internal sealed class RunSession : IDisposable
     private WindowReplay? watching;
     private bool recordedAGame;
 
-    public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace, (Stream output, int everyFrames)? digestOut)
+    public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace)
     {
-        this.digestOut = digestOut;
         this.options = options;
         this.audioOut = audioOut;
         this.trace = trace;
@@ -49,6 +47,10 @@ internal sealed class RunSession : IDisposable
         playOptions = hostOptions;
         scene = options.StartScene;
     }
+
+    /// <summary>Where each game's state digest goes, if anywhere; every game of the run writes to it in turn.</summary>
+    public Stream? DigestOut { get; init; }
+    public int DigestEvery { get; init; } = StateDigest.DefaultEveryFrames;
 
     /// <summary>True once a game has run; false when the scene asked for does not exist.</summary>
     public bool Played => games > 0;
@@ -111,7 +113,7 @@ internal sealed class RunSession : IDisposable
         ContentScenes.RegisterAll(started.Scenes);
         var digest = started.GetSystem<StateDigest>();
         digest.AddSource(new MapDigestSource());
-        if (digestOut is var (output, every)) digest.Start(output, every);
+        if (DigestOut != null) digest.Start(DigestOut, DigestEvery);
         if (replay != null)
             foreach (var (key, kind, value) in replay.Header.Settings) started.Prefs.Restore(key, kind, value);
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);

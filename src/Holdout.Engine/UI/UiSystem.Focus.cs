@@ -109,7 +109,24 @@ public sealed partial class UiSystem
         }
         if (step) Navigate(direction);
 
-        if ((keys.Down(Key.Enter) || submitPressed) && focused != null) focused.DeliverClick();
+        if (!keys.Down(Key.Enter) && !submitPressed) return;
+        if (focused == null)
+        {
+            // Enter before any arrow: show where the focus starts, and where that is the panel's one button
+            // (a welcome's "Continue"), press it, as a reader expects of a lone button.
+            focused = FirstFocusable();
+            navigating = focused != null;
+            if (focused == null || FocusableCount() != 1) return;
+        }
+        focused.DeliverClick();
+    }
+
+    private int FocusableCount()
+    {
+        int n = 0;
+        for (int i = 0; i < focusable.Count; i++)
+            if (IsFocusable(focusable[i])) n++;
+        return n;
     }
 
     private static Vector2 KeyDirection(KeyboardState keys)
@@ -143,9 +160,11 @@ public sealed partial class UiSystem
         if (next != null) focused = next;
     }
 
-    // The top button of what shows, the leftmost of a row: where a reader starts.
+    // The top button of what shows, the leftmost of a row, where a reader starts; unless one asks to be first.
     private Button? FirstFocusable()
     {
+        for (int i = 0; i < focusable.Count; i++)
+            if (focusable[i].focusFirst && IsFocusable(focusable[i])) return focusable[i];
         Button? best = null;
         Vector2 bestCentre = default;
         for (int i = 0; i < focusable.Count; i++)
