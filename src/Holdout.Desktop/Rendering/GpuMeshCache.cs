@@ -18,6 +18,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         public RlMesh mesh;
         public int version;
+        public int poseVersion;
         public long lastUsed;
     }
 
@@ -32,15 +33,34 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (entries.TryGetValue(mesh, out var e))
         {
             e.lastUsed = frame;
-            if (e.version == mesh.version) return e.mesh;
+            if (e.version == mesh.version)
+            {
+                if (e.poseVersion != mesh.poseVersion) UploadPose(e, mesh);
+                return e.mesh;
+            }
             Raylib.UnloadMesh(e.mesh);
             e.mesh = Upload(mesh);
             e.version = mesh.version;
+            e.poseVersion = mesh.poseVersion;
             return e.mesh;
         }
-        e = new Entry { mesh = Upload(mesh), version = mesh.version, lastUsed = frame };
+        e = new Entry { mesh = Upload(mesh), version = mesh.version, poseVersion = mesh.poseVersion, lastUsed = frame };
         entries.Add(mesh, e);
         return e.mesh;
+    }
+
+    /// <summary>
+    /// A skinned batch posed again: only its positions and normals go to the GPU, straight from the game's arrays
+    /// (the engine's vectors are three floats, laid out as the GPU's).
+    /// </summary>
+    private void UploadPose(Entry e, GameMesh src)
+    {
+        e.poseVersion = src.poseVersion;
+        var positions = src.vertices;
+        var normals = src.normals;
+        if (positions.Length > ushort.MaxValue || positions.Length != e.mesh.VertexCount || normals.Length != positions.Length) return;
+        fixed (Holdout.Engine.Mathematics.Vector3* p = positions) Raylib.UpdateMeshBuffer(e.mesh, 0, p, positions.Length * 12, 0);
+        fixed (Holdout.Engine.Mathematics.Vector3* n = normals) Raylib.UpdateMeshBuffer(e.mesh, 2, n, normals.Length * 12, 0);
     }
 
     private RlMesh Upload(GameMesh src)
