@@ -24,7 +24,7 @@ internal sealed class FigureMeshBuilder
     private readonly List<int> triangles = new();
 
     /// <summary>
-    /// A closed tube through <paramref name="rings"/> (bottom to top) with <paramref name="segments"/> vertices a
+    /// A closed tube through <paramref name="rings"/> (listed bottom to top or top to bottom) with <paramref name="segments"/> vertices a
     /// ring and a cap at each end. Angle 0 faces forward (+Z) and grows towards +X.
     /// </summary>
     public void Tube(IReadOnlyList<Ring> rings, int segments, VertexStyle? style = null)
@@ -46,16 +46,19 @@ internal sealed class FigureMeshBuilder
                 weights.Add(ring.weight);
             }
         }
+        // Faces wind clockwise seen from outside whichever way the rings were listed.
+        bool upwards = rings[^1].y >= rings[0].y;
         for (int r = 0; r + 1 < rings.Count; r++)
             for (int s = 0; s < segments; s++)
             {
                 int a = start + r * segments + s, b = start + r * segments + (s + 1) % segments;
                 int c = b + segments, d = a + segments;
+                if (!upwards) (b, d) = (d, b);
                 triangles.Add(a); triangles.Add(b); triangles.Add(c);
                 triangles.Add(a); triangles.Add(c); triangles.Add(d);
             }
-        Cap(rings[0], start, segments, -1f);
-        Cap(rings[^1], start + (rings.Count - 1) * segments, segments, 1f);
+        Cap(rings[0], start, segments, upwards ? -1f : 1f);
+        Cap(rings[^1], start + (rings.Count - 1) * segments, segments, upwards ? 1f : -1f);
     }
 
     private void Cap(in Ring ring, int first, int segments, float side)
@@ -69,8 +72,8 @@ internal sealed class FigureMeshBuilder
         {
             int a = first + s, b = first + (s + 1) % segments;
             triangles.Add(centre);
-            if (side > 0f) { triangles.Add(b); triangles.Add(a); }
-            else { triangles.Add(a); triangles.Add(b); }
+            if (side > 0f) { triangles.Add(a); triangles.Add(b); }
+            else { triangles.Add(b); triangles.Add(a); }
         }
     }
 

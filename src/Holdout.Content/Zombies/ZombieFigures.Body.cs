@@ -15,19 +15,21 @@ internal static partial class ZombieFigures
         float g = look.girth, h = build.hunch;
         Color32 shirt = C(look.shirt), skin = C(look.skin), rib = C(look.skin, 0.7f), blood = C(Blood);
         float neck = 0.066f * (1f + (g - 1f) * 0.5f);
+        // The arms hang from the rig's shoulders whatever the build: a narrow chest still reaches them.
+        float shoulders = MathF.Max(build.shoulders * g, 0.205f);
         var rings = new List<Ring>
         {
             new(0.9f, 0f, 0f, build.waist * 1.14f * g, 0.125f * g, W(Hips), shirt),
             new(0.98f, 0f, build.belly * 0.3f, build.waist * 1.1f * g, (0.12f + build.belly * 0.5f) * g, W(Hips), shirt),
             new(1.07f, 0f, build.belly * 0.6f, build.waist * 1.02f * g, (0.115f + build.belly) * g, W(Hips, Spine, 0.5f), shirt),
             new(1.16f, 0f, build.belly * 0.8f, build.waist * g, (0.11f + build.belly) * g, W(Spine), shirt),
-            new(1.26f, 0f, h * 0.3f + build.belly * 0.5f, (build.waist + build.shoulders) * 0.5f * g, (build.chestDepth + build.belly * 0.5f) * g, W(Spine, Chest, 0.5f), shirt),
-            new(1.36f, 0f, h * 0.6f, build.shoulders * 0.93f * g, build.chestDepth * g, W(Chest), shirt),
-            new(1.46f, 0f, h * 0.85f, build.shoulders * g, build.chestDepth * 0.95f * g, W(Chest), shirt),
-            new(1.53f, 0f, h, build.shoulders * 0.9f * g, build.chestDepth * 0.8f * g, W(Chest), shirt),
-            new(1.58f, 0f, h, build.shoulders * 0.55f * g, build.chestDepth * 0.6f * g, W(Chest), shirt),
-            new(1.61f, 0f, h, neck, neck, W(Chest, Neck, 0.5f), skin),
-            new(1.67f, 0f, h, neck * 0.95f, neck * 0.95f, W(Neck), skin),
+            new(1.26f, 0f, h * 0.15f + build.belly * 0.5f, (build.waist + build.shoulders) * 0.5f * g, (build.chestDepth + build.belly * 0.5f) * g, W(Spine, Chest, 0.5f), shirt),
+            new(1.36f, 0f, h * 0.25f, MathF.Max(build.shoulders * 0.93f * g, 0.165f), build.chestDepth * g, W(Chest), shirt),
+            new(1.46f, 0f, h * 0.3f, shoulders, build.chestDepth * 0.95f * g, W(Chest), shirt),
+            new(1.53f, 0f, h * 0.35f, shoulders * 0.96f, build.chestDepth * 0.8f * g, W(Chest), shirt),
+            new(1.58f, 0f, h * 0.4f, shoulders * 0.78f, build.chestDepth * 0.6f * g, W(Chest), shirt),
+            new(1.61f, 0f, h * 0.45f, neck, neck, W(Chest, Neck, 0.5f), skin),
+            new(1.67f, 0f, h * 0.5f, neck * 0.95f, neck * 0.95f, W(Neck), skin),
         };
         int last = rings.Count - 1;
         var b = new FigureMeshBuilder();
@@ -35,7 +37,7 @@ internal static partial class ZombieFigures
         {
             float a = MathF.Abs(Signed(angle));
             float n = Hash(variant * 31 + 3, ring, angle);
-            if (a > 2.2f && ring >= 4 && ring <= 8) radius = 1f + h * 3f;             // the hunched back
+            if (a > 2.2f && ring >= 4 && ring <= 8) radius = 1f + h * 4f;             // the hunched back
             if (ring >= last - 1) return;
             if (ring == 0) { lift = -0.05f * n; if (n > 0.6f) color = skin; }           // the ragged hem
             if (variant == 1 && a < 0.38f && ring >= 2) color = ring is >= 4 and <= 7 && ring % 2 == 0 ? rib : skin;
@@ -57,18 +59,22 @@ internal static partial class ZombieFigures
         // Where the sleeve ends: the forearm, nowhere (ripped off) or above the elbow.
         float sleeveEnd = variant == 0 ? 1.1f : variant == 1 ? 1.56f : 1.36f;
         Color32 shirt = C(look.shirt), skin = C(look.skin), palm = C(look.skin, 0.85f);
-        Ring R(float y, float r, BoneWeight w, float flat = 1f) => new(y, x, 0f, r * l * flat, r * l, w, y >= sleeveEnd ? shirt : y > 1f ? skin : palm);
+        // The top of the arm starts inside the shoulder, so the chest and the arm are one surface.
+        Ring R(float y, float r, BoneWeight w, float flat = 1f) =>
+            new(y, y > 1.5f ? x - side * 0.04f * (y - 1.5f) / 0.14f : x, 0f, r * l * flat, r * l, w, y >= sleeveEnd ? shirt : y > 1f ? skin : palm);
         var rings = new List<Ring>
         {
-            R(1.6f, 0.05f, W(Chest)),
-            R(1.555f, 0.062f, W(Chest, arm, 0.5f)),
-            R(1.49f, 0.06f, W(arm)),
+            R(1.64f, 0.045f, W(Chest)),
+            R(1.6f, 0.062f, W(Chest, arm, 0.25f)),
+            R(1.555f, 0.07f, W(Chest, arm, 0.5f)),
+            R(1.5f, 0.062f, W(Chest, arm, 0.8f)),
+            R(1.44f, 0.058f, W(arm)),
             R(1.36f, 0.053f, W(arm)),
-            R(1.3f, 0.05f, W(arm, fore, 0.2f)),
-            R(1.27f, 0.05f, W(arm, fore, 0.35f)),
+            R(1.3f, 0.05f, W(arm)),
+            R(1.27f, 0.05f, W(arm, fore, 0.25f)),
             R(1.24f, 0.05f, W(arm, fore, 0.5f)),
-            R(1.21f, 0.049f, W(arm, fore, 0.65f)),
-            R(1.18f, 0.049f, W(arm, fore, 0.8f)),
+            R(1.21f, 0.049f, W(arm, fore, 0.75f)),
+            R(1.18f, 0.049f, W(fore)),
             R(1.1f, 0.046f, W(fore)),
             R(1.01f, 0.04f, W(fore, hand, 0.3f)),
             R(0.98f, 0.04f, W(fore, hand, 0.5f)),
@@ -77,6 +83,10 @@ internal static partial class ZombieFigures
             R(0.85f, 0.036f, W(hand), 0.5f),
             R(0.82f, 0.022f, W(hand), 0.5f),
         };
+        // The shoulder's ball rides on the chest: a raised arm still meets a rounded shoulder, not a hole. The
+        // elbow's turns about its own centre with the forearm, so the bend stays filled.
+        Ball(b, x, 1.52f, 0.06f * l, W(Chest), variant == 1 ? skin : shirt, coarse);
+        Ball(b, x, 1.24f, 0.052f * l, W(fore), 1.24f >= sleeveEnd ? shirt : skin, coarse);
         int sleeveRing = rings.FindIndex(r => r.y < sleeveEnd) - 1;
         b.Tube(rings, coarse ? LimbSegmentsCoarse : LimbSegments, (int ring, float angle, ref float radius, ref float lift, ref Color32 color) =>
         {

@@ -40,17 +40,19 @@ internal static partial class ZombieFigures
             R(0.9f, 0.078f, W(Hips, thigh, 0.5f)),
             R(0.84f, 0.076f, W(thigh)),
             R(0.7f, 0.07f, W(thigh)),
-            R(0.58f, 0.063f, W(thigh)),
-            R(0.53f, 0.062f, W(thigh, shin, 0.2f)),
-            R(0.5f, 0.064f, W(thigh, shin, 0.35f)),
-            R(0.47f, 0.064f, W(thigh, shin, 0.5f)),
-            R(0.44f, 0.062f, W(thigh, shin, 0.65f)),
-            R(0.41f, 0.06f, W(thigh, shin, 0.8f)),
+            R(0.6f, 0.064f, W(thigh)),
+            R(0.53f, 0.066f, W(thigh)),
+            R(0.5f, 0.07f, W(thigh, shin, 0.25f)),
+            R(0.47f, 0.072f, W(thigh, shin, 0.5f)),
+            R(0.44f, 0.068f, W(thigh, shin, 0.75f)),
+            R(0.41f, 0.064f, W(shin)),
             R(0.34f, 0.061f, W(shin)),
             R(0.24f, 0.052f, W(shin)),
             R(0.14f, 0.046f, W(shin)),
             R(0.07f, 0.046f, W(shin)),
         };
+        // The knee's ball turns about its own centre with the shin, so the joint stays filled however deep the bend.
+        Ball(b, x, 0.47f, 0.068f * l, W(shin), 0.47f >= hemHeight ? cloth : skin, coarse);
         int hem = rings.FindIndex(r => r.y < hemHeight);
         b.Tube(rings, coarse ? LimbSegmentsCoarse : LimbSegments, (int ring, float angle, ref float radius, ref float lift, ref Color32 color) =>
         {

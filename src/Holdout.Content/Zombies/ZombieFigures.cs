@@ -53,6 +53,18 @@ internal static partial class ZombieFigures
     /// <summary>The angle folded to (−π, π]: 0 faces forward, ±π the back.</summary>
     private static float Signed(float angle) => angle > MathF.PI ? angle - MathF.Tau : angle;
 
+    /// <summary>A round ball of <paramref name="radius"/> centred on a joint, carried by one bone.</summary>
+    private static void Ball(FigureMeshBuilder b, float x, float y, float radius, BoneWeight w, Color32 color, bool coarse)
+    {
+        var rings = new List<FigureMeshBuilder.Ring>();
+        for (int i = 1; i < 6; i++)
+        {
+            float a = MathF.PI * i / 6f;
+            rings.Add(new FigureMeshBuilder.Ring(y - radius * MathF.Cos(a), x, 0f, radius * MathF.Sin(a), radius * MathF.Sin(a), w, color));
+        }
+        b.Tube(rings, coarse ? LimbSegmentsCoarse : LimbSegments);
+    }
+
     private static Mesh Finish(FigureMeshBuilder b, string name) => b.Build(name, RestPositions);
 
     private static readonly object Gate = new();
@@ -66,15 +78,15 @@ internal static partial class ZombieFigures
             var key = (look.name + build.name, part, variant, false);
             if (Cache.TryGetValue(key, out var mesh)) return mesh;
             mesh = Make(look, build, part, variant, false);
-            var coarse = Make(look, build, part, variant, true);
-            mesh.SetLod(coarse, StandInScreenSize);
+            // The eyes are a few dozen vertices already; far off they are left out rather than coarsened.
+            if (part != "Eyes") mesh.SetLod(Make(look, build, part, variant, true), StandInScreenSize);
             Cache[key] = mesh;
             return mesh;
         }
     }
 
     /// <summary>Below this many pixels of a part's box on screen the coarse stand-in is drawn: well past the house's rooms.</summary>
-    public const float StandInScreenSize = 70f;
+    public const float StandInScreenSize = 40f;
 
     private static Mesh Make(ZombieLook look, ZombieBuild build, string part, int variant, bool coarse) => part switch
     {
