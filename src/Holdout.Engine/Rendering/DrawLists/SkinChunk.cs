@@ -87,6 +87,7 @@ internal sealed class SkinChunk
         {
             // The tail past this frame's triangles is folded onto vertex 0: degenerate, nothing shows.
             Array.Clear(indices, indexCount, indices.Length - indexCount);
+            Array.Clear(positions, vertexCount, positions.Length - vertexCount);
             mesh.SetData(positions, normals, uvs, colors, indices);
         }
         else mesh.MarkPosed();
