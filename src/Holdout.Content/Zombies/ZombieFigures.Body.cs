@@ -71,7 +71,7 @@ internal static partial class ZombieFigures
             R(1.44f, 0.058f, W(arm)),
             R(1.36f, 0.053f, W(arm)),
             R(1.3f, 0.05f, W(arm)),
-            R(1.27f, 0.05f, W(arm, fore, 0.25f)),
+            R(1.265f, 0.05f, W(arm)),
             R(1.24f, 0.05f, W(arm, fore, 0.5f)),
             R(1.21f, 0.049f, W(arm, fore, 0.75f)),
             R(1.18f, 0.049f, W(fore)),
@@ -86,7 +86,8 @@ internal static partial class ZombieFigures
         // The shoulder's ball rides on the chest: a raised arm still meets a rounded shoulder, not a hole. The
         // elbow's turns about its own centre with the forearm, so the bend stays filled.
         Ball(b, x, 1.52f, 0.06f * l, W(Chest), variant == 1 ? skin : shirt, coarse);
-        Ball(b, x, 1.24f, 0.052f * l, W(fore), 1.24f >= sleeveEnd ? shirt : skin, coarse);
+        Ball(b, x, 1.24f, 0.056f * l, W(fore), 1.24f >= sleeveEnd ? shirt : skin, coarse);
+        Ball(b, x, 0.98f, 0.042f * l, W(hand), C(look.skin, 0.92f), coarse);
         int sleeveRing = rings.FindIndex(r => r.y < sleeveEnd) - 1;
         b.Tube(rings, coarse ? LimbSegmentsCoarse : LimbSegments, (int ring, float angle, ref float radius, ref float lift, ref Color32 color) =>
         {
