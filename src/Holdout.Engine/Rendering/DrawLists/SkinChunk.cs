@@ -32,7 +32,7 @@ internal sealed class SkinChunk
     private int sourceCount, lastSourceCount;
     private bool topologyChanged;
 
-    public SkinChunk(int serial) => mesh = new Mesh("SkinnedBatch" + serial);
+    public SkinChunk(int serial) => mesh = new Mesh("SkinnedBatch" + serial) { streamed = true };
 
     public int VertexCount => vertexCount;
 

@@ -72,6 +72,12 @@ public sealed class Mesh
 
     internal void MarkPosed() => poseVersion++;
 
+    /// <summary>
+    /// Rewritten often at the same size (a skinned batch whose figures come and go): the desktop keeps its GPU
+    /// buffers and refreshes them in place instead of freeing and uploading a new mesh.
+    /// </summary>
+    public bool streamed { get; set; }
+
     /// <summary>Per vertex, the bones of a skinned renderer's bone list that move it; empty for a rigid mesh.</summary>
     public BoneWeight[] boneWeights { get => weightArray; set { weightArray = value ?? Array.Empty<BoneWeight>(); version++; } }
 
