@@ -1,4 +1,3 @@
-using Holdout.Content.Map;
 using Holdout.Content.Map.Player;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Core;

@@ -1,4 +1,4 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
@@ -126,8 +126,11 @@ public class ZombieFigureTests : IDisposable
         allocated = 0;
         if (measure)
         {
+            // The camera sweeps across the crowd, so figures enter and leave view and the batches change content.
+            var view = camera.transform;
+            for (int i = 0; i < 120; i++) { view.rotation = Quaternion.Euler(0f, MathF.Sin(i * 0.3f) * 40f, 0f); host.Step(); rendering.BuildDrawList(); }
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 30; i++) { host.Step(); rendering.BuildDrawList(); }
+            for (int i = 0; i < 40; i++) { view.rotation = Quaternion.Euler(0f, MathF.Sin(i * 0.3f) * 40f, 0f); host.Step(); rendering.BuildDrawList(); }
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return rendering.BuildDrawList().GetPass(0);
@@ -152,7 +155,7 @@ public class ZombieFigureTests : IDisposable
     [Fact]
     public void ACombinedCrowd_AnimatesAndDrawsWithoutAllocating()
     {
-        Crowd(20, true, out long allocated);
+        Crowd(40, true, out long allocated);
         Assert.Equal(0, allocated);
     }
 }

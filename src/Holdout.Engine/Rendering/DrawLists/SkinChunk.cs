@@ -55,7 +55,7 @@ internal sealed class SkinChunk
         Grow(ref normals, vertexCount + v);
         Grow(ref uvs, vertexCount + v);
         Grow(ref colors, vertexCount + v);
-        Grow(ref indices, indexCount + t);
+        Grow(ref indices, indexCount + t, 768);
         Skinning.Pose(source, skin, positions.AsSpan(vertexCount, v), normals.AsSpan(vertexCount, v));
 
         long key = ((long)source.id << 32) | (uint)source.version;
@@ -96,10 +96,12 @@ internal sealed class SkinChunk
         lastSourceCount = sourceCount;
     }
 
-    private void Grow<T>(ref T[] array, int needed)
+    /// <summary>Doubles <paramref name="array"/> from <paramref name="least"/> until it holds <paramref name="needed"/>.</summary>
+    /// <remarks>Indices start at a multiple of three, so the array always holds whole triangles (the mesh refuses others).</remarks>
+    private void Grow<T>(ref T[] array, int needed, int least = 256)
     {
         if (needed <= array.Length) return;
-        int size = Math.Max(256, array.Length);
+        int size = Math.Max(least, array.Length);
         while (size < needed) size *= 2;
         Array.Resize(ref array, size);
         topologyChanged = true;
