@@ -29,6 +29,10 @@ public sealed record CommandLine
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
     public string? Trace { get; init; }
+    /// <summary>Where this run is recorded, instead of the folder of recent runs.</summary>
+    public string? Record { get; init; }
+    /// <summary>A recording to play back instead of playing.</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the settings in force as JSON and exit.</summary>
     public bool PrintSettings { get; init; }
@@ -67,6 +71,9 @@ public sealed record CommandLine
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
           --settings          print the settings in force (with --prefs, of that file) as JSON and exit
+          --record PATH       record the run to PATH (every run on a map is recorded to the recent runs anyway)
+          --replay PATH       play the recording PATH back, in a window or with --headless; exit 2 when the file
+                              cannot be played, 3 when the run comes out otherwise than recorded
           --help              this text
         """;
 
@@ -174,6 +181,20 @@ public sealed record CommandLine
                     result = result with { Trace = v };
                     break;
                 }
+                case "--record":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--record needs a path"; return false; }
+                    result = result with { Record = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--replay needs a path"; return false; }
+                    result = result with { Replay = v };
+                    break;
+                }
                 case "--prefs":
                 {
                     var v = Value();
@@ -190,6 +211,11 @@ public sealed record CommandLine
         if ((result.Fps.HasValue || result.FpsJitter) && !result.Headless)
         {
             error = result.Fps.HasValue ? "--fps needs --headless" : "--fps-jitter needs --headless";
+            return false;
+        }
+        if (result.Replay != null && (result.Record != null || result.Bot || result.Fuzz || result.Scene != null || result.Seed.HasValue || result.Zombies.HasValue || result.Fps.HasValue || result.FpsJitter))
+        {
+            error = "--replay plays what the file holds; it cannot be combined with --record, --bot, --fuzz, --scene, --seed, --zombies, --fps or --fps-jitter";
             return false;
         }
         if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)

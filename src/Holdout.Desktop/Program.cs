@@ -79,5 +79,6 @@ if (options.Report != null)
         }
     }
 }
+if (session.ReplayFailure != null) Console.Error.WriteLine($"holdout: {session.ReplayFailure}");
 if (session.Fatal != null) Console.Error.WriteLine($"holdout: stopped on an error: {session.Fatal.Message}");
 return code;

@@ -6,6 +6,8 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Replays;
+using Holdout.Desktop.Replays;
 using Holdout.Game.Autoplay;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Waves;
@@ -20,7 +22,8 @@ namespace Holdout.Desktop;
 internal sealed class RunSession : IDisposable
 {
     private readonly CommandLine options;
-    private readonly HostOptions hostOptions;
+    private HostOptions hostOptions;
+    private readonly HostOptions playOptions;
     private readonly WavWriter? audioOut;
     private readonly PlayTrace? trace;
     private string scene;
@@ -29,6 +32,10 @@ internal sealed class RunSession : IDisposable
     private long carriedExceptions, carriedInvariants, carriedFrames, carriedOnMap, games;
     private double carriedSeconds;
     private bool stoppedFromOutside;
+    private ReplayFile? replay;
+    private ReplayPlayer? player;
+    private WindowReplay? watching;
+    private bool recordedAGame;
 
     public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace)
     {
@@ -37,6 +44,7 @@ internal sealed class RunSession : IDisposable
         this.trace = trace;
         hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
             with { Cheats = options.Cheats };
+        playOptions = hostOptions;
         scene = options.StartScene;
     }
 
@@ -50,18 +58,52 @@ internal sealed class RunSession : IDisposable
     /// <summary>The error that stopped the last game, if one did.</summary>
     public Exception? Fatal => runner?.Fatal;
 
-    /// <summary>Plays games until one ends the run; the last game's exit code, or 2 when there is no such scene.</summary>
+    /// <summary>Why a replay stopped before its end (the first difference from its recording), if it did.</summary>
+    public string? ReplayFailure => player?.Failure;
+
+    /// <summary>
+    /// Plays games until one ends the run; the last game's exit code, 2 when there is no such scene or the replay
+    /// or the recording's file cannot be used, 3 when a replay comes out otherwise than it was recorded.
+    /// </summary>
     public int Run()
     {
+        if (options.Replay != null && !TryOpenReplay(options.Replay)) return 2;
         while (true)
         {
             if (!TryStart(out var started)) return 2;
             host = started;
             int code = Play(started, out bool quitByMenu);
+            if (watching?.Left == true)
+            {
+                // Esc in a watched replay: the main menu, played as any run is.
+                replay = null;
+                player = null;
+                watching = null;
+                hostOptions = playOptions;
+                scene = ContentScenes.MainMenu;
+                started.Dispose();
+                continue;
+            }
+            if (player?.Failure != null) return 3;
             if (!quitByMenu) return code;
             scene = ContentScenes.MainMenu;
             started.Dispose();
         }
+    }
+
+    private bool TryOpenReplay(string path)
+    {
+        string version = new Holdout.Engine.App.ApplicationState(offline: true).Version;
+        if (!ReplayFile.TryLoad(path, version, out replay, out string? error))
+        {
+            Console.Error.WriteLine($"holdout: cannot play {path}: {error}");
+            return false;
+        }
+        var h = replay!.Header;
+        // A replay reads and writes none of the player's files: its settings are the recorded ones, in memory.
+        hostOptions = hostOptions with { Seed = h.Seed, Cheats = h.Cheats, Offline = h.Offline, PrefsPath = null, StateDirectory = null };
+        scene = h.Scene;
+        return true;
     }
 
     private bool TryStart(out Host started)
@@ -69,12 +111,11 @@ internal sealed class RunSession : IDisposable
         started = new Host(hostOptions);
         DesktopBindings.DefineRows(started.Controls.Bindings);
         ContentScenes.RegisterAll(started.Scenes);
-        if (DigestOut != null)
-        {
-            var digest = started.GetSystem<StateDigest>();
-            digest.Start(DigestOut, DigestEvery);
-            digest.AddSource(new MapDigestSource());
-        }
+        var digest = started.GetSystem<StateDigest>();
+        digest.AddSource(new MapDigestSource());
+        if (DigestOut != null) digest.Start(DigestOut, DigestEvery);
+        if (replay != null)
+            foreach (var (key, kind, value) in replay.Header.Settings) started.Prefs.Restore(key, kind, value);
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", started.Scenes.KnownScenes)}");
@@ -85,6 +126,15 @@ internal sealed class RunSession : IDisposable
     /// <summary>One game on <paramref name="current"/>; its figures are carried when a menu's quit ended it.</summary>
     private int Play(Host current, out bool quitByMenu)
     {
+        // The first game played is recorded; a fuzz run's later games are not (each would need its own file).
+        ReplayRecorder? recorder = null;
+        bool reachedMap = false;
+        if (replay == null && !recordedAGame)
+        {
+            if (!TryStartRecording(current, out recorder)) return Refuse(out quitByMenu);
+            recordedAGame = true;
+        }
+
         // Ctrl+C and a polite kill (logging out, a script's timeout) end the run as the close button does:
         // after the frame, with settings written and the report out.
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -106,7 +156,17 @@ internal sealed class RunSession : IDisposable
         IPlatform platform;
         RaylibPlatform? window = null;
         HeadlessPlatform? headless = null;
-        if (options.Headless)
+        if (replay != null)
+        {
+            player = new ReplayPlayer(replay, current);
+            if (options.Headless) platform = player;
+            else
+            {
+                window = new RaylibPlatform(current, options.Windowed, options.Mute, recording) { FeedsGame = false };
+                platform = watching = new WindowReplay(player, window, current);
+            }
+        }
+        else if (options.Headless)
         {
             // An asked-for rate wins over the fuzzer's spread of frame lengths.
             if (options.Fps.HasValue || options.FpsJitter)
@@ -116,7 +176,8 @@ internal sealed class RunSession : IDisposable
         }
         else platform = window = new RaylibPlatform(current, options.Windowed, options.Mute, recording);
 
-        AutoplayStats? stats = options.Bot || options.Fuzz ? current.GetSystem<AutoplayStats>() : null;
+        // A replay watches with the same figures as a bot's run, so its report can be set beside the recorded one's.
+        AutoplayStats? stats = options.Bot || options.Fuzz || replay != null ? current.GetSystem<AutoplayStats>() : null;
         AutoplayBot? bot = options.Bot ? new AutoplayBot(current) : null;
         Fuzzer? fuzzer = options.Fuzz ? new Fuzzer(current) : null;
         int code;
@@ -140,6 +201,7 @@ internal sealed class RunSession : IDisposable
             }
             if (recording != null && window == null) game.AfterFrame = h => recording.CatchUp(h.Clock.UnscaledTime);
             if (trace != null) game.AfterFrame += trace.AfterFrame;
+            if (recorder != null) game.AfterFrame += h => reachedMap |= h.Scenes.ActiveScene?.name is { } name && name != ContentScenes.MainMenu;
             game.BeforeFrame = (h, isFinal) =>
             {
                 if (window != null && options.Screenshot != null && isFinal) window.CaptureNextFrameTo = options.Screenshot;
@@ -152,6 +214,7 @@ internal sealed class RunSession : IDisposable
         {
             window?.Dispose();
             bot?.Dispose();
+            if (recorder != null) FinishRecording(current, recorder, reachedMap);
             Console.CancelKeyPress -= onCancel;
         }
         games++;
@@ -167,6 +230,63 @@ internal sealed class RunSession : IDisposable
             carriedSeconds += current.Clock.UnscaledTime;
         }
         return code;
+    }
+
+    private static int Refuse(out bool quitByMenu)
+    {
+        quitByMenu = false;
+        return 2;
+    }
+
+    private ReplayHeader HeaderFor(Host current) => new()
+    {
+        GameVersion = current.Application.Version,
+        Seed = current.Options.Seed,
+        Scene = scene,
+        Cheats = current.Options.Cheats,
+        Offline = current.Options.Offline,
+        Headless = current.Options.Headless,
+        Settings = current.Prefs.Snapshot(),
+    };
+
+    /// <summary>
+    /// Starts recording to <c>--record</c>'s path (a path that cannot be written refuses the run) or to the recent
+    /// runs (where a failure only costs the recording).
+    /// </summary>
+    private bool TryStartRecording(Host current, out ReplayRecorder? recorder)
+    {
+        recorder = null;
+        string? path = options.Record;
+        if (path == null)
+        {
+            if (hostOptions.StateDirectory == null) return true;
+            path = RecentReplays.NewPath(RecentReplays.Folder(hostOptions.StateDirectory), DateTime.UtcNow, current.Options.Seed);
+        }
+        try { recorder = ReplayRecorder.Start(current, path, HeaderFor(current)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.Record != null)
+            {
+                Console.Error.WriteLine($"holdout: cannot record to {options.Record}: {e.Message}");
+                return false;
+            }
+            current.Log.Error($"replay: cannot record to {path}: {e.Message}; this run is not recorded");
+        }
+        return true;
+    }
+
+    private void FinishRecording(Host current, ReplayRecorder recorder, bool reachedMap)
+    {
+        recorder.Dispose();
+        if (options.Record != null) return;
+        string folder = Path.GetDirectoryName(recorder.CurrentPath)!;
+        // Only runs on a map are worth keeping; a look at the menus is not.
+        if (!reachedMap)
+        {
+            try { File.Delete(recorder.CurrentPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        RecentReplays.Prune(folder, current.Prefs.GetInt(RecentReplays.KeptKey, RecentReplays.DefaultKept));
     }
 
     /// <summary>The run's report: the last game's, with the figures of the games before it and the lifetime totals.</summary>
@@ -189,6 +309,13 @@ internal sealed class RunSession : IDisposable
             ["zombieKills"] = Holdout.Game.Frontend.PlayerStats.GetKills(),
             ["wavesSurvived"] = Holdout.Game.Frontend.PlayerStats.GetWaves(),
         });
+        if (player != null)
+        {
+            report.Set("replayRules", player.Replay.Header.Rules);
+            report.Set("replayFrames", player.Frames);
+            report.Set("replayDigests", (long)player.DigestsChecked);
+            report.Set("replayResult", player.Failure != null ? "differs" : player.Finished ? "equal" : "stopped");
+        }
         if (audioOut != null)
         {
             report.Set("audioOut", new Dictionary<string, double>

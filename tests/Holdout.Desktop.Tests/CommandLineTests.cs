@@ -30,6 +30,12 @@ public class CommandLineTests
     [InlineData("--headless", "--fps", "fast")]
     [InlineData("--fps", "60")]
     [InlineData("--fps-jitter")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "run.holdout-replay", "--record", "again.holdout-replay")]
+    [InlineData("--replay", "run.holdout-replay", "--bot")]
+    [InlineData("--replay", "run.holdout-replay", "--seed", "4")]
+    [InlineData("--replay", "run.holdout-replay", "--headless", "--fps", "30")]
     public void Malformed_IsRejected_WithAReason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -68,6 +74,16 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(args.ToArray(), out var o, out var error), error);
         Assert.Equal(int.Parse(fps), o.Fps);
         Assert.Equal(jitter, o.FpsJitter);
+    }
+
+    [Fact]
+    public void RecordAndReplay_AreRead()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--headless", "--bot", "--record", "out/run.holdout-replay" }, out var record, out var error), error);
+        Assert.Equal("out/run.holdout-replay", record.Record);
+        Assert.True(CommandLine.TryParse(new[] { "--replay", "run.holdout-replay", "--windowed", "--report", "-" }, out var replay, out error), error);
+        Assert.Equal("run.holdout-replay", replay.Replay);
+        Assert.Contains("--replay PATH", CommandLine.Usage);
     }
 
     [Fact]

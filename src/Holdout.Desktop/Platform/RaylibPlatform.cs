@@ -46,6 +46,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, only frames it answers true for count in the draw-call figures (as the runner's own).</summary>
     public Func<bool>? Measuring { get; set; }
 
+    /// <summary>A line shown at the foot of every frame drawn (a replay's state and keys), or none.</summary>
+    public string? Banner { get; set; }
+
+    /// <summary>False while a replay drives the game: the mouse, keys and pads then only steer the window itself.</summary>
+    public bool FeedsGame { get; init; } = true;
+
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
 
@@ -82,17 +88,22 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
 
     public double BeginFrame(Host h)
     {
+        // Whole microseconds: nobody feels the rest, and a recording packs them as small counts. The frame's
+        // start moves by exactly the length given, so no time is lost to the rounding.
         double now = clock.Elapsed.TotalSeconds;
-        double dt = now - lastFrameStart;
-        lastFrameStart = now;
-        // While a binding row waits for its key, a mouse click is the answer, not a press of what lies under it.
-        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked || bindings.HoldsPointer(h));
-        if (Raylib.GetTouchPointCount() > 0) ui.lastInputFromTouch = true;
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
-            ui.lastInputFromTouch = false;
+        double dt = Math.Floor((now - lastFrameStart) * 1e6) / 1e6;
+        lastFrameStart += dt;
         ApplyDisplay();
-        if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
-        else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
+        if (FeedsGame)
+        {
+            // While a binding row waits for its key, a mouse click is the answer, not a press of what lies under it.
+            bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked || bindings.HoldsPointer(h));
+            if (Raylib.GetTouchPointCount() > 0) ui.lastInputFromTouch = true;
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+                ui.lastInputFromTouch = false;
+            if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
+            else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
+        }
         ApplyCursor(h.Controls.CursorLocked);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -168,6 +179,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         int calls = renderer.DrawCalls + painter.LastBatchCount;
         if (Measuring == null || Measuring()) drawCalls.Add(calls);
         overlay.Draw(host, calls, list.stats.triangles);
+        if (Banner != null) DrawBanner(Banner);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { ToastCapture(screenshotPath, Capture(screenshotPath)); screenshotPath = null; }
@@ -175,6 +187,18 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
+
+    private static void DrawBanner(string text)
+    {
+        int width = Raylib.MeasureText(text, 20);
+        int x = (Raylib.GetScreenWidth() - width) / 2;
+        int y = Raylib.GetScreenHeight() - 40;
+        Raylib.DrawRectangle(x - 10, y - 6, width + 20, 32, new Color(0, 0, 0, 170));
+        Raylib.DrawText(text, x, y, 20, Color.RayWhite);
+    }
+
+    /// <summary>Draws the frame again as it stands, without running the game (a paused or slowed replay).</summary>
+    public void Redraw() => Draw();
 
     // Shown from the next frame, so the picture itself is clean.
     private void ToastCapture(string path, bool saved)

@@ -52,6 +52,12 @@ public sealed class Host : IDisposable
     /// <summary>Components and systems that add fields to the run report.</summary>
     public List<IReportSource> ReportSources { get; } = new();
 
+    /// <summary>
+    /// Sees (a recording) or sets (a replay) the devices' input at the start of each frame, before it is sampled;
+    /// null in an ordinary run.
+    /// </summary>
+    public IInputTap? InputTap { get; set; }
+
     /// <summary>The desktop's drawing, called between LateUpdate and the end-of-frame routines; null headless.</summary>
     public Action? DrawPhase { get; set; }
 
@@ -88,6 +94,8 @@ public sealed class Host : IDisposable
         current = this;
         var clock = Clock;
         if (!double.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0) realDeltaSeconds = 0;
+        // Before the clock moves, so what the tap sees of the state is the last frame's end.
+        InputTap?.BeforeSample(this, realDeltaSeconds);
         clock.FrameCount++;
         clock.UnscaledDeltaTime = (float)realDeltaSeconds;
         clock.UnscaledTime += realDeltaSeconds;

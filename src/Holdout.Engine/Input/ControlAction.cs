@@ -41,6 +41,16 @@ public sealed class ControlAction
     }
 
     /// <summary>A pointer comes down on one of the action's controls (or lifts); a click inside one frame counts as a tap.</summary>
+    /// <summary>Whether a binding or script holds the action for the coming sample (a tap counts).</summary>
+    internal bool HeldBySource => heldBySource || tapPending;
+
+    /// <summary>A replay sets what the bindings held when the run was recorded, as one steady state for the sample.</summary>
+    internal void SetReplayed(bool held)
+    {
+        heldBySource = held;
+        tapPending = false;
+    }
+
     internal void AddPointer(bool down)
     {
         if (down) tapPending = true;

@@ -24,6 +24,16 @@ public sealed class KeyboardState
     /// <summary>Holds a key for exactly one sampled frame.</summary>
     public void Tap(Key key) => tapped[(int)key] = true;
 
+    /// <summary>Whether the coming sample sees the key held.</summary>
+    internal bool HeldForSample(int key) => pending[key] || tapped[key];
+
+    /// <summary>A replay sets the key as the recorded sample saw it.</summary>
+    internal void SetReplayed(int key, bool held)
+    {
+        pending[key] = held;
+        tapped[key] = false;
+    }
+
     internal void Sample()
     {
         for (int i = 0; i < now.Length; i++)

@@ -91,6 +91,41 @@ public sealed class PrefsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every stored setting as text: kind 'i' (int), 'b' (bool, 0 or 1) or 's' (string), for a copy taken with a recording.</summary>
+    public List<(string key, char kind, string value)> Snapshot()
+    {
+        var list = new List<(string, char, string)>(values.Count);
+        foreach (var (key, v) in values)
+        {
+            switch (v.kind)
+            {
+                case Kind.Int: list.Add((key, 'i', v.i.ToString(System.Globalization.CultureInfo.InvariantCulture))); break;
+                case Kind.Bool: list.Add((key, 'b', v.i != 0 ? "1" : "0")); break;
+                default: list.Add((key, 's', v.s!)); break;
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Sets a setting from <see cref="Snapshot"/>'s form; false when the kind or value does not read.</summary>
+    public bool Restore(string key, char kind, string value)
+    {
+        switch (kind)
+        {
+            case 'i' when int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n):
+                SetInt(key, n);
+                return true;
+            case 'b' when value is "0" or "1":
+                SetBool(key, value == "1");
+                return true;
+            case 's':
+                SetString(key, value);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>The stored int, or <paramref name="fallback"/> when absent or stored as another type.</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : fallback;
 

@@ -35,6 +35,9 @@ public sealed partial class UiSystem
     public bool isNavigating => navigating;
 
     /// <summary>The pad's menu input this frame (stick or cross, and the confirm button); read when input is sampled.</summary>
+    /// <summary>What the platform last fed of the pad's menu input (a recording keeps it).</summary>
+    internal (Vector2 direction, bool submit) PadNavigation => (padDirection, padSubmit);
+
     public void FeedPadNavigation(Vector2 direction, bool submit)
     {
         padDirection = direction;

@@ -32,6 +32,9 @@ public sealed partial class UiSystem
 
     private readonly PointerState[] pointers = new PointerState[MaxPointers];
 
+    /// <summary>Told of every pointer fed, with the screen size it was fed on (a recording keeps them); null otherwise.</summary>
+    internal Action<int, Vector2, bool, int, int>? PointerFed;
+
     /// <summary>
     /// Tells the UI where a pointer is (screen pixels, y down) and whether it is pressed; call once a frame for the
     /// mouse and for each touch while it lasts (and once more with <paramref name="down"/> false when it ends),
@@ -45,6 +48,7 @@ public sealed partial class UiSystem
             Log.Once("ui-pointer-id", $"UI: pointer id {pointerId} is outside 0..{MaxPointers - 1}; ignored");
             return false;
         }
+        PointerFed?.Invoke(pointerId, screenPosition, down, screenWidth, screenHeight);
         ref PointerState st = ref pointers[pointerId];
         if (st.pressed != null && !st.pressed.AcceptsPointer) { st.pressed.PointerCancel(pointerId); st.pressed = null; }
         if (st.hover != null && !st.hover.AcceptsPointer) st.hover = null;
