@@ -85,7 +85,7 @@ public static class HouseArea
     private static void TwoSkins(Transform parent, string name, Vector3 brickStart, Vector3 plasterStart, bool alongX, float length, ReadOnlySpan<Opening> openings)
     {
         new WallRun(name + "Brick", brickStart, alongX, length, WallHeight, BrickLayer).Build(parent, MapMaterials.Brick, Surface.Concrete, openings, Layers.DestroyBullets);
-        new WallRun(name + "Plaster", plasterStart, alongX, length, WallHeight, PlasterLayer).Build(parent, MapMaterials.Plaster, Surface.Concrete, openings, Layers.DestroyBullets);
+        new WallRun(name + "Plaster", plasterStart, alongX, length, WallHeight, PlasterLayer).Build(parent, MapMaterials.Wallpaper, Surface.Concrete, openings, Layers.DestroyBullets);
     }
 
     private static void BuildRoof(Transform root, float outerX, float outerZ)

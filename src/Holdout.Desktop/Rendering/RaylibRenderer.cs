@@ -128,8 +128,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var tex = textures.Get(material.mainTexture);
         bool instanced = UseInstancing && instancedShader != null && batch.instanceCount > 1;
         var shader = instanced ? instancedShader! : perDraw;
-        shader.SetBatch(pass, batch, list.specular);
+        bool normalMapped = list.normalMaps && material.normalMap != null && shader.HasNormalMaps;
+        shader.SetBatch(pass, batch, list.specular, normalMapped);
         shader.material.Maps[0].Texture = tex;
+        // An empty slot is not bound at all, so a level without normal maps pays nothing for them.
+        shader.material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMapped ? textures.Get(material.normalMap) : default;
         shader.material.Maps[0].Color = ToRaylib(material.color);
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         var worlds = pass.InstancesOf(batch);

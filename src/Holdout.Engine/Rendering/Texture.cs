@@ -72,6 +72,9 @@ public sealed class Texture
     /// <summary>Nearest-pixel sampling (crisp pixel art and fonts) instead of bilinear.</summary>
     public bool pointFilter { get; set; }
 
+    /// <summary>Smaller copies for distant surfaces, so a fine pattern does not shimmer when far away.</summary>
+    public bool mipmaps { get; set; }
+
     /// <summary>Clamp UVs at the edges instead of repeating.</summary>
     public bool clamp { get; set; }
 
