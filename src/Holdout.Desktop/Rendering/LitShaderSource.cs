@@ -112,7 +112,10 @@ internal static class LitShaderSource
                     float range = lightPosRange[i].w;
                     if (dist >= range) continue;
                     vec3 ld = d / max(dist, 0.0001);
-                    float att = 1.0 - dist / range;
+                    // Bright well into the reach, then down to nothing with no slope at its end, so no
+                    // edge shows where one light's reach stops.
+                    float x = dist / range;
+                    float att = 1.0 - x * x;
                     att *= att;
                     float cosOuter = lightDirCos[i].w;
                     if (cosOuter > -1.5)
