@@ -31,7 +31,7 @@ public static class SurfacePatterns
     public static SurfaceSample Plaster(in TextureNoise n, Color base_, float u, float v)
     {
         float blotch = n.Fractal(u, v, 4, 4, 4, 10);
-        float grain = n.Fractal(u, v, 64, 64, 2, 11);
+        float grain = n.Fractal(u, v, 16, 16, 3, 11);
         var c = base_ * (0.88f + 0.22f * blotch + 0.1f * (grain - 0.5f));
         return new(Opaque(c), 0.5f + 0.5f * grain);
     }

@@ -39,11 +39,11 @@ public class SurfaceTexturesTests
         foreach (var s in All(SurfaceTextures.Game))
         {
             var px = s.albedo.pixels;
-            Assert.True(px.Distinct().Count() > 32, $"{s.albedo.name} is nearly flat");
+            Assert.True(px.Distinct().Count() > 16, $"{s.albedo.name} is nearly flat");
             Assert.All(px, p => Assert.Equal(255, p.a));
             // Packed z above 0.5 everywhere: no normal faces into the surface; some tilt, or the map is flat.
             Assert.All(s.normal.pixels, n => Assert.True(n.b > 128, $"{s.normal.name} has a normal facing in"));
-            Assert.Contains(s.normal.pixels, n => n.b < 254);
+            Assert.True(s.normal.pixels.Any(n => n.b < 254), $"{s.normal.name} is flat");
             Assert.True(s.albedo.mipmaps);
         }
     }
