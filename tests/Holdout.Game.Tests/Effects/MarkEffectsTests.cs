@@ -84,10 +84,15 @@ public class MarkEffectsTests
         blast.SetActive(false);
         blast.transform.position = new Vector3(3, 0, 0);
         blast.SetActive(true);
-        t.Step(3);
         var shake = cam.GetComponent<CameraShake>()!;
+        // The picture shakes (after the last update, before drawing) but what the game reads between frames does not.
+        var seenLate = new List<Vector3>();
+        var probe = cam.AddComponent<LatePositionProbe>();
+        probe.seen = seenLate;
+        t.Step(3);
         Assert.True(shake.isShaking);
-        Assert.NotEqual(new Vector3(0, 1.6f, 0), cam.transform.localPosition);
+        Assert.Equal(new Vector3(0, 1.6f, 0), cam.transform.localPosition);
+        Assert.Contains(seenLate, p => p != new Vector3(0, 1.6f, 0));
         t.StepUntil(() => !shake.isShaking, "the shake to end", 120);
         Assert.Equal(new Vector3(0, 1.6f, 0), cam.transform.localPosition);
         Assert.Equal(before.NextUInt(), Rng.Gameplay.NextUInt());
@@ -114,6 +119,27 @@ public class MarkEffectsTests
         go.SetActive(true);
         Assert.True(light.enabled);
         Assert.Equal(6f, light.intensity);
+    }
+
+    /// <summary>Notes the camera's place at the end of each frame, after drawing would have read it.</summary>
+    private sealed class LatePositionProbe : Behaviour
+    {
+        public List<Vector3>? seen;
+
+        protected override void Start() => StartCoroutine(Watch());
+
+        private System.Collections.IEnumerator Watch()
+        {
+            while (true)
+            {
+                yield return Holdout.Engine.Timing.WaitForEndOfFrame.Instance;
+                seen?.Add(lastLate);
+            }
+        }
+
+        private Vector3 lastLate;
+
+        protected override void LateUpdate() => lastLate = transform.localPosition;
     }
 
     private static void Solid(Vector3 centre, Vector3 size)
