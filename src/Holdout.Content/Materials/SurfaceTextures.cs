@@ -41,7 +41,7 @@ public sealed class SurfaceTextures
         var all = new List<SurfaceTexture>();
         SurfaceTexture Add(SurfaceTexture t) { all.Add(t); return t; }
         brick = Add(SurfaceTexture.Bake("Brick", 256, 256, seed, new Color(0.42f, 0.22f, 0.17f), SurfacePatterns.Brick, 6f));
-        plaster = Add(SurfaceTexture.Bake("Plaster", 128, 128, seed + 1, new Color(0.55f, 0.52f, 0.47f), SurfacePatterns.Plaster, 2f));
+        plaster = Add(SurfaceTexture.Bake("Plaster", 128, 128, seed + 1, new Color(0.55f, 0.52f, 0.47f), SurfacePatterns.Plaster, 1f));
         wallpaper = Add(SurfaceTexture.Bake("Wallpaper", 256, 256, seed + 2, new Color(0.55f, 0.5f, 0.4f), SurfacePatterns.Wallpaper, 2f));
         floorboards = Add(SurfaceTexture.Bake("Floorboards", 256, 256, seed + 3, new Color(0.36f, 0.24f, 0.14f), SurfacePatterns.Floorboards, 5f));
         plank = Add(SurfaceTexture.Bake("Plank", 256, 64, seed + 4, new Color(0.5f, 0.36f, 0.22f), SurfacePatterns.Plank, 4f));

@@ -132,8 +132,8 @@ internal static class LitShaderSource
             colour += emission;
             if (toneMap == 1)
             {
-                // Exposure curve: the dark night lifted a little, lamps and fire rolled off instead of clipping.
-                colour = vec3(1.0) - exp(-colour * 1.5);
+                // Exposure curve: the dark night as it is, lamps and fire rolled off instead of clipping.
+                colour = vec3(1.0) - exp(-colour * 1.1);
             }
             if (fogParams.z > 0.5)
             {

@@ -20,6 +20,9 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader perDraw;
     private readonly LitShader? instancedShader;
+    private readonly bool modernGl;
+    private BloomPass? bloom;
+    private bool bloomTried;
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private long frame;
 
@@ -40,6 +43,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     {
         var gl = Rlgl.GetVersion();
         bool modern = !legacyShader && (gl is GlVersion.OpenGl33 or GlVersion.OpenGl43);
+        modernGl = modern;
         LitShader? lit = modern
             ? LitShader.TryLoad(LitShaderSource.Vertex330, LitShaderSource.Fragment330, false, "GLSL 330")
             : null;
@@ -59,9 +63,19 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var glow = list.bloom && list.PassCount > 0 ? Bloom() : null;
+        glow?.Begin(width, height);
         if (list.PassCount == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int p = 0; p < list.PassCount; p++) RenderPass(list, list.GetPass(p), width, height);
+        glow?.End();
         if (frame % 300 == 0) meshes.Evict(frame);
+    }
+
+    /// <summary>Made the first time a level asks for it, so Low and Medium never pay for its textures.</summary>
+    private BloomPass? Bloom()
+    {
+        if (!bloomTried) { bloomTried = true; bloom = BloomPass.TryCreate(modernGl); }
+        return bloom;
     }
 
     private void RenderPass(DrawList list, CameraPass pass, int width, int height)
@@ -162,6 +176,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        bloom?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         instancedShader?.Dispose();
