@@ -28,6 +28,8 @@ public sealed record CommandLine
     public int? Fps { get; init; }
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
+    /// <summary>Where the window draws the main camera from, for pictures from fixed places.</summary>
+    public Platform.CameraSpot? Camera { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -61,6 +63,7 @@ public sealed record CommandLine
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
+          --camera X,Y,Z,YAW,PITCH  in a window: draw the main camera from this spot (the game plays on unmoved)
           --help              this text
         """;
 
@@ -160,6 +163,13 @@ public sealed record CommandLine
                     result = result with { AudioOut = v };
                     break;
                 }
+                case "--camera":
+                {
+                    var v = Value();
+                    if (!Platform.CameraSpot.TryParse(v, out var spot)) { error = "--camera needs X,Y,Z,YAW,PITCH (five numbers)"; return false; }
+                    result = result with { Camera = spot };
+                    break;
+                }
                 case "--prefs":
                 {
                     var v = Value();
@@ -176,6 +186,11 @@ public sealed record CommandLine
         if ((result.Fps.HasValue || result.FpsJitter) && !result.Headless)
         {
             error = result.Fps.HasValue ? "--fps needs --headless" : "--fps-jitter needs --headless";
+            return false;
+        }
+        if (result.Camera.HasValue && result.Headless)
+        {
+            error = "--camera needs a window (it only changes what is drawn)";
             return false;
         }
         if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)

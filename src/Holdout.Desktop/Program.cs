@@ -99,6 +99,7 @@ while (true)
             Seconds = options.Seconds.HasValue ? options.Seconds - carriedSeconds : null,
             Frames = options.Frames.HasValue ? options.Frames - carriedFrames : null,
         };
+        if (window != null) window.DrawFrom = options.Camera;
         if (window != null) runner.AddReportSource(window);
         if (headless != null) runner.AddReportSource(headless);
         if (options.Zombies.HasValue)
