@@ -30,9 +30,11 @@ shot room-low 0 English --scene Map1Build --seconds 6 --seed 11 --camera "$room"
 shot room-medium 1 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
 shot room-high 2 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
 wait
-shot fight 1 English --scene Map1Build --bot --seconds 45 --seed 11 &
-# From the yard, in front of the south-east window the first zombies make for.
-shot zombies-at-window 1 English --scene Map1Build --seconds 28 --seed 11 --camera "3.2,1.6,-10.5,0,4" &
+# The bot in its first long exchange of fire (about two minutes in on this seed).
+shot fight 1 English --scene Map1Build --bot --seconds 123 --seed 11 &
+# From the room, facing the south-east window the first zombies make for. (Not from the yard: the map hides
+# what the player's own place cannot see, and the player stands in the room.)
+shot zombies-at-window 1 English --scene Map1Build --seconds 26 --seed 11 --camera "3.5,1.6,-1.2,180,6" &
 # Left alone, the player falls to the first waves and the death menu stays up.
 shot death-menu-en 1 English --scene Map1Build --seconds 240 --seed 11 &
 shot death-menu-ru 1 Russian --scene Map1Build --seconds 240 --seed 11 &
@@ -44,10 +46,10 @@ playtest="${PLAYTEST:-/work/shared/tools/playtest.sh}"
 if [ ! -x "$playtest" ]; then echo "blast: no playtest tool at $playtest; skipped" >&2; exit 0; fi
 printf '{ "graphicsQuality": 1, "language": "English", "firstLoad": true }\n' >"$work/blast.json"
 "$playtest" "$work/blast" -- "$bin" --windowed --mute --prefs "$work/blast.json" --scene Map1Build --seed 11 <<'STEPS' >/dev/null
-wait 6
+wait 10
 move 0 120
 key g
-wait 3.1
+wait 2.95
 shot blast
 STEPS
 [ -s "$work/blast/blast.png" ] && cp "$work/blast/blast.png" "$out/blast.png" && echo "$out/blast.png"
