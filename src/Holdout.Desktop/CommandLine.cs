@@ -30,6 +30,7 @@ public sealed record CommandLine
     public bool FpsJitter { get; init; }
     /// <summary>Where the window draws the main camera from, for pictures from fixed places.</summary>
     public Platform.CameraSpot? Camera { get; init; }
+    public string? Trace { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -64,6 +65,8 @@ public sealed record CommandLine
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --camera X,Y,Z,YAW,PITCH  in a window: draw the main camera from this spot (the game plays on unmoved)
+          --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
+                              ways, zombies or the view change (for scripts that play the window)
           --help              this text
         """;
 
@@ -168,6 +171,13 @@ public sealed record CommandLine
                     var v = Value();
                     if (!Platform.CameraSpot.TryParse(v, out var spot)) { error = "--camera needs X,Y,Z,YAW,PITCH (five numbers)"; return false; }
                     result = result with { Camera = spot };
+                    break;
+                }
+                case "--trace":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--trace needs a path"; return false; }
+                    result = result with { Trace = v };
                     break;
                 }
                 case "--prefs":

@@ -1,4 +1,5 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
 using Holdout.Content.Scenes;
 using Holdout.Testing;
 using Holdout.Engine.Mathematics;
