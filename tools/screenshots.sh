@@ -8,7 +8,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots}"
 mkdir -p "$out"
-dotnet build src/Holdout.Desktop -c Release -v q >/dev/null
+dotnet build src/Holdout.Desktop -c Release -v q -nologo >/dev/null || { echo "the build failed: dotnet build src/Holdout.Desktop -c Release" >&2; exit 1; }
 bin=src/Holdout.Desktop/bin/Release/net10.0/holdout
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

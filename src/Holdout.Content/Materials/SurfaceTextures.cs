@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Content.Materials;
@@ -38,25 +39,38 @@ public sealed class SurfaceTextures
     private SurfaceTextures(uint seed)
     {
         var clock = Stopwatch.StartNew();
-        var all = new List<SurfaceTexture>();
-        SurfaceTexture Add(SurfaceTexture t) { all.Add(t); return t; }
-        brick = Add(SurfaceTexture.Bake("Brick", 256, 256, seed, new Color(0.42f, 0.22f, 0.17f), SurfacePatterns.Brick, 6f));
-        plaster = Add(SurfaceTexture.Bake("Plaster", 128, 128, seed + 1, new Color(0.55f, 0.52f, 0.47f), SurfacePatterns.Plaster, 1f));
-        wallpaper = Add(SurfaceTexture.Bake("Wallpaper", 256, 256, seed + 2, new Color(0.55f, 0.5f, 0.4f), SurfacePatterns.Wallpaper, 2f));
-        floorboards = Add(SurfaceTexture.Bake("Floorboards", 256, 256, seed + 3, new Color(0.36f, 0.24f, 0.14f), SurfacePatterns.Floorboards, 5f));
-        plank = Add(SurfaceTexture.Bake("Plank", 256, 64, seed + 4, new Color(0.5f, 0.36f, 0.22f), SurfacePatterns.Plank, 4f));
-        grass = Add(SurfaceTexture.Bake("Grass", 256, 256, seed + 5, new Color(0.16f, 0.22f, 0.11f), SurfacePatterns.Grass, 3f));
-        dirt = Add(SurfaceTexture.Bake("Dirt", 256, 256, seed + 6, new Color(0.27f, 0.21f, 0.15f), SurfacePatterns.Dirt, 3f));
-        concrete = Add(SurfaceTexture.Bake("Concrete", 256, 256, seed + 7, new Color(0.4f, 0.4f, 0.4f), SurfacePatterns.Concrete, 3f));
-        fenceWood = Add(SurfaceTexture.Bake("FenceWood", 128, 128, seed + 8, new Color(0.3f, 0.23f, 0.16f), SurfacePatterns.Wood, 3f));
-        doorWood = Add(SurfaceTexture.Bake("DoorWood", 128, 128, seed + 9, new Color(0.33f, 0.19f, 0.1f), SurfacePatterns.Wood, 3f));
-        furniture = Add(SurfaceTexture.Bake("FurnitureWood", 128, 128, seed + 10, new Color(0.28f, 0.18f, 0.11f), SurfacePatterns.Wood, 2f));
-        gunMetal = Add(SurfaceTexture.Bake("GunMetal", 128, 128, seed + 11, Color.white, SurfacePatterns.GunMetal, 1.5f));
-        gunWood = Add(SurfaceTexture.Bake("GunWood", 128, 128, seed + 12, Color.white, SurfacePatterns.Wood, 2f));
+        // Each surface is baked on its own, so they bake side by side: the first screen waits for the slowest one.
+        var recipes = new (string name, int width, int height, Color colour, SurfacePattern pattern, float bump)[]
+        {
+            ("Brick", 256, 256, new Color(0.42f, 0.22f, 0.17f), SurfacePatterns.Brick, 6f),
+            ("Plaster", 128, 128, new Color(0.55f, 0.52f, 0.47f), SurfacePatterns.Plaster, 1f),
+            ("Wallpaper", 256, 256, new Color(0.55f, 0.5f, 0.4f), SurfacePatterns.Wallpaper, 2f),
+            ("Floorboards", 256, 256, new Color(0.36f, 0.24f, 0.14f), SurfacePatterns.Floorboards, 5f),
+            ("Plank", 256, 64, new Color(0.5f, 0.36f, 0.22f), SurfacePatterns.Plank, 4f),
+            ("Grass", 256, 256, new Color(0.16f, 0.22f, 0.11f), SurfacePatterns.Grass, 3f),
+            ("Dirt", 256, 256, new Color(0.27f, 0.21f, 0.15f), SurfacePatterns.Dirt, 3f),
+            ("Concrete", 256, 256, new Color(0.4f, 0.4f, 0.4f), SurfacePatterns.Concrete, 3f),
+            ("FenceWood", 128, 128, new Color(0.3f, 0.23f, 0.16f), SurfacePatterns.Wood, 3f),
+            ("DoorWood", 128, 128, new Color(0.33f, 0.19f, 0.1f), SurfacePatterns.Wood, 3f),
+            ("FurnitureWood", 128, 128, new Color(0.28f, 0.18f, 0.11f), SurfacePatterns.Wood, 2f),
+            ("GunMetal", 128, 128, Color.white, SurfacePatterns.GunMetal, 1.5f),
+            ("GunWood", 128, 128, Color.white, SurfacePatterns.Wood, 2f),
+        };
+        var all = new SurfaceTexture[recipes.Length];
+        Parallel.For(0, recipes.Length, i =>
+        {
+            var r = recipes[i];
+            all[i] = SurfaceTexture.Bake(r.name, r.width, r.height, seed + (uint)i, r.colour, r.pattern, r.bump);
+        });
+        int k = 0;
+        brick = all[k++]; plaster = all[k++]; wallpaper = all[k++]; floorboards = all[k++]; plank = all[k++];
+        grass = all[k++]; dirt = all[k++]; concrete = all[k++]; fenceWood = all[k++]; doorWood = all[k++];
+        furniture = all[k++]; gunMetal = all[k++]; gunWood = all[k];
         bakeMilliseconds = clock.Elapsed.TotalMilliseconds;
         long total = 0;
         foreach (var t in all) total += (t.albedo.pixels.Length + t.normal.pixels.Length) * 4L;
         bytes = total;
+        Log.Debug($"Surface textures baked from seed {seed}: {all.Length} surfaces, {bakeMilliseconds:F0} ms, {bytes / 1048576.0:F1} MB of pixels");
     }
 
     /// <summary>The set baked from <paramref name="seed"/>: made on the first call, the same object after.</summary>
