@@ -81,4 +81,19 @@ public class LightZoneTests
         QualitySettings.SetQualityLevel(1);
         Assert.Equal(new[] { yard.transform.position }, LightsOfObject(s.MainPass(), "Ground"));
     }
+
+    [Fact]
+    public void BuildingWithZones_AllocatesNothing()
+    {
+        using var s = new RenderScene();
+        Room();
+        for (int i = 0; i < 12; i++) s.Box(new Vector3(-3 + i * 0.5f, 1, 9 + (i % 3)));
+        for (int i = 0; i < 12; i++) s.Box(new Vector3(-6 + i, 0, 20));
+        for (int i = 0; i < 6; i++) s.PointLight(new Vector3(-3 + i, 2.5f, 10), range: 6);
+        for (int i = 0; i < 6; i++) s.PointLight(new Vector3(-6 + 2 * i, 3, 19), range: 8);
+        for (int i = 0; i < 3; i++) s.MainPass();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) s.MainPass();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

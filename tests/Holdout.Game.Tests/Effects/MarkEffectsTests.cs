@@ -121,6 +121,26 @@ public class MarkEffectsTests
         Assert.Equal(6f, light.intensity);
     }
 
+    [Fact]
+    public void ShakingAndFading_AllocateNothingPerFrame()
+    {
+        using var t = new TestHost();
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        var go = new GameObject("Flash");
+        go.SetActive(false);
+        var fade = go.AddComponent<LightFade>();
+        fade.flash = go.AddComponent<Light>();
+        fade.duration = 2f;
+        go.AddComponent<BlastShake>().duration = 2f;
+        go.SetActive(true);
+        t.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(cam.GetComponent<CameraShake>()!.isShaking && fade.flash.enabled, "the frames measured ran no shake or fade");
+    }
+
     /// <summary>Notes the camera's place at the end of each frame, after drawing would have read it.</summary>
     private sealed class LatePositionProbe : Behaviour
     {
