@@ -34,7 +34,7 @@ wait
 shot fight 1 English --scene Map1Build --bot --seconds 123 --seed 11 &
 # From the room, facing the south-east window the first zombies make for. (Not from the yard: the map hides
 # what the player's own place cannot see, and the player stands in the room.)
-shot zombies-at-window 1 English --scene Map1Build --seconds 26 --seed 11 --camera "3.5,1.6,-1.2,180,6" &
+shot zombies-at-window 1 English --scene Map1Build --seconds 40 --seed 11 --camera "3.5,1.6,-1.2,180,6" &
 # Left alone, the player falls to the first waves and the death menu stays up.
 shot death-menu-en 1 English --scene Map1Build --seconds 240 --seed 11 &
 shot death-menu-ru 1 Russian --scene Map1Build --seconds 240 --seed 11 &
@@ -49,7 +49,22 @@ printf '{ "graphicsQuality": 1, "language": "English", "firstLoad": true }\n' >"
 wait 10
 move 0 120
 key g
-wait 2.95
-shot blast
+wait 2.7
+shot blast1
+wait 0.3
+shot blast2
+wait 0.3
+shot blast3
+wait 0.3
+shot blast4
+wait 0.3
+shot blast5
 STEPS
-[ -s "$work/blast/blast.png" ] && cp "$work/blast/blast.png" "$out/blast.png" && echo "$out/blast.png"
+# A loaded machine runs the game slower than the clock: of the pictures around the fuse's end, keep the brightest
+# middle of the screen, where the fireball is.
+best="" bestMean=-1
+for f in "$work"/blast/blast*.png; do
+  m=$(convert "$f" -crop 640x360+320+180 -colorspace Gray -format "%[fx:mean]" info: 2>/dev/null || echo 0)
+  if awk -v a="$m" -v b="$bestMean" 'BEGIN { exit !(a > b) }'; then best="$f" bestMean="$m"; fi
+done
+[ -n "$best" ] && cp "$best" "$out/blast.png" && echo "$out/blast.png"
