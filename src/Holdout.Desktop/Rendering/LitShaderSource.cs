@@ -152,16 +152,25 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment330 = "#version 330\n" + """
+    /// <summary>For the levels without normal maps: a software renderer runs both sides of a branch, so the bump code is left out, not skipped.</summary>
+    public const string Fragment330 = "#version 330\n" + Fragment330Body;
+
+    /// <summary>With normal maps (Medium and up).</summary>
+    public const string Fragment330Bumped = "#version 330\n#define NORMAL_MAPS\n" + Fragment330Body;
+
+    private const string Fragment330Body = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        #ifdef NORMAL_MAPS
         uniform sampler2D normalMap;
         uniform int useNormalMap;
+        #endif
         out vec4 finalColor;
         """ + "\n" + Lighting + "\n" + """
+        #ifdef NORMAL_MAPS
         // The tangent frame from screen-space derivatives, so no mesh needs tangents (after Schüler's cotangent frame).
         vec3 bumped(vec3 n, vec3 position, vec2 uv)
         {
@@ -174,13 +183,16 @@ internal static class LitShaderSource
             vec3 m = texture(normalMap, uv).xyz * 2.0 - 1.0;
             return normalize(t * (m.x * scale) + b * (m.y * scale) + n * m.z);
         }
+        #endif
 
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec2 uv = surfaceUv(fragTexCoord, fragPosition, n);
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            #ifdef NORMAL_MAPS
             if (useNormalMap == 1) n = bumped(n, fragPosition, uv);
+            #endif
             finalColor = vec4(shade(base, fragPosition, n, gl_FrontFacing), base.a);
         }
         """;

@@ -20,6 +20,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader perDraw;
     private readonly LitShader? instancedShader;
+    private readonly LitShader? perDrawBumped, instancedBumped;
     private readonly bool modernGl;
     private BloomPass? bloom;
     private bool bloomTried;
@@ -52,7 +53,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         perDraw = lit ?? LitShader.Default();
         ShaderVersion = !perDraw.lit ? "raylib default" : modern ? "GLSL 330" : "GLSL 100";
         if (modern && perDraw.lit)
+        {
             instancedShader = LitShader.TryLoad(LitShaderSource.VertexInstanced330, LitShaderSource.Fragment330, true, "GLSL 330 instanced");
+            perDrawBumped = LitShader.TryLoad(LitShaderSource.Vertex330, LitShaderSource.Fragment330Bumped, false, "GLSL 330 normal-mapped");
+            instancedBumped = LitShader.TryLoad(LitShaderSource.VertexInstanced330, LitShaderSource.Fragment330Bumped, true, "GLSL 330 normal-mapped instanced");
+        }
         UseInstancing = preferInstancing && instancedShader != null;
         Log.Debug($"Renderer: {gl}, shader {ShaderVersion}, instancing {(UseInstancing ? "on" : "off")}");
     }
@@ -100,6 +105,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         perDraw.SetFrame(list, pass);
         instancedShader?.SetFrame(list, pass);
+        if (list.normalMaps)
+        {
+            perDrawBumped?.SetFrame(list, pass);
+            instancedBumped?.SetFrame(list, pass);
+        }
         var opaque = pass.OpaqueBatches;
         for (int i = 0; i < opaque.Length; i++) DrawBatch(list, pass, opaque[i]);
 
@@ -139,15 +149,19 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var gpu = meshes.Get(batch.mesh, frame);
         if (gpu.VaoId == 0 && gpu.VboId == null) return;
         var material = batch.material;
-        var tex = textures.Get(material.mainTexture);
+        // A level without surface textures draws a baked surface (one with a normal map) in its texture's mean
+        // colour, the same look from afar; pictures and signs keep theirs.
+        var flat = list.textures || material.normalMap == null ? null : material.mainTexture;
+        var tex = textures.Get(flat != null ? null : material.mainTexture);
         bool instanced = UseInstancing && instancedShader != null && batch.instanceCount > 1;
-        var shader = instanced ? instancedShader! : perDraw;
-        bool normalMapped = list.normalMaps && material.normalMap != null && shader.HasNormalMaps;
+        var bumpedShader = list.normalMaps && material.normalMap != null ? (instanced ? instancedBumped : perDrawBumped) : null;
+        var shader = bumpedShader ?? (instanced ? instancedShader! : perDraw);
+        bool normalMapped = bumpedShader != null && shader.HasNormalMaps;
         shader.SetBatch(pass, batch, list.specular, normalMapped);
         shader.material.Maps[0].Texture = tex;
         // An empty slot is not bound at all, so a level without normal maps pays nothing for them.
         shader.material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMapped ? textures.Get(material.normalMap) : default;
-        shader.material.Maps[0].Color = ToRaylib(material.color);
+        shader.material.Maps[0].Color = ToRaylib(flat != null ? material.color * flat.average : material.color);
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         var worlds = pass.InstancesOf(batch);
         if (instanced)
@@ -180,6 +194,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         instancedShader?.Dispose();
+        instancedBumped?.Dispose();
+        perDrawBumped?.Dispose();
         perDraw.Dispose();
     }
 }

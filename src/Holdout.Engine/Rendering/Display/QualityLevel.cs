@@ -20,6 +20,12 @@ public sealed record QualityLevel
     /// <summary>Drawing distance as a share of each camera's far plane.</summary>
     public float drawDistanceScale { get; init; } = 1f;
 
+    /// <summary>
+    /// Baked surfaces (materials with a normal map) show their textures; without, each shows its texture's mean
+    /// colour (a software renderer spends a fifth more of a frame sampling them). Pictures and signs always show.
+    /// </summary>
+    public bool textures { get; init; } = true;
+
     /// <summary>Normal maps bend the light across textured surfaces (mortar lines, grain, nail heads).</summary>
     public bool normalMaps { get; init; }
 

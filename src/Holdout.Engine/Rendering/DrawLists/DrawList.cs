@@ -26,6 +26,7 @@ public sealed class DrawList
     public float fogStart;
     public float fogEnd;
     public bool specular;
+    public bool textures;
     public bool normalMaps;
     public bool groundFog;
     public bool toneMapping;

@@ -88,7 +88,8 @@ internal sealed partial class DrawListBuilder
         list.fogStart = env.fogStartDistance;
         list.fogEnd = MathF.Max(env.fogEndDistance, env.fogStartDistance + 0.01f);
         list.specular = quality.specularHighlights;
-        list.normalMaps = quality.normalMaps;
+        list.textures = quality.textures;
+        list.normalMaps = quality.normalMaps && quality.textures;
         list.groundFog = list.fog && quality.groundFog;
         list.toneMapping = quality.toneMapping;
         list.bloom = quality.bloom;
