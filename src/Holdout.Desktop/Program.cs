@@ -28,6 +28,8 @@ if (options.AudioOut != null)
 using var closeAudioOut = audioOut;
 
 using var trace = options.Trace != null ? PlayTrace.Open(options.Trace) : null;
+// The surfaces bake on a worker while the window opens, so the first scene does not wait for them in a frame.
+_ = Task.Run(() => Holdout.Content.Materials.SurfaceTextures.Game);
 using var session = new RunSession(options, audioOut, trace);
 int code = session.Run();
 if (!session.Played) return code;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Content.Materials;
@@ -15,6 +16,9 @@ public sealed class SurfaceTextures
     public const uint GameSeed = 0x5EED_0B1Du;
 
     private static readonly Dictionary<uint, SurfaceTextures> Baked = new();
+    private readonly uint seed;
+    private readonly SurfaceTexture[] all;
+    private bool reported;
 
     public SurfaceTexture brick { get; }
     public SurfaceTexture plaster { get; }
@@ -56,7 +60,7 @@ public sealed class SurfaceTextures
             ("GunMetal", 128, 128, Color.white, SurfacePatterns.GunMetal, 1.5f),
             ("GunWood", 128, 128, Color.white, SurfacePatterns.Wood, 2f),
         };
-        var all = new SurfaceTexture[recipes.Length];
+        all = new SurfaceTexture[recipes.Length];
         Parallel.For(0, recipes.Length, i =>
         {
             var r = recipes[i];
@@ -70,7 +74,7 @@ public sealed class SurfaceTextures
         long total = 0;
         foreach (var t in all) total += (t.albedo.pixels.Length + t.normal.pixels.Length) * 4L;
         bytes = total;
-        Log.Debug($"Surface textures baked from seed {seed}: {all.Length} surfaces, {bakeMilliseconds:F0} ms, {bytes / 1048576.0:F1} MB of pixels");
+        this.seed = seed;
     }
 
     /// <summary>The set baked from <paramref name="seed"/>: made on the first call, the same object after.</summary>
@@ -79,6 +83,12 @@ public sealed class SurfaceTextures
         lock (Baked)
         {
             if (!Baked.TryGetValue(seed, out var set)) Baked[seed] = set = new SurfaceTextures(seed);
+            // Said once, in the first running game's log: the bake itself may run on a worker with no game.
+            if (!set.reported && Host.Current != null)
+            {
+                set.reported = true;
+                Log.Debug($"Surface textures baked from seed {set.seed}: {set.all.Length} surfaces, {set.bakeMilliseconds:F0} ms, {set.bytes / 1048576.0:F1} MB of pixels");
+            }
             return set;
         }
     }

@@ -39,7 +39,7 @@ public class QualityLevelWindowTests
     }
 
     [Fact]
-    public void TheRoom_RendersAtEveryLevel_ReadableAndTextured_AndHighLooksItsOwn()
+    public void TheRoom_RendersAtEveryLevel_Readable_TexturedFromMedium_AndHighLooksItsOwn()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "window tests need a screen: run them through ./test.sh, which starts a virtual one");
@@ -51,9 +51,10 @@ public class QualityLevelWindowTests
         {
             pictures[level] = Room(dir, level);
             looks[level] = Look(pictures[level]);
-            // Readable: neither a black room nor a washed-out one; textured: boards, paper and brick give many shades.
+            // Readable: neither a black room nor a washed-out one. Textured from Medium up (Low draws the surfaces
+            // in their mean colours): boards, paper and brick give many shades.
             Assert.InRange(looks[level].mean, 0.08, 0.75);
-            Assert.True(looks[level].colours > 400, $"level {level}: only {looks[level].colours} shades in the room");
+            if (level > 0) Assert.True(looks[level].colours > 2 * looks[0].colours, $"level {level}: {looks[level].colours} shades in the room, Low {looks[0].colours}");
         }
         double apart = 0;
         for (int y = 240; y < 560; y += 4)
