@@ -1,6 +1,7 @@
 using Holdout.Desktop;
 using Holdout.Desktop.Trace;
 using Holdout.Engine.Audio.Recording;
+using Holdout.Engine.Diagnostics;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -11,6 +12,12 @@ if (!CommandLine.TryParse(args, out var options, out var error))
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.PrintSettings)
+{
+    Console.Out.WriteLine(SettingsPrinter.Print(options));
     return 0;
 }
 
@@ -27,10 +34,31 @@ if (options.AudioOut != null)
 }
 using var closeAudioOut = audioOut;
 
+// HOLDOUT_DIGEST=PATH samples the run's state every HOLDOUT_DIGEST_EVERY frames (60) into a file, so two runs of
+// one seed can be diffed to the first frame where they part.
+var (digestPath, digestEvery, digestError) = StateDigest.FromEnvironment();
+if (digestError != null)
+{
+    Console.Error.WriteLine($"holdout: {digestError}");
+    return 2;
+}
+FileStream? digestOut = null;
+if (digestPath != null)
+{
+    try { digestOut = new FileStream(digestPath, FileMode.Create, FileAccess.Write, FileShare.Read); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"holdout: cannot write the state digest to {digestPath}: {e.Message}");
+        return 2;
+    }
+}
+using var closeDigestOut = digestOut;
+
 using var trace = options.Trace != null ? PlayTrace.Open(options.Trace) : null;
-// The surfaces bake on a worker while the window opens, so the first scene does not wait for them in a frame.
-_ = Task.Run(() => Holdout.Content.Materials.SurfaceTextures.Game);
-using var session = new RunSession(options, audioOut, trace);
+// The surfaces bake before the window and its clock start, so no early frame (nor the sound that follows the
+// window's clock) waits for them.
+_ = Holdout.Content.Materials.SurfaceTextures.Game;
+using var session = new RunSession(options, audioOut, trace) { DigestOut = digestOut, DigestEvery = digestEvery };
 int code = session.Run();
 if (!session.Played) return code;
 

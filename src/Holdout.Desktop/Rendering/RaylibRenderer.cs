@@ -30,6 +30,9 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Draw calls actually issued last frame (more than the list's when instancing is off).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Whether a level's bloom may draw this frame (not while the world goes into a scaled target).</summary>
+    public bool BloomAllowed { get; set; } = true;
+
     /// <summary>Whether batches go out as one instanced draw. Off falls back to a draw per instance.</summary>
     public bool UseInstancing { get; set; }
 
@@ -68,7 +71,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        var glow = list.bloom && list.PassCount > 0 ? Bloom() : null;
+        var glow = list.bloom && BloomAllowed && list.PassCount > 0 ? Bloom() : null;
         glow?.Begin(width, height);
         if (list.PassCount == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int p = 0; p < list.PassCount; p++) RenderPass(list, list.GetPass(p), width, height);
