@@ -59,7 +59,18 @@ if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
     --prefs "$work/window-prefs.json" --screenshot docs/bot-window.png --report "$work/window.json" \
     --audio-out "$work/window.wav" >"$work/window.log" 2>&1 || true
   python3 tools/wav-levels.py "$work/window.wav" --from 6 --quiet >"$work/window-levels.json" || true
+  # The look: the room from a fixed spot and the 20-zombie bench at each quality level, 1280x720, software renderer.
+  for q in 0 1 2; do
+    printf '{ "graphicsQuality": %s, "firstLoad": true }\n' "$q" >"$work/look-room$q-prefs.json"
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --scene Map1Build --seconds 20 --seed 11 \
+      --camera "-5.2,1.7,-4.2,48,12" --prefs "$work/look-room$q-prefs.json" --report "$work/look-room$q.json" >"$work/look-room$q.log" 2>&1 || true
+    printf '{ "graphicsQuality": %s, "firstLoad": true }\n' "$q" >"$work/look-bench$q-prefs.json"
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies 20 --seconds 30 --seed 3 \
+      --prefs "$work/look-bench$q-prefs.json" --report "$work/look-bench$q.json" >"$work/look-bench$q.log" 2>&1 || true
+  done
 fi
+# What baking the surface textures costs at start (the debug log's line, from a headless menu start).
+dotnet "$dll" --headless --seconds 1 --verbose --prefs "$work/bake-prefs.json" 2>&1 | grep "Surface textures baked" >"$work/bake.txt" || true
 if [ "$soak" = 1 ]; then
   tools/soak.sh 3600 11 "$work/soak" >"$work/soak.txt" 2>&1 || true
 fi
@@ -275,6 +286,18 @@ out += ["## Sound", "",
         "its own frequency), the share of energy below 300 Hz, and the length. The checks want fast > normal > tank > hulk by at "
         "least 15 % in mean frequency and the reverse in low share, in every voice and variant.", "",
         "| voice | class | mean frequency | below 300 Hz | length |", "|---|---|---|---|---|", *table_rows("voice"), ""]
+lrows = []
+for q, name in ((0, "Low"), (1, "Medium"), (2, "High")):
+    room, bench20 = load(f"look-room{q}"), load(f"look-bench{q}")
+    lrows.append(f"| {name} | {f(g(room, 'frameMs', 'median'), ' ms')} | {f(g(room, 'frameMs', 'p99'), ' ms')} | "
+                 f"{f(g(bench20, 'frameMs', 'median'), ' ms')} | {f(g(bench20, 'drawCalls', 'median'))} | {f(g(bench20, 'allocBytesPerFrame', 'median'), ' B')} |")
+out += ["## Look", "",
+        "Window runs at 1280 × 720 under Mesa's software renderer (xvfb-run): the room from a fixed spot (20 s) and the "
+        "20-zombie bench (30 s) at each quality level. High (shadow-free: tone mapping, ground mist, bloom) is for machines with "
+        "a graphics card; here it only has to work.", "",
+        "| level | room, frame median | room, p99 | bench 20, frame median | bench 20, draw calls | allocation per frame |",
+        "|---|---|---|---|---|---|", *lrows, "",
+        "Surface textures at start: " + (text("bake.txt").strip() or "not measured"), ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]

@@ -28,6 +28,8 @@ public sealed record CommandLine
     public int? Fps { get; init; }
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
+    /// <summary>Where the window draws the main camera from, for pictures from fixed places.</summary>
+    public Platform.CameraSpot? Camera { get; init; }
     public string? Trace { get; init; }
     /// <summary>Where this run is recorded, instead of the folder of recent runs.</summary>
     public string? Record { get; init; }
@@ -68,6 +70,7 @@ public sealed record CommandLine
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
+          --camera X,Y,Z,YAW,PITCH  in a window: draw the main camera from this spot (the game plays on unmoved)
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
           --settings          print the settings in force (with --prefs, of that file) as JSON and exit
@@ -174,6 +177,13 @@ public sealed record CommandLine
                     result = result with { AudioOut = v };
                     break;
                 }
+                case "--camera":
+                {
+                    var v = Value();
+                    if (!Platform.CameraSpot.TryParse(v, out var spot)) { error = "--camera needs X,Y,Z,YAW,PITCH (five numbers)"; return false; }
+                    result = result with { Camera = spot };
+                    break;
+                }
                 case "--trace":
                 {
                     var v = Value();
@@ -216,6 +226,11 @@ public sealed record CommandLine
         if (result.Replay != null && (result.Record != null || result.Bot || result.Fuzz || result.Scene != null || result.Seed.HasValue || result.Zombies.HasValue || result.Fps.HasValue || result.FpsJitter))
         {
             error = "--replay plays what the file holds; it cannot be combined with --record, --bot, --fuzz, --scene, --seed, --zombies, --fps or --fps-jitter";
+            return false;
+        }
+        if (result.Camera.HasValue && result.Headless)
+        {
+            error = "--camera needs a window (it only changes what is drawn)";
             return false;
         }
         if (result.Zombies.HasValue && result.Scene != null && result.Scene != BenchScene && result.Scene != BenchMap)

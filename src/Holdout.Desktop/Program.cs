@@ -55,6 +55,9 @@ if (digestPath != null)
 using var closeDigestOut = digestOut;
 
 using var trace = options.Trace != null ? PlayTrace.Open(options.Trace) : null;
+// The surfaces bake before the window and its clock start, so no early frame (nor the sound that follows the
+// window's clock) waits for them.
+_ = Holdout.Content.Materials.SurfaceTextures.Game;
 using var session = new RunSession(options, audioOut, trace) { DigestOut = digestOut, DigestEvery = digestEvery };
 int code = session.Run();
 if (!session.Played) return code;

@@ -190,6 +190,7 @@ internal sealed class RunSession : IDisposable
                 Seconds = options.Seconds.HasValue ? options.Seconds - carriedSeconds : null,
                 Frames = options.Frames.HasValue ? options.Frames - carriedFrames : null,
             };
+            if (window != null) window.DrawFrom = options.Camera;
             if (window != null) game.AddReportSource(window);
             if (headless != null) game.AddReportSource(headless);
             if (options.Zombies.HasValue)

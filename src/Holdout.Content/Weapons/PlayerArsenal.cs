@@ -222,6 +222,7 @@ public static class PlayerArsenal
         {
             w.Prefabs.casingPrefab = WeaponEffects.Casing;
             MuzzleFlash(w, parts.muzzle, p.role == WeaponRole.Shotgun ? 2.6f : p.role == WeaponRole.Pistol ? 1.6f : 2f);
+            MuzzleSmoke(w, parts.muzzle, p.role is WeaponRole.Automatic or WeaponRole.Minigun);
         }
         else if (p.role is WeaponRole.GrenadeLauncher or WeaponRole.RocketLauncher) MuzzleFlash(w, parts.muzzle, 2.4f);
 
@@ -289,6 +290,28 @@ public static class PlayerArsenal
         c.lightFlash = light;
     }
 
+    /// <summary>A puff of smoke from the muzzle on every shot and, for the rifles, a tracer down the line of fire.</summary>
+    private static void MuzzleSmoke(ArmControllerScript w, GameObject muzzle, bool tracers)
+    {
+        var c = w.Components;
+        var smoke = WeaponEffects.Burst(Block.Empty(muzzle.transform, "MuzzleSmoke", new Vector3(0f, 0f, 0.05f)),
+            new Color(0.55f, 0.55f, 0.55f, 0.35f), new Color(0.4f, 0.4f, 0.4f, 0.3f), 6, 0.05f, 0.6f, 0.9f);
+        smoke.playOnAwake = false;
+        smoke.sizeAtEnd = 5f;
+        smoke.gravityModifier = -0.05f;
+        smoke.shapeAngle = 20f;
+        c.playSmoke = true;
+        c.smokeParticles = smoke;
+        if (!tracers) return;
+        var tracer = WeaponEffects.Burst(Block.Empty(muzzle.transform, "Tracer", new Vector3(0f, 0f, 0.3f)),
+            new Color(1f, 0.85f, 0.5f), new Color(1f, 0.7f, 0.3f), 1, 0.04f, 160f, 0.07f);
+        tracer.playOnAwake = false;
+        tracer.shapeAngle = 0.5f;
+        tracer.sharedMaterial = WeaponEffects.FireGlow;
+        c.playTracers = true;
+        c.bulletTracerParticles = tracer;
+    }
+
     private static GameObject FlashSprite(GameObject muzzle, string name, Vector3 at, Quaternion rot, Vector3 scale, bool billboard)
     {
         var go = Block.Empty(muzzle.transform, name, at);
@@ -318,7 +341,8 @@ public static class PlayerArsenal
         ps.sizeAtEnd = 8f;
         ps.startColor = new Color(1f, 0.75f, 0.3f);
         ps.startColorAlt = new Color(1f, 0.4f, 0.1f);
-        ps.colorAtEnd = new Color(0.4f, 0.1f, 0.05f, 0f);
+        // Fire that burns out into a dark smoke tail as it slows and spreads.
+        ps.colorAtEnd = new Color(0.16f, 0.14f, 0.13f, 0f);
         ps.shapeAngle = 8f;
         ps.gravityModifier = -0.15f;
         w.Components.smokeParticles = ps;

@@ -8,6 +8,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Rendering.Sprites;
+using Holdout.Game.Effects;
 using Holdout.Game.Surfaces;
 using Holdout.Game.Weapons;
 
@@ -27,6 +28,9 @@ public static class WeaponEffects
         byte a = (byte)(r < 0.45f ? 235 : r < 1f ? (1f - r) * 300f : 0);
         return new Color32(12, 10, 9, a);
     }), 1600f);
+
+    /// <summary>Flame and fireballs add light to what is behind them, so they glow instead of looking like orange paint.</summary>
+    public static readonly Material FireGlow = new("FireGlow", Color.white) { additive = true, unlit = true };
 
     private static readonly Dictionary<string, Prefab> Impacts = new();
 
@@ -49,13 +53,15 @@ public static class WeaponEffects
         }
     }
 
+    /// <summary>A spray where the shot struck the zombie and a splat on the wall or floor behind it.</summary>
     public static readonly Prefab Blood = new("Impact_Blood", go =>
     {
         var burst = Burst(go, new Color(0.6f, 0.03f, 0.02f), new Color(0.3f, 0f, 0f), 30, 0.1f, 2.5f, 0.6f);
         burst.gravityModifier = 1f;
         burst.sizeAtEnd = 1.8f;
+        Mark(go, MarkPictures.BloodSplat, Vector3.back, 3f);
         var impact = go.AddComponent<ImpactScript>();
-        impact.despawnTimer = 2f;
+        impact.despawnTimer = 12f;
     });
 
     public static readonly Prefab Casing = new("Casing", go =>
@@ -80,20 +86,37 @@ public static class WeaponEffects
         casing.audioSource = source;
     });
 
+    /// <summary>A blast: a fireball, rolling smoke, flying debris, a flash of light, a shake for those near and a scorch below.</summary>
     public static readonly Prefab Explosion = new("Explosion", go =>
     {
-        var fire = Burst(go, new Color(1f, 0.6f, 0.15f), new Color(0.3f, 0.1f, 0.05f), 60, 0.5f, 7f, 0.9f);
+        var fire = Burst(go, new Color(1f, 0.75f, 0.3f), new Color(1f, 0.35f, 0.08f), 70, 0.6f, 6f, 0.7f);
         fire.shapeType = ParticleShapeType.Sphere;
-        fire.sizeAtEnd = 3f;
+        fire.sizeAtEnd = 3.5f;
+        fire.colorAtEnd = new Color(0.5f, 0.15f, 0.05f, 0f);
+        fire.sharedMaterial = FireGlow;
+        var smoke = Burst(go, new Color(0.22f, 0.2f, 0.19f, 0.8f), new Color(0.1f, 0.09f, 0.09f, 0.8f), 40, 0.9f, 2.5f, 3f);
+        smoke.shapeType = ParticleShapeType.Sphere;
+        smoke.sizeAtEnd = 4f;
+        smoke.gravityModifier = -0.08f;
+        var debris = Burst(go, new Color(0.15f, 0.12f, 0.1f), new Color(0.35f, 0.3f, 0.25f), 36, 0.06f, 14f, 1.2f);
+        debris.shapeType = ParticleShapeType.Sphere;
+        debris.gravityModifier = 1.6f;
+        debris.sizeAtEnd = 1f;
+        debris.colorAtEnd = new Color(1f, 1f, 1f, 1f);
         var light = go.AddComponent<Light>();
         light.color = new Color(1f, 0.6f, 0.3f);
-        light.intensity = 3f;
-        light.range = 12f;
+        light.range = 14f;
+        var fade = go.AddComponent<LightFade>();
+        fade.flash = light;
+        fade.peak = 7f;
+        fade.duration = 0.6f;
+        go.AddComponent<BlastShake>();
+        Mark(go, MarkPictures.Scorch, Vector3.down, 3f);
         var source = go.AddComponent<AudioSource>();
         source.spatialBlend = 1f;
         source.maxDistance = 80f;
         var impact = go.AddComponent<ImpactScript>();
-        impact.despawnTimer = 3f;
+        impact.despawnTimer = 20f;
         impact.audioSource = source;
         impact.impactSounds = new AudioClip?[] { SoundBank.Shared.explosion };
     });
@@ -120,6 +143,7 @@ public static class WeaponEffects
         hole.transform.SetParent(go.transform, false);
         hole.transform.localPosition = new Vector3(0f, 0f, 0.004f);
         hole.AddComponent<SpriteRenderer>().sprite = BulletHole;
+        go.AddComponent<Decal>();
         var source = go.AddComponent<AudioSource>();
         source.spatialBlend = 1f;
         source.volume = 0.35f;
@@ -131,6 +155,19 @@ public static class WeaponEffects
         impact.bulletHoleMaxSize = 1.3f;
         impact.audioSource = source;
         impact.impactSounds = new AudioClip?[] { sound };
+    }
+
+    /// <summary>A mark laid on the surface behind the effect, counted against the scene's cap of marks.</summary>
+    private static void Mark(GameObject go, Sprite picture, Vector3 direction, float reach)
+    {
+        var mark = new GameObject("Mark");
+        mark.transform.SetParent(go.transform, false);
+        mark.AddComponent<SpriteRenderer>().sprite = picture;
+        var laying = go.AddComponent<SurfaceMark>();
+        laying.mark = mark;
+        laying.direction = direction;
+        laying.reach = reach;
+        go.AddComponent<Decal>();
     }
 
     public static ParticleSystem Burst(GameObject go, Color a, Color b, int count, float size, float speed, float life)

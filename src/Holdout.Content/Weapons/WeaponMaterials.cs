@@ -1,3 +1,4 @@
+using Holdout.Content.Materials;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 
@@ -13,7 +14,11 @@ public static class WeaponMaterials
     public static readonly Material Sleeve = new("Sleeve", new Color(0.22f, 0.26f, 0.19f)) { specular = 0.05f, emission = new Color(0.05f, 0.06f, 0.045f) };
     public static readonly Material Glove = new("Glove", new Color(0.14f, 0.12f, 0.1f)) { specular = 0.15f, emission = new Color(0.035f, 0.03f, 0.025f) };
     public static readonly Material Skin = new("Skin", new Color(0.72f, 0.55f, 0.43f)) { specular = 0.1f, emission = new Color(0.14f, 0.1f, 0.08f) };
-    public static readonly Material Steel = new("GunSteel", new Color(0.2f, 0.2f, 0.22f)) { specular = 0.7f, shininess = 60f, emission = new Color(0.045f, 0.045f, 0.05f) };
+    public static readonly Material Steel = new("GunSteel", new Color(0.2f, 0.2f, 0.22f))
+    {
+        specular = 0.7f, shininess = 60f, emission = new Color(0.045f, 0.045f, 0.05f),
+        mainTexture = SurfaceTextures.Game.gunMetal.albedo, normalMap = SurfaceTextures.Game.gunMetal.normal,
+    };
     public static readonly Material Blade = new("Blade", new Color(0.78f, 0.8f, 0.84f)) { specular = 1f, shininess = 90f, emission = new Color(0.15f, 0.15f, 0.16f) };
     public static readonly Material Brass = new("Brass", new Color(0.78f, 0.6f, 0.22f)) { specular = 0.9f, shininess = 70f, emission = new Color(0.12f, 0.09f, 0.03f) };
     public static readonly Material Pilot = new("PilotFlame", new Color(0.3f, 0.6f, 1f)) { unlit = true, emission = new Color(0.3f, 0.6f, 1f) };
@@ -21,11 +26,22 @@ public static class WeaponMaterials
 
     private static readonly Dictionary<Color, Material> Bodies = new();
 
+    /// <summary>Stocks and grips are given in browns: red clearly above blue.</summary>
+    private static bool IsWood(Color c) => c.r > c.b * 1.4f && c.r > 0.15f;
+
     public static Material Body(Color c)
     {
         lock (Bodies)
         {
-            if (!Bodies.TryGetValue(c, out var m)) Bodies[c] = m = new Material("GunBody_" + Bodies.Count, c) { specular = 0.45f, shininess = 40f, emission = c * 0.25f };
+            if (!Bodies.TryGetValue(c, out var m))
+            {
+                var surface = IsWood(c) ? SurfaceTextures.Game.gunWood : SurfaceTextures.Game.gunMetal;
+                Bodies[c] = m = new Material("GunBody_" + Bodies.Count, c)
+                {
+                    specular = IsWood(c) ? 0.2f : 0.45f, shininess = 40f, emission = c * 0.25f,
+                    mainTexture = surface.albedo, normalMap = surface.normal,
+                };
+            }
             return m;
         }
     }

@@ -11,6 +11,9 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.SceneSupport;
 using Raylib_cs;
+using GameCamera = Holdout.Engine.Rendering.Display.Camera;
+using GameQuaternion = Holdout.Engine.Mathematics.Quaternion;
+using GameVector3 = Holdout.Engine.Mathematics.Vector3;
 
 namespace Holdout.Desktop.Platform;
 
@@ -54,6 +57,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
 
     /// <summary>When set, the frame drawn next is also saved to this path.</summary>
     public string? CaptureNextFrameTo { get; set; }
+
+    /// <summary>
+    /// When set, the main camera is drawn from this spot (position, yaw, pitch) instead of its own, for pictures
+    /// from fixed places; it is put back once the frame is drawn, so the game never sees it moved.
+    /// </summary>
+    public CameraSpot? DrawFrom { get; set; }
 
     public RaylibPlatform(Host host, bool windowed, bool mute, MixRecording? recording = null)
     {
@@ -165,10 +174,28 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         long start = clock.ElapsedTicks;
         renderer.SyncScreen(rendering.Screen);
         Raylib.BeginDrawing();
+        var moved = DrawFrom.HasValue ? GameCamera.main?.transform : null;
+        GameVector3 keptPosition = default;
+        GameQuaternion keptRotation = default;
+        if (moved != null)
+        {
+            keptPosition = moved.position;
+            keptRotation = moved.rotation;
+            moved.position = DrawFrom!.Value.position;
+            moved.rotation = GameQuaternion.Euler(DrawFrom.Value.pitch, DrawFrom.Value.yaw, 0f);
+        }
         var list = rendering.BuildDrawList();
+        if (moved != null)
+        {
+            moved.position = keptPosition;
+            moved.rotation = keptRotation;
+        }
         var display = rendering.Screen.display;
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
-        if (SceneTarget.Needed(display))
+        bool scaled = SceneTarget.Needed(display);
+        // Bloom draws through textures of its own at the window's size; inside the scaled target it would not land.
+        renderer.BloomAllowed = !scaled;
+        if (scaled)
         {
             sceneTarget.Begin(display, windowWidth, windowHeight);
             renderer.Render(list);

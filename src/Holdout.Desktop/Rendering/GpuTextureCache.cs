@@ -48,6 +48,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         else
         {
+            if (texture.mipmaps) Raylib.GenTextureMipmaps(ref e.texture);
             Raylib.SetTextureFilter(e.texture, texture.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(e.texture, texture.clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         }

@@ -18,6 +18,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int locViewPos, locAmbient, locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir;
     private readonly int locEmission, locSpec, locUnlit, locDoubleSided, locFogColor, locFogParams;
+    private readonly int locWorldTiling, locUseNormalMap, locGroundFog, locToneMap;
+
+    /// <summary>Whether this variant can bend light by a normal map (the GLSL 100 one cannot).</summary>
+    public bool HasNormalMaps => locUseNormalMap >= 0;
 
     private LitShader(Shader shader, bool instanced, bool lit)
     {
@@ -40,6 +44,11 @@ internal sealed unsafe class LitShader : IDisposable
         locDoubleSided = Loc("doubleSided");
         locFogColor = Loc("fogColor");
         locFogParams = Loc("fogParams");
+        locWorldTiling = Loc("worldTiling");
+        locUseNormalMap = Loc("useNormalMap");
+        locGroundFog = Loc("groundFog");
+        locToneMap = Loc("toneMap");
+        if (lit) shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "normalMap");
     }
 
     private int Loc(string name) => lit ? Raylib.GetShaderLocation(shader, name) : -1;
@@ -96,12 +105,18 @@ internal sealed unsafe class LitShader : IDisposable
         }
         SetVec3(locFogColor, new Vector3(list.fogColor.r, list.fogColor.g, list.fogColor.b));
         SetVec3(locFogParams, new Vector3(list.fogStart, list.fogEnd, list.fog ? 1f : 0f));
+        SetInt(locGroundFog, list.groundFog ? 1 : 0);
+        SetInt(locToneMap, list.toneMapping ? 1 : 0);
     }
 
-    public void SetBatch(CameraPass pass, in MeshBatch batch, bool specularOn)
+    /// <summary>Per-batch uniforms; <paramref name="normalMapped"/> says whether its normal map is bound for this draw.</summary>
+    public void SetBatch(CameraPass pass, in MeshBatch batch, bool specularOn, bool normalMapped)
     {
         if (!lit) return;
         var m = batch.material;
+        float tiling = m.worldTiling;
+        if (locWorldTiling >= 0) Raylib.SetShaderValue(shader, locWorldTiling, &tiling, ShaderUniformDataType.Float);
+        SetInt(locUseNormalMap, normalMapped ? 1 : 0);
         SetVec3(locEmission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
         var specular = new Vector2(specularOn ? m.specular : 0f, MathF.Max(1f, m.shininess));
         Raylib.SetShaderValue(shader, locSpec, &specular, ShaderUniformDataType.Vec2);
@@ -132,6 +147,11 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
+    private void SetInt(int loc, int v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Int);
+    }
+
     private void SetVec3(int loc, Vector3 v)
     {
         if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
@@ -142,6 +162,7 @@ internal sealed unsafe class LitShader : IDisposable
         // The material owns the shader (raylib's default is never unloaded). Its texture slot points at our
         // cached textures between draws; hand it back the default first so those are not freed twice.
         material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 }

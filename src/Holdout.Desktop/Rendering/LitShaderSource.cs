@@ -2,9 +2,10 @@ namespace Holdout.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader: per-pixel Lambert diffuse and Blinn-Phong specular from one directional light and up to
-/// eight point or spot lights, ambient, emission and linear distance fog; lighting is computed in the game's
-/// world space, so handedness never enters it. GLSL 330 in a per-draw and an instanced form, and GLSL 100
-/// (per-draw only) for drivers without 3.3.
+/// eight point or spot lights, ambient, emission, linear distance fog (with ground mist and tone mapping at the
+/// levels that ask), textures laid by world position or the mesh's UVs, and normal maps; lighting is computed
+/// in the game's world space, so handedness never enters it. GLSL 330 in a per-draw and an instanced form, and
+/// GLSL 100 (per-draw only, no normal maps: it has no derivatives) for drivers without 3.3.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -74,6 +75,19 @@ internal static class LitShaderSource
         uniform int doubleSided;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float worldTiling;
+        uniform int groundFog;
+        uniform int toneMap;
+
+        // Walls and floors are scaled unit cubes: laying the texture by world position along the face's main
+        // axis keeps one repeat per worldTiling metres on any size of box.
+        vec2 surfaceUv(vec2 meshUv, vec3 position, vec3 normal)
+        {
+            if (worldTiling <= 0.0) return meshUv;
+            vec3 a = abs(normal);
+            vec2 uv = a.x >= a.y && a.x >= a.z ? position.zy : (a.y >= a.z ? position.xz : position.xy);
+            return uv / worldTiling;
+        }
 
         vec3 shade(vec4 base, vec3 position, vec3 normal, bool frontFacing)
         {
@@ -98,7 +112,10 @@ internal static class LitShaderSource
                     float range = lightPosRange[i].w;
                     if (dist >= range) continue;
                     vec3 ld = d / max(dist, 0.0001);
-                    float att = 1.0 - dist / range;
+                    // Bright well into the reach, then down to nothing with no slope at its end, so no
+                    // edge shows where one light's reach stops.
+                    float x = dist / range;
+                    float att = 1.0 - x * x;
                     att *= att;
                     float cosOuter = lightDirCos[i].w;
                     if (cosOuter > -1.5)
@@ -113,28 +130,70 @@ internal static class LitShaderSource
                 colour = base.rgb * diffuse + specular * specParams.x;
             }
             colour += emission;
+            if (toneMap == 1)
+            {
+                // Exposure curve: the dark night as it is, lamps and fire rolled off instead of clipping.
+                colour = vec3(1.0) - exp(-colour * 1.1);
+            }
             if (fogParams.z > 0.5)
             {
                 float dist = length(viewPos - position);
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 colour = mix(colour, fogColor, f);
+                if (groundFog == 1)
+                {
+                    // Mist lying in the yards: thickest at the ground, gone by head height.
+                    float low = clamp((1.6 - position.y) / 1.6, 0.0, 1.0);
+                    float mist = (1.0 - exp(-max(dist - 5.0, 0.0) * 0.06)) * low * 0.6;
+                    colour = mix(colour, fogColor * 2.2 + vec3(0.015, 0.018, 0.025), mist);
+                }
             }
             return colour;
         }
         """;
 
-    public const string Fragment330 = "#version 330\n" + """
+    /// <summary>For the levels without normal maps: a software renderer runs both sides of a branch, so the bump code is left out, not skipped.</summary>
+    public const string Fragment330 = "#version 330\n" + Fragment330Body;
+
+    /// <summary>With normal maps (Medium and up).</summary>
+    public const string Fragment330Bumped = "#version 330\n#define NORMAL_MAPS\n" + Fragment330Body;
+
+    private const string Fragment330Body = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        #ifdef NORMAL_MAPS
+        uniform sampler2D normalMap;
+        uniform int useNormalMap;
+        #endif
         out vec4 finalColor;
         """ + "\n" + Lighting + "\n" + """
+        #ifdef NORMAL_MAPS
+        // The tangent frame from screen-space derivatives, so no mesh needs tangents (after Schüler's cotangent frame).
+        vec3 bumped(vec3 n, vec3 position, vec2 uv)
+        {
+            vec3 dp1 = dFdx(position), dp2 = dFdy(position);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
+            vec3 dp2perp = cross(dp2, n), dp1perp = cross(n, dp1);
+            vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
+            vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
+            float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-12));
+            vec3 m = texture(normalMap, uv).xyz * 2.0 - 1.0;
+            return normalize(t * (m.x * scale) + b * (m.y * scale) + n * m.z);
+        }
+        #endif
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(shade(base, fragPosition, fragNormal, gl_FrontFacing), base.a);
+            vec3 n = normalize(fragNormal);
+            vec2 uv = surfaceUv(fragTexCoord, fragPosition, n);
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            #ifdef NORMAL_MAPS
+            if (useNormalMap == 1) n = bumped(n, fragPosition, uv);
+            #endif
+            finalColor = vec4(shade(base, fragPosition, n, gl_FrontFacing), base.a);
         }
         """;
 
@@ -170,7 +229,7 @@ internal static class LitShaderSource
         """ + "\n" + Lighting + "\n" + """
         void main()
         {
-            vec4 base = texture2D(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture2D(texture0, surfaceUv(fragTexCoord, fragPosition, normalize(fragNormal))) * colDiffuse * fragColor;
             gl_FragColor = vec4(shade(base, fragPosition, fragNormal, gl_FrontFacing), base.a);
         }
         """;

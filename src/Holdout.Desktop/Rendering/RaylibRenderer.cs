@@ -20,11 +20,18 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader perDraw;
     private readonly LitShader? instancedShader;
+    private readonly LitShader? perDrawBumped, instancedBumped;
+    private readonly bool modernGl;
+    private BloomPass? bloom;
+    private bool bloomTried;
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private long frame;
 
     /// <summary>Draw calls actually issued last frame (more than the list's when instancing is off).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Whether a level's bloom may draw this frame (not while the world goes into a scaled target).</summary>
+    public bool BloomAllowed { get; set; } = true;
 
     /// <summary>Whether batches go out as one instanced draw. Off falls back to a draw per instance.</summary>
     public bool UseInstancing { get; set; }
@@ -40,6 +47,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     {
         var gl = Rlgl.GetVersion();
         bool modern = !legacyShader && (gl is GlVersion.OpenGl33 or GlVersion.OpenGl43);
+        modernGl = modern;
         LitShader? lit = modern
             ? LitShader.TryLoad(LitShaderSource.Vertex330, LitShaderSource.Fragment330, false, "GLSL 330")
             : null;
@@ -48,7 +56,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         perDraw = lit ?? LitShader.Default();
         ShaderVersion = !perDraw.lit ? "raylib default" : modern ? "GLSL 330" : "GLSL 100";
         if (modern && perDraw.lit)
+        {
             instancedShader = LitShader.TryLoad(LitShaderSource.VertexInstanced330, LitShaderSource.Fragment330, true, "GLSL 330 instanced");
+            perDrawBumped = LitShader.TryLoad(LitShaderSource.Vertex330, LitShaderSource.Fragment330Bumped, false, "GLSL 330 normal-mapped");
+            instancedBumped = LitShader.TryLoad(LitShaderSource.VertexInstanced330, LitShaderSource.Fragment330Bumped, true, "GLSL 330 normal-mapped instanced");
+        }
         UseInstancing = preferInstancing && instancedShader != null;
         Log.Debug($"Renderer: {gl}, shader {ShaderVersion}, instancing {(UseInstancing ? "on" : "off")}");
     }
@@ -59,9 +71,19 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var glow = list.bloom && BloomAllowed && list.PassCount > 0 ? Bloom() : null;
+        glow?.Begin(width, height);
         if (list.PassCount == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int p = 0; p < list.PassCount; p++) RenderPass(list, list.GetPass(p), width, height);
+        glow?.End();
         if (frame % 300 == 0) meshes.Evict(frame);
+    }
+
+    /// <summary>Made the first time a level asks for it, so Low and Medium never pay for its textures.</summary>
+    private BloomPass? Bloom()
+    {
+        if (!bloomTried) { bloomTried = true; bloom = BloomPass.TryCreate(modernGl); }
+        return bloom;
     }
 
     private void RenderPass(DrawList list, CameraPass pass, int width, int height)
@@ -86,6 +108,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         perDraw.SetFrame(list, pass);
         instancedShader?.SetFrame(list, pass);
+        if (list.normalMaps)
+        {
+            perDrawBumped?.SetFrame(list, pass);
+            instancedBumped?.SetFrame(list, pass);
+        }
         var opaque = pass.OpaqueBatches;
         for (int i = 0; i < opaque.Length; i++) DrawBatch(list, pass, opaque[i]);
 
@@ -125,12 +152,19 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var gpu = meshes.Get(batch.mesh, frame);
         if (gpu.VaoId == 0 && gpu.VboId == null) return;
         var material = batch.material;
-        var tex = textures.Get(material.mainTexture);
+        // A level without surface textures draws a baked surface (one with a normal map) in its texture's mean
+        // colour, the same look from afar; pictures and signs keep theirs.
+        var flat = list.textures || material.normalMap == null ? null : material.mainTexture;
+        var tex = textures.Get(flat != null ? null : material.mainTexture);
         bool instanced = UseInstancing && instancedShader != null && batch.instanceCount > 1;
-        var shader = instanced ? instancedShader! : perDraw;
-        shader.SetBatch(pass, batch, list.specular);
+        var bumpedShader = list.normalMaps && material.normalMap != null ? (instanced ? instancedBumped : perDrawBumped) : null;
+        var shader = bumpedShader ?? (instanced ? instancedShader! : perDraw);
+        bool normalMapped = bumpedShader != null && shader.HasNormalMaps;
+        shader.SetBatch(pass, batch, list.specular, normalMapped);
         shader.material.Maps[0].Texture = tex;
-        shader.material.Maps[0].Color = ToRaylib(material.color);
+        // An empty slot is not bound at all, so a level without normal maps pays nothing for them.
+        shader.material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMapped ? textures.Get(material.normalMap) : default;
+        shader.material.Maps[0].Color = ToRaylib(flat != null ? material.color * flat.average : material.color);
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         var worlds = pass.InstancesOf(batch);
         if (instanced)
@@ -159,9 +193,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        bloom?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         instancedShader?.Dispose();
+        instancedBumped?.Dispose();
+        perDrawBumped?.Dispose();
         perDraw.Dispose();
     }
 }

@@ -49,6 +49,13 @@ public sealed class Host : IDisposable
     public Rng Random { get; }
     public Rng CosmeticRandom { get; }
 
+    /// <summary>
+    /// For looks that have bodies (spent casings): they tumble among the zombies and the shots, so they can
+    /// change what gameplay sees, and their draws must not shift with how many particles the quality level or
+    /// the other effects drew.
+    /// </summary>
+    public Rng DebrisRandom { get; }
+
     /// <summary>Components and systems that add fields to the run report.</summary>
     public List<IReportSource> ReportSources { get; } = new();
 
@@ -80,6 +87,7 @@ public sealed class Host : IDisposable
         Pools = new ObjectPools(this);
         Random = new Rng(Options.Seed);
         CosmeticRandom = new Rng(Options.Seed ^ 0xC05E71Cul);
+        DebrisRandom = new Rng(Options.Seed ^ 0xDEB415ul);
     }
 
     /// <summary>Makes this the host that the static facades reach on this thread.</summary>

@@ -102,12 +102,16 @@ public sealed class Rng
     // The running game's streams; outside a host (tools, tests of math) a fixed default stream serves.
     [ThreadStatic] private static Rng? fallbackGameplay;
     [ThreadStatic] private static Rng? fallbackCosmetic;
+    [ThreadStatic] private static Rng? fallbackDebris;
 
     /// <summary>The gameplay stream of the host running on this thread.</summary>
     public static Rng Gameplay => Hosting.Host.Current?.Random ?? (fallbackGameplay ??= new Rng(0));
 
     /// <summary>The stream for effects, never the gameplay one.</summary>
     public static Rng Cosmetic => Hosting.Host.Current?.CosmeticRandom ?? (fallbackCosmetic ??= new Rng(1));
+
+    /// <summary>The stream for looks with bodies (casings), apart from both so neither shifts it.</summary>
+    public static Rng Debris => Hosting.Host.Current?.DebrisRandom ?? (fallbackDebris ??= new Rng(2));
 
     public static int Range(int min, int max) => Gameplay.NextRange(min, max);
     public static float Range(float min, float max) => Gameplay.NextRange(min, max);

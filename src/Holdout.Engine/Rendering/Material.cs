@@ -24,6 +24,15 @@ public sealed class Material
 
     public Texture? mainTexture { get; set; }
 
+    /// <summary>Tangent-space normals for <see cref="mainTexture"/>'s surface; drawn at the levels that have normal maps.</summary>
+    public Texture? normalMap { get; set; }
+
+    /// <summary>
+    /// Metres one repeat of the texture covers when it is laid by world position (0: the mesh's own UVs). Walls
+    /// and floors are a unit cube scaled to size, so their own UVs would stretch one repeat across any length.
+    /// </summary>
+    public float worldTiling { get; set; }
+
     /// <summary>Light the surface gives off itself (lamp shades, muzzle flashes), added after lighting.</summary>
     public Color emission { get; set; } = Color.black;
 
@@ -52,6 +61,8 @@ public sealed class Material
     {
         color = color,
         mainTexture = mainTexture,
+        normalMap = normalMap,
+        worldTiling = worldTiling,
         emission = emission,
         specular = specular,
         shininess = shininess,

@@ -20,6 +20,7 @@ public sealed class RenderingSystem : EngineSystem
     internal readonly List<Renderer> renderers = new(512);
     internal readonly List<Camera> cameras = new(4);
     internal readonly List<Light> lights = new(32);
+    internal readonly List<LightZone> zones = new(4);
     internal readonly List<ParticleSystem> particleSystems = new(32);
     internal readonly List<TrailRenderer> trails = new(32);
     private DrawListBuilder? builder;
@@ -140,6 +141,23 @@ public sealed class RenderingSystem : EngineSystem
         if (l.registryIndex < 0 || l.system != this) return;
         RemoveAt(lights, l.registryIndex, static (x, i) => x.registryIndex = i);
         l.registryIndex = -1;
+    }
+
+    internal void Register(LightZone z)
+    {
+        if (z.registryIndex >= 0) return;
+        z.system = this;
+        // Zones keep their order: the first made wins where two overlap.
+        z.registryIndex = zones.Count;
+        zones.Add(z);
+    }
+
+    internal void Unregister(LightZone z)
+    {
+        if (z.registryIndex < 0 || z.system != this) return;
+        zones.RemoveAt(z.registryIndex);
+        for (int i = z.registryIndex; i < zones.Count; i++) zones[i].registryIndex = i;
+        z.registryIndex = -1;
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)

@@ -72,6 +72,9 @@ public sealed class Texture
     /// <summary>Nearest-pixel sampling (crisp pixel art and fonts) instead of bilinear.</summary>
     public bool pointFilter { get; set; }
 
+    /// <summary>Smaller copies for distant surfaces, so a fine pattern does not shimmer when far away.</summary>
+    public bool mipmaps { get; set; }
+
     /// <summary>Clamp UVs at the edges instead of repeating.</summary>
     public bool clamp { get; set; }
 
@@ -98,6 +101,29 @@ public sealed class Texture
     }
 
     public void Apply() => version++;
+
+    private Color averageColour;
+    private int averageVersion = -1;
+
+    /// <summary>The mean of the pixels (alpha-weighted colour), worked out once per version: a texture seen from afar, or drawn flat where a level has no textures.</summary>
+    public Color average
+    {
+        get
+        {
+            if (averageVersion == version) return averageColour;
+            double r = 0, g = 0, b = 0, a = 0;
+            for (int i = 0; i < pixelData.Length; i++)
+            {
+                var p = pixelData[i];
+                double w = p.a / 255.0;
+                r += p.r * w; g += p.g * w; b += p.b * w; a += w;
+            }
+            double n = Math.Max(a, 1e-9);
+            averageColour = new Color((float)(r / n / 255.0), (float)(g / n / 255.0), (float)(b / n / 255.0), (float)(a / pixelData.Length));
+            averageVersion = version;
+            return averageColour;
+        }
+    }
 
     public override string ToString() => $"Texture '{name}' {width}x{height}";
 }

@@ -12,6 +12,7 @@ public sealed partial class SettingsManager
 
     public void SetQualityLow() => SetQuality(0);
     public void SetQualityMedium() => SetQuality(1);
+    public void SetQualityHigh() => SetQuality(2);
 
     private static void SetQuality(int level)
     {

@@ -55,7 +55,8 @@ public sealed partial class SettingsManager : Behaviour
 
         MuteMusic(Prefs.GetBool(MusicMuteKey, false));
         MuteSound(Prefs.GetBool(SoundMuteKey, false));
-        if (Settings.graphicsQuality == 1) SetQualityMedium();
+        if (Settings.graphicsQuality == 2) SetQualityHigh();
+        else if (Settings.graphicsQuality == 1) SetQualityMedium();
         else if (Settings.graphicsQuality == 0) SetQualityLow();
         else Log.Debug($"SettingsManager: stored quality {Settings.graphicsQuality} is no level; the quality stays as it is");
         Screen.SetResolution(Settings.curWidth, Settings.curHeight, Settings.fullScreen);

@@ -31,7 +31,9 @@ public sealed class CasingScript : Behaviour
 
     protected override void OnEnable()
     {
-        var r = Rng.Cosmetic;
+        // Casings are bodies that shots and feet meet: their own stream keeps a seeded run the same whatever
+        // the particles and the quality level drew before them.
+        var r = Rng.Debris;
         LastTorque = new Vector3(Draw(r, minimumRotation, maximumRotation), Draw(r, minimumRotation, maximumRotation),
             Draw(r, minimumRotation, maximumRotation) * Time.deltaTime);
         // The backward push of a sawn-off shell is a whole number from -40 down to -79: -40 is the included bound.

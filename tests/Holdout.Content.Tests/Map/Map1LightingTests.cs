@@ -1,4 +1,5 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
 using Holdout.Content.Scenes;
 using Holdout.Testing;
 using Holdout.Engine.Mathematics;
@@ -41,5 +42,38 @@ public class Map1LightingTests
             tiles += batch.instanceCount;
         }
         Assert.True(tiles >= 4, $"only {tiles} {material} tiles in view; batches lit by {string.Join(" / ", sets)}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheRoomsWallpaper_LightsWithTheRoomsOwnLamps_EveryPieceAlike(int level)
+    {
+        // Per piece, a pier near one window took its sconce and its neighbour did not: a vertical edge where they
+        // met. And the lamps outside the windows lit the room through its walls.
+        using var s = new BuiltScene(ContentScenes.Map1, frames: 3);
+        QualitySettings.SetQualityLevel(level);
+        var player = s.Find("Player");
+        player.GetComponent<Holdout.Engine.Physics.CharacterController>()!.enabled = false;
+        player.transform.position = new Vector3(0f, 1f, 3.5f);
+        player.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        var pass = s.Host.GetSystem<RenderingSystem>().BuildDrawList().GetPass(0);
+        string? first = null;
+        int pieces = 0;
+        foreach (var batch in pass.OpaqueBatches.ToArray())
+        {
+            if (batch.material != MapMaterials.Wallpaper) continue;
+            var lit = pass.LightsOf(batch).ToArray().Select(i => pass.Lights[i].position).ToArray();
+            Assert.NotEmpty(lit);
+            foreach (var p in lit)
+                Assert.True(MathF.Abs(p.x) < HouseArea.MaxX && MathF.Abs(p.z) < HouseArea.MaxZ, $"a light at {p}, outside the room, lights its wallpaper");
+            string set = string.Join(" ", lit.OrderBy(p => p.x).ThenBy(p => p.z));
+            first ??= set;
+            pieces += batch.instanceCount;
+            // Lights out of a piece's reach may drop; those that reach it are the room's choice for all.
+            Assert.True(lit.Length <= first.Split(' ').Length || first == set);
+        }
+        Assert.True(pieces >= 4, $"only {pieces} wallpaper pieces in view");
+        Assert.True(level > 0 || first!.Split(") (").Length == 2, $"at Low the room's two lamps, not {first}");
     }
 }

@@ -84,7 +84,7 @@ public class QualityTests
     public void LowQuality_TurnsSpecularOff_AndNamesTheLevels()
     {
         using var s = new RenderScene();
-        Assert.Equal(new[] { "Low", "Medium" }, QualitySettings.names);
+        Assert.Equal(new[] { "Low", "Medium", "High" }, QualitySettings.names);
         QualitySettings.SetQualityLevel(0);
         Assert.False(s.Build().specular);
         Assert.Equal(0, QualitySettings.GetQualityLevel());
@@ -94,7 +94,7 @@ public class QualityTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(2)]
+    [InlineData(3)]
     public void UnknownLevel_IsLoggedAndChangesNothing(int level)
     {
         using var s = new RenderScene();

@@ -175,6 +175,20 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
+    public void StoredHighQuality_IsApplied_AndSetQualityHighStoresIt()
+    {
+        using var prefs = new PrefsFolder();
+        prefs.Write("{ \"graphicsQuality\": 2 }");
+        using var run = new SettingsRun(prefs);
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal("High", run.Host.GetSystem<RenderingSystem>().Quality.current.name);
+        run.Manager.SetQualityLow();
+        run.Manager.SetQualityHigh();
+        run.Step();
+        Assert.Equal(2, prefs.Stored()["graphicsQuality"].GetInt32());
+    }
+
+    [Fact]
     public void StoredQualityOutsideTheLevels_IsKept_ButNotApplied()
     {
         using var prefs = new PrefsFolder();

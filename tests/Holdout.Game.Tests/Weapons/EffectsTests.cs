@@ -37,6 +37,20 @@ public class EffectsTests
     }
 
     [Fact]
+    public void CasingForces_DoNotShift_WithTheEffectsDrawnBeforeThem()
+    {
+        // Casings fly among the shots and the zombies: when a flurry of particles moved their draws, a seeded
+        // run played differently at another quality level.
+        static Vector3 Eject(int cosmeticDraws)
+        {
+            using var t = new TestHost(seed: 9);
+            for (int i = 0; i < cosmeticDraws; i++) Rng.Cosmetic.NextUInt();
+            return ObjectPool.Spawn(CasingTemplate(), Vector3.zero, Quaternion.identity).GetComponent<CasingScript>()!.LastForce;
+        }
+        Assert.Equal(Eject(0), Eject(500));
+    }
+
+    [Fact]
     public void Casings_ComeFromThePoolOnEachShot_AndGoBackAfterTheirTime()
     {
         var casing = CasingTemplate();

@@ -35,6 +35,8 @@ public static class GarageArea
         Block.Box(things, "Shelf", new Vector3(MaxX - 0.2f, 1.1f, 0.2f), new Vector3(0.36f, 2.2f, 1.8f), MapMaterials.SheetMetal, Surface.Metal);
         Block.Box(things, "Tyres", new Vector3(MaxX - 0.3f, 0.3f, 2.55f), new Vector3(0.55f, 0.6f, 0.55f), MapMaterials.Roof, Surface.Dirt);
 
+        // Single walls: their middles, 0.125 m in, light with the strip light.
+        Lamps.Zone(root, new Vector3(MinX, 0f, MinZ), new Vector3(MaxX, WallHeight, MaxZ), 0.13f);
         Lamps.Ceiling(root, "StripLight", new Vector3(10f, WallHeight - 0.35f, -1f), Lamps.Fluorescent, 0.9f, 8f);
     }
 }

@@ -79,8 +79,8 @@ public static class HouseArea
         var windows = Block.Empty(root, "Windows", Vector3.zero).transform;
         foreach (var w in WindowPlan.All) WindowBuilder.Build(windows, w);
 
-        // The room's own lamps light every tile: at the low quality level each tile would otherwise take its two
-        // nearest lights (a window's sconce, a lamp outside) and its neighbour two others, and the joins would show.
+        // Middles: floor tiles 0.1 m below the floor, the plaster skin and window frames up to 0.125 m into the wall, the brick 0.175 m.
+        Lamps.Zone(root, new Vector3(MinX, 0f, MinZ), new Vector3(MaxX, WallHeight, MaxZ), 0.14f);
         Lamps.Ceiling(root, "CeilingLampWest", new Vector3(-3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.2f, 9f, important: true);
         Lamps.Ceiling(root, "CeilingLampEast", new Vector3(3.5f, WallHeight - 0.4f, 0.2f), Lamps.Warm, 1.0f, 9f, important: true);
     }
@@ -88,7 +88,7 @@ public static class HouseArea
     private static void TwoSkins(Transform parent, string name, Vector3 brickStart, Vector3 plasterStart, bool alongX, float length, ReadOnlySpan<Opening> openings)
     {
         new WallRun(name + "Brick", brickStart, alongX, length, WallHeight, BrickLayer).Build(parent, MapMaterials.Brick, Surface.Concrete, openings, Layers.DestroyBullets);
-        new WallRun(name + "Plaster", plasterStart, alongX, length, WallHeight, PlasterLayer).Build(parent, MapMaterials.Plaster, Surface.Concrete, openings, Layers.DestroyBullets);
+        new WallRun(name + "Plaster", plasterStart, alongX, length, WallHeight, PlasterLayer).Build(parent, MapMaterials.Wallpaper, Surface.Concrete, openings, Layers.DestroyBullets);
     }
 
     private static void BuildRoof(Transform root, float outerX, float outerZ)

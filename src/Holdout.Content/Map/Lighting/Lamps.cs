@@ -49,4 +49,17 @@ public static class Lamps
         light.range = range;
         return light;
     }
+
+    /// <summary>
+    /// A room's light zone from its inner faces: it reaches <paramref name="skin"/> metres into the walls, so the
+    /// inner skin of a wall lights with the room's lamps and the outer one with the yard's.
+    /// </summary>
+    public static LightZone Zone(Transform parent, Vector3 innerMin, Vector3 innerMax, float skin)
+    {
+        var pad = new Vector3(skin, skin, skin);
+        var go = Block.Empty(parent, "LightZone", (innerMin + innerMax) * 0.5f);
+        var zone = go.AddComponent<LightZone>();
+        zone.size = innerMax - innerMin + pad * 2f;
+        return zone;
+    }
 }

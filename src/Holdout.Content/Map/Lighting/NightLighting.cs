@@ -6,13 +6,17 @@ using Holdout.Engine.Rendering.Lighting;
 namespace Holdout.Content.Map.Lighting;
 
 /// <summary>
-/// The night: a dark blue ambient, a cold moon low in the south-west, and fog the colour of the sky so the far
-/// yard and the neighbours fade out rather than end. The lamps (placed with their fittings) carry the warmth.
+/// The night: a dark blue ambient, a cold moon low in the south-west, and fog so the far yard and the neighbours
+/// fade out rather than end, into a darkness below the sky's glow so their outlines still read. The lamps (placed with their fittings) carry the warmth.
 /// </summary>
 public static class NightLighting
 {
     public static readonly Color Ambient = new(0.07f, 0.08f, 0.12f);
-    public static readonly Color Sky = new(0.025f, 0.032f, 0.06f);
+    /// <summary>The sky behind everything: lighter than the fog, so roofs, trees and far houses stand dark against it.</summary>
+    public static readonly Color Sky = new(0.07f, 0.09f, 0.16f);
+
+    /// <summary>What the far yard fades into: darker than the sky.</summary>
+    public static readonly Color FogColor = new(0.03f, 0.038f, 0.065f);
     public static readonly Color MoonColor = new(0.50f, 0.60f, 0.95f);
     public const float MoonIntensity = 0.55f;
     public static readonly Vector3 MoonEuler = new(38f, 35f, 0f);
@@ -22,7 +26,7 @@ public static class NightLighting
     {
         RenderSettings.ambientLight = Ambient;
         RenderSettings.fog = true;
-        RenderSettings.fogColor = Sky;
+        RenderSettings.fogColor = FogColor;
         RenderSettings.fogStartDistance = FogStart;
         RenderSettings.fogEndDistance = FogEnd;
 

@@ -19,4 +19,22 @@ public sealed record QualityLevel
 
     /// <summary>Drawing distance as a share of each camera's far plane.</summary>
     public float drawDistanceScale { get; init; } = 1f;
+
+    /// <summary>
+    /// Baked surfaces (materials with a normal map) show their textures; without, each shows its texture's mean
+    /// colour (a software renderer spends a fifth more of a frame sampling them). Pictures and signs always show.
+    /// </summary>
+    public bool textures { get; init; } = true;
+
+    /// <summary>Normal maps bend the light across textured surfaces (mortar lines, grain, nail heads).</summary>
+    public bool normalMaps { get; init; }
+
+    /// <summary>Ground fog that thickens towards the ground as well as with distance.</summary>
+    public bool groundFog { get; init; }
+
+    /// <summary>Bright light (lamps, flashes, fire) is squeezed into the screen's range instead of clipping to white.</summary>
+    public bool toneMapping { get; init; }
+
+    /// <summary>Bright spots glow past their edges (a blurred copy of the brightest pixels added back).</summary>
+    public bool bloom { get; init; }
 }

@@ -7,8 +7,14 @@ public sealed class QualityState
 {
     private readonly QualityLevel[] levels =
     {
-        new() { name = "Low", pixelLightCount = 2, particleScale = 0.5f, specularHighlights = false, fog = true, drawDistanceScale = 0.6f },
-        new() { name = "Medium", pixelLightCount = RenderingSystem.MaxLightsPerObject, particleScale = 1f, specularHighlights = true, fog = true, drawDistanceScale = 1f },
+        new() { name = "Low", pixelLightCount = 2, particleScale = 0.5f, specularHighlights = false, fog = true, drawDistanceScale = 0.6f, textures = false },
+        new() { name = "Medium", pixelLightCount = RenderingSystem.MaxLightsPerObject, particleScale = 1f, specularHighlights = true, fog = true, drawDistanceScale = 1f, normalMaps = true },
+        // For machines with a graphics card; under a software renderer it works, slowly.
+        new()
+        {
+            name = "High", pixelLightCount = RenderingSystem.MaxLightsPerObject, particleScale = 1.5f, specularHighlights = true, fog = true,
+            drawDistanceScale = 1f, normalMaps = true, groundFog = true, toneMapping = true, bloom = true,
+        },
     };
 
     /// <summary>A fresh game starts on Medium until the settings apply the stored choice.</summary>

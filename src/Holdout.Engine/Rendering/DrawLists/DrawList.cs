@@ -26,6 +26,11 @@ public sealed class DrawList
     public float fogStart;
     public float fogEnd;
     public bool specular;
+    public bool textures;
+    public bool normalMaps;
+    public bool groundFog;
+    public bool toneMapping;
+    public bool bloom;
 
     /// <summary>Totals over every pass.</summary>
     public DrawStats stats;

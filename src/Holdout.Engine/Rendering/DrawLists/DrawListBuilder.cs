@@ -37,6 +37,7 @@ internal sealed partial class DrawListBuilder
     private Camera[] cameraOrder = new Camera[4];
     private long frameNumber;
     private int lightCap;
+    private ulong[] zoneMasks = new ulong[4];
 
     // The pass being built and its view.
     private CameraPass pass = null!;
@@ -88,6 +89,11 @@ internal sealed partial class DrawListBuilder
         list.fogStart = env.fogStartDistance;
         list.fogEnd = MathF.Max(env.fogEndDistance, env.fogStartDistance + 0.01f);
         list.specular = quality.specularHighlights;
+        list.textures = quality.textures;
+        list.normalMaps = quality.normalMaps && quality.textures;
+        list.groundFog = list.fog && quality.groundFog;
+        list.toneMapping = quality.toneMapping;
+        list.bloom = quality.bloom;
         PickSun(list);
 
         int cams = OrderCameras();
@@ -217,12 +223,65 @@ internal sealed partial class DrawListBuilder
             d.range = l.range;
             d.spotCos = l.type == LightType.Spot ? MathF.Cos(Mathf.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -1f;
             d.important = l.renderMode == LightRenderMode.Important;
+            d.zone = ZoneOfPoint(p);
+        }
+        ChooseZoneLights();
+    }
+
+    private int ZoneOfPoint(Vector3 p)
+    {
+        var zones = system.zones;
+        for (int z = 0; z < zones.Count; z++)
+            if (zones[z].isActiveAndEnabled && zones[z].ContainsPoint(p)) return z;
+        return -1;
+    }
+
+    private int ZoneOfObject(in Bounds box)
+    {
+        var zones = system.zones;
+        for (int z = 0; z < zones.Count; z++)
+            if (zones[z].isActiveAndEnabled && zones[z].Holds(box)) return z;
+        return -1;
+    }
+
+    /// <summary>
+    /// Each zone's lights for this pass, the same for everything in it: its important lights, then its
+    /// brightest others while the quality cap has room (never more than the shader takes).
+    /// </summary>
+    private void ChooseZoneLights()
+    {
+        int zoneCount = system.zones.Count;
+        if (zoneMasks.Length < zoneCount) Array.Resize(ref zoneMasks, Math.Max(zoneCount, zoneMasks.Length * 2));
+        var lights = pass.lightBuffer;
+        for (int z = 0; z < zoneCount; z++)
+        {
+            ulong mask = 0;
+            int taken = 0;
+            for (int i = 0; i < pass.lightCount && taken < RenderingSystem.MaxLightsPerObject; i++)
+                if (lights[i].zone == z && lights[i].important) { mask |= 1UL << i; taken++; }
+            int room = Math.Min(lightCap, RenderingSystem.MaxLightsPerObject) - taken;
+            for (; room > 0; room--)
+            {
+                int best = -1;
+                float bestStrength = 0f;
+                for (int i = 0; i < pass.lightCount; i++)
+                {
+                    ref readonly var l = ref lights[i];
+                    if (l.zone != z || (mask & (1UL << i)) != 0) continue;
+                    float strength = MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b)) * l.range;
+                    if (strength > bestStrength) { bestStrength = strength; best = i; }
+                }
+                if (best < 0) break;
+                mask |= 1UL << best;
+            }
+            zoneMasks[z] = mask;
         }
     }
 
     /// <summary>
-    /// The lights for an object whose box their reach touches, as a mask over the pass's lights: every important
-    /// one, then the nearest others while the quality cap has room (never more than the shader takes).
+    /// The lights for an object whose box their reach touches, as a mask over the pass's lights: in a zone, the
+    /// zone's own; outdoors, every important outdoor one, then the nearest other outdoor ones while the quality
+    /// cap has room (never more than the shader takes).
     /// </summary>
     private ulong ChooseLights(in Bounds box)
     {
@@ -231,10 +290,19 @@ internal sealed partial class DrawListBuilder
         ulong mask = 0;
         int taken = 0;
         var lights = pass.lightBuffer;
+        int zone = ZoneOfObject(box);
+        if (zone >= 0)
+        {
+            // Lights out of the object's reach add nothing to it, so dropping them leaves no edge.
+            ulong chosen = zoneMasks[zone];
+            for (int i = 0; i < pass.lightCount; i++)
+                if ((chosen & (1UL << i)) != 0 && BoundsMath.SqrDistance(box, lights[i].position) < lights[i].range * lights[i].range) mask |= 1UL << i;
+            return mask;
+        }
         for (int i = 0; i < pass.lightCount && taken < maxLights; i++)
         {
             ref readonly var l = ref lights[i];
-            if (!l.important || BoundsMath.SqrDistance(box, l.position) >= l.range * l.range) continue;
+            if (l.zone >= 0 || !l.important || BoundsMath.SqrDistance(box, l.position) >= l.range * l.range) continue;
             mask |= 1UL << i;
             taken++;
         }
@@ -247,7 +315,7 @@ internal sealed partial class DrawListBuilder
         for (int i = 0; i < pass.lightCount; i++)
         {
             ref readonly var l = ref lights[i];
-            if (l.important) continue;
+            if (l.important || l.zone >= 0) continue;
             float d2 = BoundsMath.SqrDistance(box, l.position);
             if (d2 >= l.range * l.range) continue;
             if (kept == room && d2 >= bestDistance[kept - 1]) continue;

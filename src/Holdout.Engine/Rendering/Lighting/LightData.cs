@@ -20,4 +20,7 @@ public struct LightData
 
     /// <summary>Lights every object in reach, ahead of the cap (<see cref="LightRenderMode.Important"/>).</summary>
     public bool important;
+
+    /// <summary>The <see cref="LightZone"/> the light stands in, as an index into the live zones; -1 outdoors.</summary>
+    public int zone;
 }

@@ -1,0 +1,70 @@
+#!/usr/bin/env bash
+# Regenerates docs/screenshots/ from fixed seeds and camera spots, each in a real window under a virtual screen
+# (Mesa's software renderer on a machine without a graphics card): the main menu; the room at Low, Medium and
+# High; a fight (the bot playing, muzzle flash and smoke); a grenade's blast; zombies at a window; the death menu
+# in English and in Russian. Runs side by side; a few minutes.
+# Usage: tools/screenshots.sh [OUTDIR]   (default docs/screenshots)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-docs/screenshots}"
+mkdir -p "$out"
+dotnet build src/Holdout.Desktop -c Release -v q -nologo >/dev/null || { echo "the build failed: dotnet build src/Holdout.Desktop -c Release" >&2; exit 1; }
+bin=src/Holdout.Desktop/bin/Release/net10.0/holdout
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+export XDG_STATE_HOME="$work/state" XDG_CONFIG_HOME="$work/config"
+
+# name, quality (0 Low, 1 Medium, 2 High), language, then the program's arguments
+shot() {
+  local name="$1" quality="$2" language="$3"; shift 3
+  printf '{ "graphicsQuality": %s, "language": "%s", "firstLoad": true }\n' "$quality" "$language" >"$work/$name.json"
+  xvfb-run -a -s "-screen 0 1280x720x24" "$bin" --windowed --mute --prefs "$work/$name.json" \
+    --screenshot "$out/$name.png" "$@" >"$work/$name.log" 2>&1 || echo "$name: the run failed (see $work/$name.log)" >&2
+  [ -s "$out/$name.png" ] && echo "$out/$name.png"
+}
+
+# The room from its south-west corner, looking across it to the north-east windows.
+room="-5.2,1.7,-4.2,48,12"
+shot main-menu 1 English --seconds 4 --seed 1 &
+shot room-low 0 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
+shot room-medium 1 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
+shot room-high 2 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
+wait
+# The bot in its first long exchange of fire (about two minutes in on this seed).
+shot fight 1 English --scene Map1Build --bot --seconds 123 --seed 11 &
+# From the room, facing the south-east window the first zombies make for. (Not from the yard: the map hides
+# what the player's own place cannot see, and the player stands in the room.)
+shot zombies-at-window 1 English --scene Map1Build --seconds 40 --seed 11 --camera "3.5,1.6,-1.2,180,6" &
+# Left alone, the player falls to the first waves and the death menu stays up.
+shot death-menu-en 1 English --scene Map1Build --seconds 240 --seed 11 &
+shot death-menu-ru 1 Russian --scene Map1Build --seconds 240 --seed 11 &
+wait
+
+# The blast needs a key press, which the shared playtest tool sends (PLAYTEST, xdotool under Xvfb): a grenade
+# thrown down into the room, caught just after it goes off.
+playtest="${PLAYTEST:-/work/shared/tools/playtest.sh}"
+if [ ! -x "$playtest" ]; then echo "blast: no playtest tool at $playtest; skipped" >&2; exit 0; fi
+printf '{ "graphicsQuality": 1, "language": "English", "firstLoad": true }\n' >"$work/blast.json"
+"$playtest" "$work/blast" -- "$bin" --windowed --mute --prefs "$work/blast.json" --scene Map1Build --seed 11 <<'STEPS' >/dev/null
+wait 10
+move 0 120
+key g
+wait 2.7
+shot blast1
+wait 0.3
+shot blast2
+wait 0.3
+shot blast3
+wait 0.3
+shot blast4
+wait 0.3
+shot blast5
+STEPS
+# A loaded machine runs the game slower than the clock: of the pictures around the fuse's end, keep the brightest
+# middle of the screen, where the fireball is.
+best="" bestMean=-1
+for f in "$work"/blast/blast*.png; do
+  m=$(convert "$f" -crop 640x360+320+180 -colorspace Gray -format "%[fx:mean]" info: 2>/dev/null || echo 0)
+  if awk -v a="$m" -v b="$bestMean" 'BEGIN { exit !(a > b) }'; then best="$f" bestMean="$m"; fi
+done
+[ -n "$best" ] && cp "$best" "$out/blast.png" && echo "$out/blast.png"
