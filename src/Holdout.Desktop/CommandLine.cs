@@ -29,6 +29,8 @@ public sealed record CommandLine
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
     public string? Trace { get; init; }
+    /// <summary>The rules for this run, over the stored choice; null leaves the stored one.</summary>
+    public Holdout.Game.Frontend.GameRules? Rules { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -64,6 +66,7 @@ public sealed record CommandLine
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
+          --rules classic|extended  the rules the map plays by for this run (default: the stored choice)
           --help              this text
         """;
 
@@ -168,6 +171,14 @@ public sealed record CommandLine
                     var v = Value();
                     if (string.IsNullOrEmpty(v)) { error = "--trace needs a path"; return false; }
                     result = result with { Trace = v };
+                    break;
+                }
+                case "--rules":
+                {
+                    var v = Value();
+                    if (v == null || !Holdout.Game.Frontend.SettingsManager.TryParseRules(v, out var rules))
+                    { error = "--rules needs classic or extended"; return false; }
+                    result = result with { Rules = rules };
                     break;
                 }
                 case "--prefs":

@@ -49,6 +49,7 @@ while (true)
 {
     host = new Host(hostOptions);
     ContentScenes.RegisterAll(host.Scenes);
+    if (options.Rules is { } rules) Holdout.Game.Frontend.Settings.ChooseRulesForRun(host, rules);
     if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(host.Scenes, benchZombies);
     if (!host.Scenes.Has(scene))
     {

@@ -42,6 +42,8 @@ public static class MainMenuPanels
         var maps = MenuWidgets.Panel(root, "SinglePlayerMenu", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(maps.transform, "Heading", MenuWording.ChooseMap, new Vector2(0.5f, 0.75f), new Vector2(800f, 80f), Vector2.zero, 56f);
         var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
+        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(-110f, -42f), new Vector2(200f, 56f));
+        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(110f, -42f), new Vector2(200f, 56f));
         var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -120f));
 
         var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
@@ -82,6 +84,10 @@ public static class MainMenuPanels
         single.Menu = maps;
         single.LoadMenu = loading;
         single.LoadBar = bar;
+        var rules = maps.AddComponent<Holdout.Game.Frontend.RulesChoice>();
+        rules.SM = settingsManager;
+        rules.ClassicFace = classic.targetGraphic as Image;
+        rules.ExtendedFace = extended.targetGraphic as Image;
 
         // The back key on each panel: the map choice and the exit question go back to the main panels, and on the
         // main panels it asks whether to quit, as the back key of a phone does.
@@ -93,6 +99,8 @@ public static class MainMenuPanels
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
         mapsBack.onClick.AddListener(mapsBackKey.Back);
         map1.onClick.AddListener(single.LoadMap1);
+        classic.onClick.AddListener(rules.ChooseClassic);
+        extended.onClick.AddListener(rules.ChooseExtended);
         quit.onClick.AddListener(menu.AreYouSur);
         no.onClick.AddListener(sureBackKey.Back);
         yes.onClick.AddListener(menu.Exit);

@@ -19,4 +19,7 @@ internal sealed class SettingsState : EngineSystem
     public bool multiplayerMap;
     public bool fullScreen;
     public AimMode aimMode = AimMode.Hold;
+    public GameRules rules = GameRules.Classic;
+    /// <summary>Set when the command line chose the rules: the stored choice then does not replace it.</summary>
+    public bool rulesChosenForRun;
 }

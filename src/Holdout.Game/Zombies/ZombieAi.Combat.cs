@@ -92,6 +92,7 @@ public sealed partial class ZombieAi
             Log.Debug($"ZombieAi on '{Path}': TakeDamage({damage}) would heal; ignored");
             return;
         }
+        if (ZM != null && ZM.killOnAnyHit && damage > 0 && damage < curHealth) damage = curHealth;
         curHealth -= damage;
         if (headShot) host.TryGetSystem<Autoplay.AutoplayStats>()?.Headshot();
         int g = Rng.Range(0, 2);
