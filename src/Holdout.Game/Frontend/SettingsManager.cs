@@ -121,6 +121,16 @@ public sealed partial class SettingsManager : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// The rules a map being built plays by: the command line's choice, else the stored one. A map's builder
+    /// runs before its settings manager wakes, so it asks here.
+    /// </summary>
+    public static GameRules RulesForNewMap()
+    {
+        LoadRules();
+        return Settings.rules;
+    }
+
     // The command line's choice holds for its run; otherwise a missing or unknown text plays the classic game.
     private static void LoadRules()
     {

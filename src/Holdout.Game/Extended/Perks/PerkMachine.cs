@@ -15,8 +15,8 @@ public sealed class PerkMachine : Behaviour, IInteractPlace
 {
     public PerkKind kind;
     public int cost = 2500;
-    /// <summary>The perk's name as the offer shows it, in the current language.</summary>
-    public string perkName = "";
+    /// <summary>The string-table key of the perk's name, as the offer shows it.</summary>
+    public string perkNameKey = "";
     public UIManager? UIM;
     public PerkHolder? Perks;
     public RandomSoundPlayer? RSP;
@@ -36,7 +36,7 @@ public sealed class PerkMachine : Behaviour, IInteractPlace
         entered = true;
         if (UIM == null) return;
         UIM.Prompt.Enter(this);
-        if (Offers) UIM.Prompt.Want(this, 3, cost, perkName);
+        if (Offers) UIM.Prompt.Want(this, 3, cost, perkNameKey.Length > 0 ? host.Localization.Get(perkNameKey) : kind.ToString());
     }
 
     public void OnTriggersExit()

@@ -31,8 +31,8 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
     /// <summary>The tint an upgraded gun's materials take.</summary>
     public Color tint = new(0.75f, 0.6f, 1f, 1f);
     public Color glow = new(0.18f, 0.08f, 0.3f, 1f);
-    /// <summary>The words of the offer around the gun's name: {0} the name.</summary>
-    public string offerFormat = "Upgrade {0}";
+    /// <summary>The string-table key of the offer's words around the gun's name ({0}); unset, the name alone.</summary>
+    public string offerFormatKey = "";
 
     private readonly HashSet<int> upgraded = new();
     private bool entered;
@@ -83,7 +83,7 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
         offered = gun;
         offering = true;
         if (gun == null) UIM!.Prompt.Withdraw(this);
-        else UIM!.Prompt.Want(this, 3, cost, string.Format(offerFormat, gun.name));
+        else UIM!.Prompt.Want(this, 3, cost, offerFormatKey.Length > 0 ? string.Format(host.Localization.Get(offerFormatKey), gun.name) : gun.name);
     }
 
     protected override void Update()
