@@ -45,6 +45,12 @@ public static class ExtendedBuild
         drops.UIM = ui;
         drops.Barricades = world.GetComponentsInChildren<BreakableBaricade>(true);
         drops.Cues = ExtendedSounds.Cues();
+        drops.playerAreas = new[]
+        {
+            Floor(HouseArea.MinX, HouseArea.MaxX, HouseArea.MinZ, HouseArea.MaxZ, HouseArea.WallHeight),
+            Floor(GarageArea.MinX, GarageArea.MaxX, GarageArea.MinZ, GarageArea.MaxZ, GarageArea.WallHeight),
+            Floor(BackyardArea.MinX, BackyardArea.MaxX, BackyardArea.MinZ, BackyardArea.MaxZ, BackyardArea.WallHeight),
+        };
         var voice = Block.Empty(player.transform, "PowerUpVoice", Vector3.zero).AddComponent<AudioSource>();
         voice.spatialBlend = 0f;
         drops.Voice = voice;
@@ -83,6 +89,13 @@ public static class ExtendedBuild
         hud.Perks = perks;
         hud.GM = gm;
         hud.Upgrader = upgrader;
+    }
+
+    private static Bounds Floor(float minX, float maxX, float minZ, float maxZ, float height)
+    {
+        var b = new Bounds();
+        b.SetMinMax(new Vector3(minX, 0f, minZ), new Vector3(maxX, height, maxZ));
+        return b;
     }
 
     private static readonly Material Cabinet = new("MachineCabinet", new Color(0.16f, 0.15f, 0.17f)) { specular = 0.5f, shininess = 40f };

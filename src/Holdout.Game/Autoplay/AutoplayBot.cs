@@ -23,7 +23,7 @@ namespace Holdout.Game.Autoplay;
 /// game's, so a seeded run plays the same game twice.
 /// Set HOLDOUT_BOT_TRACE to a file path to have it write what it sees and does twice a second.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     /// <summary>Degrees of look per unit of the look pad, as the player's body turns.</summary>
     public const float LookDegreesPerUnit = 0.15f;
@@ -626,6 +626,7 @@ public sealed class AutoplayBot
         if (boughtBox != null && !boughtBox.isGivingGun) boughtBox = null;
         if (boughtBox != null && boughtBox.isGivingGun && !boughtBox.gunShown && Place(boughtBox, feet, ref best, ref of, ref where))
             return BotGoal.TakeBoxGun;
+        if (PickDrop(feet, ref best, ref of, ref where)) return BotGoal.Drop;
 
         for (int i = 0; i < w.Barricades.Length; i++)
         {
@@ -658,6 +659,9 @@ public sealed class AutoplayBot
                 Place(g, feet, ref best, ref of, ref where);
             }
         if (of != null) return BotGoal.Gun;
+
+        var machineGoal = PickMachine(feet, points, ref best, ref of, ref where);
+        if (machineGoal != BotGoal.None) return machineGoal;
 
         for (int i = 0; i < w.Boxes.Length; i++)
         {
@@ -858,12 +862,15 @@ public sealed class AutoplayBot
             case BotGoal.Way when goalOf is UnlockableWay way:
                 press = way.isEntered && way.isActive && points >= way.pointsToUnlock;
                 break;
+            case BotGoal.Perk or BotGoal.Upgrade:
+                press = WantsMachine(goalOf, points);
+                break;
         }
         // The interact control answers only while its button shows (a window hides it while zombies are at it).
         var button = stats.World.UIM?.InteractBtn;
         // A refill landing in the middle of a shell-by-shell reload lets the reload's remaining shells overfill
         // the magazine: wait for the reload to end.
-        if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun && stats.World.Weapon is { IsReloading: true }) return;
+        if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun or BotGoal.Upgrade && stats.World.Weapon is { IsReloading: true }) return;
         if (!press) { buttonWaitSince = -1; return; }
         // One press buys at every place whose zone the player is in: press only where no other shop place would
         // sell too. A window's zone may overlap (a wall gun hangs beside one): a stray press there costs a plank.
@@ -900,7 +907,7 @@ public sealed class AutoplayBot
         for (int i = 0; i < w.WallGuns.Length; i++) if (w.WallGuns[i].isEntered && !ReferenceEquals(w.WallGuns[i], place)) return false;
         for (int i = 0; i < w.Boxes.Length; i++) if (w.Boxes[i].isEntered && !ReferenceEquals(w.Boxes[i], place)) return false;
         for (int i = 0; i < w.Ways.Length; i++) if (w.Ways[i].isEntered && !ReferenceEquals(w.Ways[i], place)) return false;
-        return true;
+        return OnlyAtOther(place);
     }
 
     /// <summary>With every slot full, a new gun replaces the one in hand: first put the weakest in hand.</summary>

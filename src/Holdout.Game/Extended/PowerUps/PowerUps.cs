@@ -40,8 +40,16 @@ public sealed class PowerUps : Behaviour
     public float timedDuration = 30f;
     public int clearFieldPoints = 400;
     public int boardWindowsPoints = 200;
-    /// <summary>A drop floats this high over the spot where the zombie fell.</summary>
+    /// <summary>A drop floats this high over the floor where the zombie fell.</summary>
     public float dropHeight = 0.8f;
+    /// <summary>
+    /// The floors the player can walk (boxes from the floor up). A zombie felled outside them (at a window,
+    /// from the yard) leaves its drop on the nearest of them, this far in from the edge, when one lies within
+    /// <see cref="dropReach"/>; farther out it leaves nothing. Empty: a drop lies wherever the zombie fell.
+    /// </summary>
+    public Bounds[] playerAreas = Array.Empty<Bounds>();
+    public float dropInset = 0.7f;
+    public float dropReach = 3f;
 
     private readonly float[] until = new float[KindCount];
     private readonly bool[] running = new bool[KindCount];
@@ -90,6 +98,7 @@ public sealed class PowerUps : Behaviour
             dropsThisWave = 0;
         }
         if (dropsThisWave >= maxDropsPerWave || Time.time - lastDropTime < dropGap) return;
+        if (!DropSpot(zombie.transform.position, out var spot)) return;
         if (Rng.Range(0f, 1f) >= dropChance) return;
         var kind = (PowerUpKind)Rng.Range(0, KindCount);
         var drop = IdleDrop();
@@ -100,7 +109,34 @@ public sealed class PowerUps : Behaviour
         }
         dropsThisWave++;
         lastDropTime = Time.time;
-        drop.Show(kind, zombie.transform.position + new Vector3(0f, dropHeight, 0f));
+        drop.Show(kind, spot + new Vector3(0f, dropHeight, 0f));
+        Log.Debug($"PowerUps: {kind} dropped at {spot} by a zombie felled at {zombie.transform.position}");
+    }
+
+    /// <summary>Where a zombie felled at <paramref name="fell"/> leaves its drop (on the floor); false when no floor of the player's lies near.</summary>
+    public bool DropSpot(Vector3 fell, out Vector3 spot)
+    {
+        spot = fell;
+        if (playerAreas.Length == 0) return true;
+        float best = float.MaxValue;
+        for (int i = 0; i < playerAreas.Length; i++)
+        {
+            var a = playerAreas[i];
+            Vector3 min = a.min, max = a.max;
+            if (fell.x >= min.x && fell.x <= max.x && fell.z >= min.z && fell.z <= max.z && fell.y >= min.y - 0.5f && fell.y <= max.y)
+            {
+                spot = new Vector3(fell.x, MathF.Max(fell.y, min.y), fell.z);
+                return true;
+            }
+            float ix = Math.Clamp(fell.x, min.x + dropInset, max.x - dropInset), iz = Math.Clamp(fell.z, min.z + dropInset, max.z - dropInset);
+            float dx = ix - fell.x, dz = iz - fell.z, d = dx * dx + dz * dz;
+            if (d < best)
+            {
+                best = d;
+                spot = new Vector3(ix, min.y, iz);
+            }
+        }
+        return best <= dropReach * dropReach;
     }
 
     /// <summary>Drops <paramref name="kind"/> at <paramref name="position"/> at once, outside the draw; false when every drop is out.</summary>
