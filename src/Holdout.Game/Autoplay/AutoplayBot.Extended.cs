@@ -65,12 +65,15 @@ public sealed partial class AutoplayBot
             if (!Place(u, feet, ref best, ref of, ref where) && !approach.Knows(u)) GiveUpFor(u, 20.0);
         }
         if (of != null) return BotGoal.Upgrade;
-        for (int i = 0; i < w.PerkMachines.Length; i++)
-        {
-            var m = w.PerkMachines[i];
-            if (!m.gameObject.activeInHierarchy || !m.Offers || points < m.cost + Reserve) continue;
-            if (!Place(m, feet, ref best, ref of, ref where) && !approach.Knows(m)) GiveUpFor(m, 20.0);
-        }
+        // The shields first, wherever their machine stands: staying alive is worth more than any walk saved.
+        for (int pass = 0; pass < 2 && of == null; pass++)
+            for (int i = 0; i < w.PerkMachines.Length; i++)
+            {
+                var m = w.PerkMachines[i];
+                if ((m.kind == PerkKind.Tougher) != (pass == 0)) continue;
+                if (!m.gameObject.activeInHierarchy || !m.Offers || points < m.cost + Reserve) continue;
+                if (!Place(m, feet, ref best, ref of, ref where) && !approach.Knows(m)) GiveUpFor(m, 20.0);
+            }
         return of != null ? BotGoal.Perk : BotGoal.None;
     }
 

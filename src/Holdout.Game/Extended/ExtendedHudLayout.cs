@@ -31,13 +31,13 @@ public static class ExtendedHudLayout
         var hud = root.AddComponent<ExtendedHud>();
         hud.runningLines = new Text?[]
         {
-            Line(root.transform, "Running0", TopLeft, new Vector2(460f, 34f), new Vector2(110f, -84f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
-            Line(root.transform, "Running1", TopLeft, new Vector2(460f, 34f), new Vector2(110f, -120f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running0", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -80f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running1", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -110f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
         };
         for (int i = 0; i < PerkHolder.KindCount; i++)
         {
             var icon = Node(root.transform, "Perk" + i.ToString());
-            icon.AddComponent<RectTransform>().Place(TopLeft, new Vector2(40f, 40f), new Vector2(110f + i * 48f, -160f), TopLeft);
+            icon.AddComponent<RectTransform>().Place(TopLeft, new Vector2(40f, 40f), new Vector2(110f + i * 48f, -146f), TopLeft);
             var face = icon.AddComponent<Image>();
             face.color = PerkColors[i];
             face.raycastTarget = false;
