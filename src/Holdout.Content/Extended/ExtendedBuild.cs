@@ -107,13 +107,13 @@ public static class ExtendedBuild
         var t = root.transform;
         float d = MachinePlan.Depth;
         var paint = new Material(name + "Paint", color * 0.55f) { specular = 0.6f, shininess = 48f };
-        var glow = new Material(name + "Glow", color) { unlit = true, emission = color };
+        var glow = new Material(name + "Glow", color * 0.85f) { unlit = true, emission = color * 0.6f };
         Block.Box(t, "Cabinet", new Vector3(0f, 0.95f, d * 0.5f), new Vector3(0.9f, 1.9f, d), Cabinet, Surface.Metal);
         Block.Visual(t, "Front", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 0.95f, d + 0.005f), new Vector3(0.8f, 1.7f, 0.01f), paint, Quaternion.identity);
         Block.Visual(t, "Face", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 1.35f, d + 0.012f), new Vector3(0.56f, 0.5f, 0.01f), glow, Quaternion.identity);
         Block.Visual(t, "Slot", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 0.75f, d + 0.012f), new Vector3(0.3f, 0.08f, 0.01f), MapMaterials.LampGlow, Quaternion.identity);
         Block.Visual(t, "Sign", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 2.02f, d * 0.5f), new Vector3(0.9f, 0.18f, d * 0.9f), glow, Quaternion.identity);
-        Lamps.AddLight(t, new Vector3(0f, 1.5f, d + 0.4f), color, 1.2f, 2.5f, "Glow");
+        Lamps.AddLight(t, new Vector3(0f, 1.5f, d + 0.4f), color, 0.6f, 2.2f, "Glow");
         return root;
     }
 
