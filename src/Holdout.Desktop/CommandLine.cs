@@ -58,7 +58,7 @@ public sealed record CommandLine
           --windowed          never full screen
           --mute              no sound
           --verbose           debug log on the console too
-          --cheats            key R refills the weapon in hand
+          --cheats            key R refills the weapon in hand; with --rules extended, key K drops a power-up ahead
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless

@@ -1,6 +1,7 @@
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
@@ -59,6 +60,7 @@ public sealed class PowerUps : Behaviour
     private int dropsThisWave;
     private float lastDropTime = float.NegativeInfinity;
     private bool clearing;
+    private int cheatKind;
 
     /// <summary>The kind last taken and when (game time), for the HUD's message; -1 before the first.</summary>
     public int lastTaken = -1;
@@ -218,6 +220,16 @@ public sealed class PowerUps : Behaviour
 
     protected override void Update()
     {
+        // A testing aid, like the refill key: with cheats on, K drops the next kind two metres ahead.
+        if (host.Options.Cheats && host.Keyboard.Down(Key.K) && PC != null)
+        {
+            var eye = PC.transform;
+            Vector3 ahead = eye.forward;
+            ahead.y = 0f;
+            Vector3 at = eye.position - new Vector3(0f, 1f, 0f) + ahead.normalized * 2f;
+            DropAt((PowerUpKind)cheatKind, at + new Vector3(0f, dropHeight, 0f));
+            cheatKind = (cheatKind + 1) % KindCount;
+        }
         bool changed = false;
         float now = Time.time;
         for (int i = 0; i < KindCount; i++)
