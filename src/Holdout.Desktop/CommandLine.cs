@@ -32,6 +32,8 @@ public sealed record CommandLine
     /// <summary>The rules for this run, over the stored choice; null leaves the stored one.</summary>
     public Holdout.Game.Frontend.GameRules? Rules { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the settings in force as JSON and exit.</summary>
+    public bool PrintSettings { get; init; }
 
     public bool ReportToStdout => Report == "-";
 
@@ -67,6 +69,7 @@ public sealed record CommandLine
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
           --rules classic|extended  the rules the map plays by for this run (default: the stored choice)
+          --settings          print the settings in force (with --prefs, of that file) as JSON and exit
           --help              this text
         """;
 
@@ -96,6 +99,7 @@ public sealed record CommandLine
                 case "--fuzz": result = result with { Fuzz = true }; break;
                 case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--settings": result = result with { PrintSettings = true }; break;
                 case "--scene":
                 {
                     var v = Value();

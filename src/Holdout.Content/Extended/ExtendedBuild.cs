@@ -1,4 +1,7 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Lighting;
+using Holdout.Content.Map.Shop;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
@@ -10,6 +13,7 @@ using Holdout.Game.Extended.Upgrades;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 

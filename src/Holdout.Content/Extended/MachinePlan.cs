@@ -1,4 +1,4 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Extended.Perks;
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Languages;
+using Holdout.Game.Frontend.Options;
 
 namespace Holdout.Game.Frontend;
 
@@ -22,4 +23,17 @@ internal sealed class SettingsState : EngineSystem
     public GameRules rules = GameRules.Classic;
     /// <summary>Set when the command line chose the rules: the stored choice then does not replace it.</summary>
     public bool rulesChosenForRun;
+
+    /// <summary>The values of <see cref="SettingsCatalog.All"/>, by index, at their defaults until loaded.</summary>
+    public readonly int[] options = Defaults();
+
+    /// <summary>Bindings as last stored, so a change is stored once.</summary>
+    public int storedBindingsVersion = -1;
+
+    private static int[] Defaults()
+    {
+        var values = new int[SettingsCatalog.All.Length];
+        for (int i = 0; i < values.Length; i++) values[i] = SettingsCatalog.All[i].defaultValue;
+        return values;
+    }
 }

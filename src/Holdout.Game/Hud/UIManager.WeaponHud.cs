@@ -3,6 +3,8 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
+using Holdout.Game.Shop;
+using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Hud;
 
@@ -10,8 +12,6 @@ namespace Holdout.Game.Hud;
 // panel, shields, blood overlay, crosshair, and the on-screen weapon, grenade and pause buttons.
 public partial class UIManager
 {
-    public const string Gun1BtnName = "Gun1Btn", Gun2BtnName = "Gun2Btn", Gun3BtnName = "Gun3Btn";
-    public const string SwitchWeaponBtnName = "SwtichWeaponBtn", GrenadeBtnName = "GrndBtn", PauseBtnName = "PauseBtn";
 
     private static readonly Color32 HeldColor = new(236, 230, 0, 180);
     private static readonly Color32 SelectedColor = new(236, 142, 0, 255);
@@ -51,6 +51,7 @@ public partial class UIManager
             }
         }
         if (healthBar == null) return;
+        if (!healthBar.gameObject.activeSelf) healthBar.gameObject.SetActive(true);
         // A weapon without a magazine has nothing spent to show.
         float spent = holderAmmo > 0 ? (holderAmmo - currentAmmo) / (float)holderAmmo * 100f : 0f;
         healthBar.UpdateBar(spent, 100f);
@@ -59,6 +60,33 @@ public partial class UIManager
     public void UIGrenadesUpdate(int count)
     {
         if (greanadeCountText != null) greanadeCountText.text = count.ToString();
+    }
+
+    /// <summary>The grenade button's picture: the kind of grenade the slot holds now.</summary>
+    public Image? greanadeIcon;
+
+    /// <summary>The kind of grenade the grenade slot holds, shown on its button.</summary>
+    public GrenadeKind grenadeKindShown { get; private set; }
+
+    public void UIGrenadeKind(GrenadeKind kind)
+    {
+        grenadeKindShown = kind;
+        if (greanadeIcon != null) greanadeIcon.sprite = HudIcons.GrenadeOf(kind);
+    }
+
+    /// <summary>
+    /// A weapon without a magazine in hand (the quick melee's blade): no counter and no magazine bar, so the
+    /// figures of the gun put away are not taken for the blade's.
+    /// </summary>
+    public void UIAmmoHide()
+    {
+        AmmoReported = (0, 0, 0);
+        if (ammoCountText != null)
+        {
+            ammoCountText.text = "";
+            ammoShownOn = null;
+        }
+        if (healthBar != null) healthBar.gameObject.SetActive(false);
     }
 
     public void SetChangeGuns(int gunsCount, Sprite?[] Icon, int[] currentAmmo, int[] allAmmo, int[] gunsIds, bool isUpdating)
@@ -145,10 +173,10 @@ public partial class UIManager
     {
         if (gunBtns == null)
         {
-            gunBtns = new ControlAction?[] { Controls.Action(Gun1BtnName), Controls.Action(Gun2BtnName), Controls.Action(Gun3BtnName) };
-            switchBtn = Controls.Action(SwitchWeaponBtnName);
-            grenadeBtn = Controls.Action(GrenadeBtnName);
-            pauseBtn = Controls.Action(PauseBtnName);
+            gunBtns = new ControlAction?[] { Controls.Action(ControlNames.Gun1), Controls.Action(ControlNames.Gun2), Controls.Action(ControlNames.Gun3) };
+            switchBtn = Controls.Action(ControlNames.SwitchWeapon);
+            grenadeBtn = Controls.Action(ControlNames.Grenade);
+            pauseBtn = Controls.Action(ControlNames.Pause);
         }
         for (int k = 0; k < 3; k++)
         {
@@ -169,8 +197,8 @@ public partial class UIManager
                 ChangeColor(k, rest.r, rest.g, rest.b, rest.a, false, false);
             }
         }
-        if (switchBtn!.Down && Guns(SwitchWeaponBtnName)) GunMngr!.PreSwitchGun(false);
-        if (grenadeBtn!.Click && Guns(GrenadeBtnName)) GunMngr!.ThrowGrenade();
+        if (switchBtn!.Down && Guns(ControlNames.SwitchWeapon)) GunMngr!.PreSwitchGun(false);
+        if (grenadeBtn!.Click && Guns(ControlNames.Grenade)) GunMngr!.ThrowGrenade();
         if (pauseBtn!.Down)
         {
             PauseMenu?.SetActive(true);

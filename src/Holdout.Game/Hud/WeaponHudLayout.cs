@@ -22,7 +22,6 @@ public static class WeaponHudLayout
     public const int ShieldCount = 5;
     public const string FlashScreenName = "FlashScreen";
     /// <summary>The quick melee's control, pressed by its button here and by its key.</summary>
-    public const string QuickMeleeBtnName = Weapons.QuickMelee.MeleeBtnName;
 
     private static readonly Color Panel = new(0.08f, 0.08f, 0.1f, 0.75f);
 
@@ -53,7 +52,7 @@ public static class WeaponHudLayout
         Bar(cross.transform, "V", new Vector2(3f, 28f));
         ui.crosshair = cross;
 
-        var pause = Button(root, UIManager.PauseBtnName, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(28f, -16f), new Vector2(0f, 1f));
+        var pause = Button(root, ControlNames.Pause, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(28f, -16f), new Vector2(0f, 1f));
         Bar(pause.transform, "L", new Vector2(8f, 28f), new Vector2(-8f, 0f));
         Bar(pause.transform, "R", new Vector2(8f, 28f), new Vector2(8f, 0f));
 
@@ -84,30 +83,45 @@ public static class WeaponHudLayout
         ui.healthBar.fill = fillImage;
         ui.healthBar.UpdateBar(0f, 100f);
 
-        var grenade = Button(root, UIManager.GrenadeBtnName, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
+        var grenade = Button(root, ControlNames.Grenade, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
         var ball = Node(grenade.transform, "Icon");
         ball.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(0f, 6f), new Vector2(0.5f, 0.5f));
         var ballImage = ball.AddComponent<Image>();
         ballImage.sprite = HudIcons.Grenade;
         ballImage.raycastTarget = false;
+        ui.greanadeIcon = ballImage;
         ui.greanadeCountText = Label(grenade.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
 
+        // Keyboard and mouse play hides the button; the grenades left stay on screen in its place.
+        var readout = Node(root, "GrenadeReadout");
+        readout.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
+        var readoutIcon = Node(readout.transform, "Icon");
+        readoutIcon.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(0f, 6f), new Vector2(0.5f, 0.5f));
+        var mirror = readout.AddComponent<DesktopReadout>();
+        mirror.icon = readoutIcon.AddComponent<Image>();
+        mirror.icon.raycastTarget = false;
+        mirror.icon.enabled = false;
+        mirror.text = Label(readout.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
+        mirror.text.enabled = false;
+        mirror.sourceIcon = ballImage;
+        mirror.sourceText = ui.greanadeCountText;
+
         // The quick melee just under the grenade: the two quick actions sit together on the right edge.
-        var melee = Button(root, QuickMeleeBtnName, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
+        var melee = Button(root, ControlNames.Melee, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
         var blade = Node(melee.transform, "Icon");
         blade.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), Vector2.zero, new Vector2(0.5f, 0.5f));
         var bladeImage = blade.AddComponent<Image>();
         bladeImage.sprite = HudIcons.Knife;
         bladeImage.raycastTarget = false;
 
-        var switcher = Button(root, UIManager.SwitchWeaponBtnName, new Vector2(1f, 0f), new Vector2(116f, 64f), new Vector2(-28f, 432f), new Vector2(1f, 0f));
+        var switcher = Button(root, ControlNames.SwitchWeapon, new Vector2(1f, 0f), new Vector2(116f, 64f), new Vector2(-28f, 432f), new Vector2(1f, 0f));
         Label(switcher.transform, "Arrows", new Vector2(0.5f, 0.5f), new Vector2(116f, 64f), Vector2.zero, 40f, TextAnchor.MiddleCenter).text = "<>";
 
-        string[] names = { UIManager.Gun1BtnName, UIManager.Gun2BtnName, UIManager.Gun3BtnName };
+        string[] names = { ControlNames.Gun1, ControlNames.Gun2, ControlNames.Gun3 };
         ui.ChangeBtns = new ChangeBtn[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var go = Button(root, names[i], new Vector2(1f, 0f), new Vector2(220f, 80f), new Vector2(-180f, 412f - i * 90f), new Vector2(1f, 0f));
+            var go = Button(root, names[i], new Vector2(1f, 0f), new Vector2(220f, 80f), new Vector2(-180f, 412f - i * 90f), new Vector2(1f, 0f), touchOnly: false);
             var picture = Node(go.transform, "Icon");
             picture.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(120f, 60f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
             var image = picture.AddComponent<Image>();
@@ -136,12 +150,16 @@ public static class WeaponHudLayout
         image.raycastTarget = false;
     }
 
-    private static GameObject Button(Transform parent, string control, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot)
+    /// <summary>
+    /// An on-screen button. The pause, switch, grenade and melee buttons are touch-only (shown as the on-screen
+    /// buttons setting says); the gun buttons carry the guns and their ammunition and show on every device.
+    /// </summary>
+    private static GameObject Button(Transform parent, string control, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot, bool touchOnly = true)
     {
         var go = Node(parent, control);
         go.AddComponent<RectTransform>().Place(anchor, size, position, pivot);
         go.AddComponent<Image>().color = Panel;
-        go.AddComponent<OnScreenButton>().touchOnly = false;
+        go.AddComponent<OnScreenButton>().touchOnly = touchOnly;
         return go;
     }
 

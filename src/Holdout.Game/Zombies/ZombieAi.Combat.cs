@@ -5,6 +5,8 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Player;
+using Holdout.Game.Surfaces;
+using Holdout.Game.Waves;
 
 namespace Holdout.Game.Zombies;
 
@@ -74,7 +76,7 @@ public sealed partial class ZombieAi
             var go = hit.gameObject!;
             if (go.tag != "Player") return;
             var pc = PlayerCharsOf(go);
-            if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage));
+            if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage), transform.position);
             else Log.Debug($"ZombieAi on '{Path}': the player '{go.Path}' has no PlayerChars; the blow does nothing");
         }
         else if (attackTarget == 0 && BB != null)
@@ -94,7 +96,7 @@ public sealed partial class ZombieAi
         }
         if (ZM != null && ZM.killOnAnyHit && damage > 0 && damage < curHealth) damage = curHealth;
         curHealth -= damage;
-        if (headShot) host.TryGetSystem<Autoplay.AutoplayStats>()?.Headshot();
+        if (headShot) host.GetSystem<WaveReport>().Headshot();
         int g = Rng.Range(0, 2);
         if (curHealth <= 0)
         {
@@ -229,8 +231,7 @@ public sealed partial class ZombieAi
     }
 
     private bool IsChargeStop(string tag) =>
-        tag == playerTag || tag == woodImpactStaticTag || tag == woodImpactTag || tag == concreteImpactStaticTag ||
-        tag == concreteImpactTag || tag == metalImpactStaticTag || tag == metalImpactTag || tag == dirtImpactStaticTag || tag == dirtImpactTag;
+        tag == playerTag || SurfaceTags.IsSurfaceTag(tag);
 
     private void ChargeImpact()
     {
@@ -273,7 +274,7 @@ public sealed partial class ZombieAi
             else if (go.tag == "Player" && !sleep)
             {
                 var pc = PlayerCharsOf(go);
-                if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage));
+                if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage), transform.position);
             }
         }
         Clear(n);

@@ -1,4 +1,4 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
 using Holdout.Content.Scenes;
 using Holdout.Game.Extended;
 using Holdout.Game.Extended.Perks;

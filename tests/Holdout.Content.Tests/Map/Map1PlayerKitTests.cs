@@ -1,6 +1,5 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
@@ -10,6 +9,7 @@ using Holdout.Game.Shop;
 using Holdout.Game.Waves;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -38,14 +38,16 @@ public class Map1PlayerKitTests
     }
 
     [Fact]
-    public void MeleeButton_SitsOnTheGameScreen_NextToTheGrenadeButton_AndShowsOnEveryDevice()
+    public void MeleeButton_SitsOnTheGameScreen_NextToTheGrenadeButton_AndHidesWithItForKeyboardAndMouse()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
-        var buttons = s.AllObjects().Where(go => go.name == QuickMelee.MeleeBtnName).ToList();
+        var buttons = s.AllObjects().Where(go => go.name == ControlNames.Melee).ToList();
         var melee = Assert.Single(buttons);
         var grenade = s.AllObjects().Single(go => go.name == "GrndBtn");
         Assert.Same(grenade.transform.parent, melee.transform.parent);
-        Assert.False(melee.GetComponent<OnScreenButton>()!.touchOnly);
+        // Both are touch buttons: the on-screen buttons setting shows them for touch input only (auto).
+        Assert.True(melee.GetComponent<OnScreenButton>()!.touchOnly);
+        Assert.True(grenade.GetComponent<OnScreenButton>()!.touchOnly);
         Assert.True(melee.activeInHierarchy);
         var a = melee.GetComponent<RectTransform>()!;
         var b = grenade.GetComponent<RectTransform>()!;
@@ -81,7 +83,7 @@ public class Map1PlayerKitTests
         int points = ui.GetPoints();
         int magazine = pistol.currentAmmo;
 
-        s.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        s.Host.Controls.Tap(ControlNames.Melee);
         s.Step();
         var knife = guns.MeleeWpn.go!;
         Assert.True(knife.activeSelf);

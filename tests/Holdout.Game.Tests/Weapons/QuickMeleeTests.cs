@@ -1,6 +1,7 @@
-using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
 using Holdout.Engine.Rendering.Display;
+using Holdout.Game.Frontend;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Tests.Shop;
 using Holdout.Game.Weapons;
@@ -38,19 +39,21 @@ public class QuickMeleeTests
         Assert.True(magazine < pistol.ShootSettings.ammo, "the pistol fired before the swing");
         string counter = f.AmmoText;
 
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         Assert.Equal(new[] { Knife }, f.Shown());
         Assert.True(InAttack(f), "the knife came out in one of its attack states");
+        Assert.Equal(f.Gun(Knife).GunName, f.Ui.gunNameText!.text);
 
         // Every frame of the swing shows exactly one weapon, and the swing ends with its attack state.
         int frames = 0;
         while (melee.IsSwinging && frames < 120)
         {
             Assert.Single(f.Shown());
-            // The counter keeps the gun's counts through the swing, not the knife's.
-            Assert.Equal(counter, f.AmmoText);
+            // The blade has no magazine: through the swing the counter shows no figures, neither the gun's nor the blade's.
+            Assert.Equal("", f.AmmoText);
+            Assert.False(f.Ui.healthBar!.gameObject.activeSelf, "the magazine bar shows during the swing");
             f.T.Step();
             frames++;
         }
@@ -60,6 +63,8 @@ public class QuickMeleeTests
         Assert.Equal(Pistol, f.InHandId);
         Assert.Equal((magazine, carried), (pistol.currentAmmo, pistol.ShootSettings.allAmmo));
         Assert.Equal(counter, f.AmmoText);
+        Assert.True(f.Ui.healthBar!.gameObject.activeSelf, "the magazine bar is back with the gun");
+        Assert.Equal(pistol.GunName, f.Ui.gunNameText!.text);
         // The inventory never took the knife into a slot.
         Assert.Equal(new[] { Pistol }, f.Slots());
     }
@@ -69,10 +74,10 @@ public class QuickMeleeTests
     {
         var (f, melee, _) = World();
         using var fixtureScope = f;
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         f.Seconds(0.2f);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         // One swing of 0.4 s: over by 0.5 s after the first press, whatever the second press did.
         f.Seconds(0.3f);
@@ -102,7 +107,7 @@ public class QuickMeleeTests
         Assert.True(pistol.IsZooming && aim.IsZooming);
         Assert.True(main.fieldOfView < 40f, $"zoomed in before the swing: {main.fieldOfView}");
 
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         Assert.Equal(60f, main.fieldOfView);
@@ -151,7 +156,7 @@ public class QuickMeleeTests
                 break;
         }
         int[] before = f.Shown();
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step(2);
         Assert.False(melee.IsSwinging, situation);
         Assert.DoesNotContain(Knife, f.Shown());
@@ -166,7 +171,7 @@ public class QuickMeleeTests
         f.Guns.TakeGunFromBox(2);
         f.Guns.SwitchGun(0);
         f.T.Step(30);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
 
@@ -179,7 +184,7 @@ public class QuickMeleeTests
 
         // A grenade throw that starts mid-swing keeps the grenade alone in hand, then the gun returns as usual.
         f.T.Step(30);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         f.Guns.ThrowGrenade();

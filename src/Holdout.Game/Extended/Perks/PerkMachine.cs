@@ -29,7 +29,7 @@ public sealed class PerkMachine : Behaviour, IInteractPlace
     /// <summary>Whether the player could buy here now, points aside.</summary>
     public bool Offers => Perks != null && !Perks.Has(kind) && Perks.Count < PerkHolder.MaxPerks;
 
-    protected override void Awake() => interact = Controls.Action(WallGun.InteractBtnName);
+    protected override void Awake() => interact = Controls.Action(ControlNames.Interact);
 
     public void OnTriggersEnter()
     {

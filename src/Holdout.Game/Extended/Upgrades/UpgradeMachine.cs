@@ -45,7 +45,7 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
     public bool IsWorking => inside != null;
     public bool IsUpgraded(int gunId) => upgraded.Contains(gunId);
 
-    protected override void Awake() => interact = Controls.Action(WallGun.InteractBtnName);
+    protected override void Awake() => interact = Controls.Action(ControlNames.Interact);
 
     /// <summary>The gun in hand when it can go in now, else null.</summary>
     public GunMngr.Gun? Candidate()
