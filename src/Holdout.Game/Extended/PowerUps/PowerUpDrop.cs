@@ -63,7 +63,7 @@ public sealed class PowerUpDrop : Behaviour
         if (look != null && look.activeSelf != lit) look.SetActive(lit);
         if (Glow != null) Glow.enabled = lit;
 
-        if (Player == null || Owner == null) return;
+        if (Player == null || Owner == null || (Owner.PC != null && Owner.PC.isDead)) return;
         Vector3 feet = Player.position - new Vector3(0f, 1f, 0f);
         Vector3 d = rest - feet;
         if (MathF.Abs(d.y) > 2f || d.x * d.x + d.z * d.z > reach * reach) return;
