@@ -43,10 +43,12 @@ public static class MainMenuPanels
         var maps = MenuWidgets.Panel(root, "SinglePlayerMenu", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(maps.transform, "Heading", MenuWording.ChooseMap, new Vector2(0.5f, 0.75f), new Vector2(800f, 80f), Vector2.zero, 56f);
         var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
-        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(-110f, 112f), new Vector2(200f, 56f));
-        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(110f, 112f), new Vector2(200f, 56f));
         BestRunsLayout.Build(maps.transform, "BestRuns", Centre, new Vector2(0f, -70f), 22f);
         var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -220f));
+        // The rules stand in a column right of the map, a little below its centre: the keys start on the map and
+        // go from it straight down to the back button.
+        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(380f, 36f), new Vector2(280f, 56f));
+        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(380f, -26f), new Vector2(280f, 56f));
 
         var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);

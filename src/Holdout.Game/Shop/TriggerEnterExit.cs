@@ -12,9 +12,9 @@ namespace Holdout.Game.Shop;
 /// </summary>
 public sealed class TriggerEnterExit : Behaviour
 {
-    public const int Box = 0, WallGunZone = 1, Way = 2, Barricade = 3, OtherPlace = 4;
+    public const int Box = 0, WallGunZone = 1, Way = 2, Barricade = 3, OtherPlace = 5;
 
-    /// <summary>0 mystery box, 1 wall gun, 2 unlockable way, 3 barricaded window, 4 any other place (<see cref="Other"/>).</summary>
+    /// <summary>0 mystery box, 1 wall gun, 2 unlockable way, 3 barricaded window, 5 any other place (<see cref="Other"/>).</summary>
     public int whatRoot;
     public AmmoBox? AB;
     public WallGun? WG;
