@@ -11,11 +11,8 @@ namespace Holdout.Game.Extended;
 /// </summary>
 public sealed class ExtendedTally : EngineSystem, IReportSource
 {
-    public const int KindCount = 5;
-    public const int PerkCount = 4;
-
-    private readonly long[] taken = new long[KindCount];
-    private readonly long[] bought = new long[PerkCount];
+    private readonly long[] taken = new long[PowerUps.PowerUps.KindCount];
+    private readonly long[] bought = new long[PerkHolder.KindCount];
 
     public long Upgrades { get; private set; }
 
@@ -32,10 +29,10 @@ public sealed class ExtendedTally : EngineSystem, IReportSource
         report.Set("rules", SettingsManager.RulesText(rules));
         if (rules != GameRules.Extended) return;
         var powerUps = new Dictionary<string, double>();
-        for (int i = 0; i < KindCount; i++) powerUps[Name((PowerUpKind)i)] = taken[i];
+        for (int i = 0; i < taken.Length; i++) powerUps[Name((PowerUpKind)i)] = taken[i];
         report.Set("powerUps", powerUps);
         var perks = new Dictionary<string, double>();
-        for (int i = 0; i < PerkCount; i++) perks[Name((PerkKind)i)] = bought[i];
+        for (int i = 0; i < bought.Length; i++) perks[Name((PerkKind)i)] = bought[i];
         report.Set("perks", perks);
         report.Set("upgrades", Upgrades);
     }

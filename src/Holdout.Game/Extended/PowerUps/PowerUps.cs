@@ -169,7 +169,7 @@ public sealed class PowerUps : Behaviour
         {
             case PowerUpKind.FullAmmo: FillEveryGun(); break;
             case PowerUpKind.DoublePoints:
-            case PowerUpKind.OneHitKills: Start(kind); break;
+            case PowerUpKind.OneHitKills: Run(kind); break;
             case PowerUpKind.ClearTheField: ClearTheField(); break;
             case PowerUpKind.BoardEveryWindow: BoardEveryWindow(); break;
         }
@@ -186,7 +186,7 @@ public sealed class PowerUps : Behaviour
         }
     }
 
-    private void Start(PowerUpKind kind)
+    private void Run(PowerUpKind kind)
     {
         // A second one of a running kind starts its time again.
         until[(int)kind] = Time.time + timedDuration;
