@@ -185,12 +185,14 @@ public class ExtendedMachineTests
         m.Press();
         Assert.Equal(points - 5000, m.Ui.GetPoints());
         Assert.True(m.Upgrader.IsWorking);
-        Assert.False(gun.enabled, "the gun still fires while in the machine");
-        m.S.Step(60 * 2);
+        Assert.False(gun.gameObject.activeSelf, "the gun is still in hand while in the machine");
+        // The player walks back into the house while the machine works: the back yard behind is culled.
+        m.StepAway();
+        m.S.Step(60 * 2 - 5);
         Assert.Equal(before.damage, gun.ShootSettings.damage);
         m.S.Step(62);
         Assert.False(m.Upgrader.IsWorking);
-        Assert.True(gun.enabled);
+        Assert.True(gun.gameObject.activeSelf, "the gun did not come back to the hand");
         Assert.Equal(before.damage * 2, gun.ShootSettings.damage);
         Assert.Equal(before.ammo + before.ammo / 2, gun.ShootSettings.ammo);
         Assert.Equal(before.maxAmmo + before.maxAmmo / 2, gun.ShootSettings.maxAmmo);
@@ -198,8 +200,15 @@ public class ExtendedMachineTests
         Assert.Equal(before.name + " II", record.name);
         Assert.True(m.S.FindAny("GameCanvas/GamePlayMenu/ExtendedHud/UpgradedGun").activeSelf, "the HUD does not name the upgraded gun");
         Assert.Equal(1, m.Host.GetSystem<ExtendedTally>().Upgrades);
+        // Back in hand, it fires.
+        int loaded = gun.currentAmmo;
+        m.Host.Controls.SetHeld("FireBtn", true);
+        m.S.Step(40);
+        m.Host.Controls.SetHeld("FireBtn", false);
+        Assert.True(gun.currentAmmo < loaded, "the upgraded gun does not fire");
 
         // Once per gun: no offer for it any more, and a press costs nothing.
+        m.StandAt(m.Upgrader);
         Assert.Null(m.PromptText());
         points = m.Ui.GetPoints();
         m.Press();

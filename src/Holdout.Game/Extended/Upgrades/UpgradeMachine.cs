@@ -5,7 +5,6 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Rendering.Meshes;
-using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
 using Holdout.Game.Zombies;
@@ -38,8 +37,6 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
     private bool entered;
     private ControlAction interact = null!;
     private GunMngr.Gun? inside;
-    private float readyAt;
-    private Renderer[] hidden = Array.Empty<Renderer>();
 
     public bool isEntered => entered;
     public bool IsWorking => inside != null;
@@ -88,7 +85,6 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
 
     protected override void Update()
     {
-        if (inside != null && Time.time >= readyAt) GiveBack();
         if (!entered || UIM == null) { offering = false; return; }
         Offer();
         if (!UIM.Prompt.Pressed(this, interact)) return;
@@ -110,16 +106,11 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
     {
         inside = gun;
         upgraded.Add(gun.id);
-        readyAt = Time.time + workSeconds;
-        var acs = gun.acs!;
-        acs.enabled = false;
-        // Only what shows now is hidden and shown again: a muzzle flash that is off stays off.
-        var all = acs.GetComponentsInChildren<Renderer>();
-        var shown = new List<Renderer>(all.Length);
-        for (int i = 0; i < all.Length; i++)
-            if (all[i].enabled) { shown.Add(all[i]); all[i].enabled = false; }
-        hidden = shown.ToArray();
+        // Out of the hands as a switch puts a gun away; a delayed call runs on while the machine's object is
+        // switched off, so the gun always comes back.
+        gun.gunGO?.SetActive(false);
         if (WorkLight != null) WorkLight.enabled = true;
+        Invoke(nameof(GiveBack), workSeconds);
     }
 
     private void GiveBack()
@@ -127,18 +118,16 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
         var gun = inside!;
         inside = null;
         if (WorkLight != null) WorkLight.enabled = false;
-        for (int i = 0; i < hidden.Length; i++)
+        var renderers = gun.gunGO != null ? gun.gunGO.GetComponentsInChildren<Renderer>(true) : Array.Empty<Renderer>();
+        for (int i = 0; i < renderers.Length; i++)
         {
-            var r = hidden[i];
-            if (r == null) continue;
-            r.enabled = true;
+            var r = renderers[i];
             if (r is not MeshRenderer and not SkinnedMeshRenderer) continue;
             var m = r.material;
             var c = m.color;
             m.color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a);
             m.emission = glow;
         }
-        hidden = Array.Empty<Renderer>();
         var acs = gun.acs;
         if (acs == null) return;
         gun.SetDamage(gun.damage * 2);
@@ -146,8 +135,9 @@ public sealed class UpgradeMachine : Behaviour, IInteractPlace
         gun.SetMaxAmmoCount(acs.ShootSettings.maxAmmo + acs.ShootSettings.maxAmmo / 2);
         gun.name += NameSuffix;
         acs.GunName = gun.name;
-        acs.enabled = true;
         bool inHand = GM != null && GM.currentGun < GM.PlayerGunsClass.Length && GM.PlayerGunsClass[GM.currentGun]?.id == gun.id;
+        // Back in the hands only if it is still the gun in hand; otherwise it waits in its slot.
+        if (inHand) gun.gunGO?.SetActive(true);
         gun.RefillAmmo(inHand);
         UIM?.GunNameDisapear(gun.name, 3f);
         Log.Debug($"UpgradeMachine on '{Path}': gun {gun.id} is back as '{gun.name}'");
