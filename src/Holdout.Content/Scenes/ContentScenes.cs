@@ -9,11 +9,14 @@ public static class ContentScenes
     public const string Map1 = "Map1Build";
     /// <summary>The map with a fixed number of zombies in play, for performance runs (<c>--zombies N</c>).</summary>
     public const string ZombieBench = "ZombieBench";
+    /// <summary>Every zombie kind and look standing in a row, lit, for looking at the figures close.</summary>
+    public const string FigureLineup = "FigureLineup";
 
     public static void RegisterAll(SceneDirector scenes)
     {
         scenes.Register(MainMenuBuild.Definition);
         scenes.Register(Map1Build.Definition);
+        scenes.Register(FigureLineupBuild.Definition);
     }
 
     /// <summary>Adds the bench scene keeping <paramref name="zombies"/> zombies in play.</summary>

@@ -31,6 +31,8 @@ public static class ViewModelBuilder
                 Box(gun, "Frame", new Vector3(0f, -0.004f, 0.01f), new Vector3(0.03f, 0.02f, len * 0.85f), body);
                 Box(gun, "Grip", new Vector3(0f, -0.055f, -0.06f), new Vector3(0.03f, 0.09f, 0.04f), body, new Vector3(-15f, 0f, 0f));
                 Box(gun, "Sight", new Vector3(0f, 0.042f, len * 0.45f), new Vector3(0.006f, 0.008f, 0.006f), WeaponMaterials.Sight);
+                PistolDetail(gun, len, body);
+                Box(gun, "Magazine", MagazineRest(p), new Vector3(0.022f, 0.085f, 0.03f), WeaponMaterials.Steel, new Vector3(-15f, 0f, 0f));
                 Hands(gun, new Vector3(0f, -0.06f, -0.07f), new Vector3(-0.02f, -0.07f, -0.03f), twoHanded: true);
                 break;
             case WeaponRole.Melee:
@@ -114,10 +116,12 @@ public static class ViewModelBuilder
         Box(gun, "Stock", new Vector3(0f, -0.02f, -len * 0.35f), new Vector3(0.04f, 0.07f, len * 0.3f), p.role == WeaponRole.Automatic && p.fireRate > 10f ? steel : body);
         Box(gun, "Grip", new Vector3(0f, -0.06f, -0.06f), new Vector3(0.03f, 0.08f, 0.035f), steel, new Vector3(-15f, 0f, 0f));
         Box(gun, "Rail", new Vector3(0f, 0.04f, 0f), new Vector3(0.02f, 0.012f, len * 0.4f), steel);
+        LongGunDetail(gun, p, body);
         switch (p.role)
         {
             case WeaponRole.Automatic:
-                Box(gun, "Magazine", new Vector3(0f, -0.07f, 0.05f), new Vector3(0.025f, 0.1f, 0.04f), steel, new Vector3(p.fireRate > 10f ? 0f : 12f, 0f, 0f));
+                var magazine = Box(gun, "Magazine", MagazineRest(p), new Vector3(0.025f, 0.1f, 0.04f), steel, new Vector3(p.fireRate > 10f ? 0f : 12f, 0f, 0f));
+                Box(magazine.transform, "BasePlate", new Vector3(0f, -0.5f, 0f), new Vector3(1.15f, 0.08f, 1.15f), body);
                 break;
             case WeaponRole.Shotgun:
                 Box(gun, "Pump", new Vector3(0f, -0.018f, len * 0.32f), new Vector3(0.04f, 0.035f, 0.12f), body);
@@ -134,6 +138,54 @@ public static class ViewModelBuilder
                 break;
         }
         Hands(gun, new Vector3(0f, -0.06f, -0.07f), new Vector3(0f, -0.03f, len * 0.3f), twoHanded: true);
+    }
+
+    /// <summary>
+    /// Where a gun's magazine sits when seated, in the gun's space, or null for a gun fed otherwise: the reload
+    /// clip drops it out and seats a new one from here.
+    /// </summary>
+    public static Vector3? MagazineRest(in WeaponPlan p) => p.role switch
+    {
+        WeaponRole.Pistol => new Vector3(0f, -0.06f, -0.062f),
+        WeaponRole.Automatic => new Vector3(0f, -0.07f, 0.05f),
+        _ => null,
+    };
+
+    /// <summary>The pistol's slide serrations, ejection port, barrel, hammer, trigger and guard, grip panels and sights.</summary>
+    private static void PistolDetail(Transform gun, float len, Material body)
+    {
+        var steel = WeaponMaterials.Steel;
+        var dark = WeaponMaterials.Body(new Color(0.05f, 0.05f, 0.06f));
+        for (int i = 0; i < 4; i++)
+            Box(gun, "Serration_" + i, new Vector3(0f, 0.024f, -len * 0.42f + i * 0.008f), new Vector3(0.034f, 0.03f, 0.003f), dark);
+        Box(gun, "EjectionPort", new Vector3(0.0165f, 0.026f, 0.0f), new Vector3(0.002f, 0.016f, 0.03f), dark);
+        Part(gun, "BarrelTip", MapMeshes.Cylinder, new Vector3(0f, 0.022f, len * 0.5f + 0.02f), new Vector3(0.016f, 0.006f, 0.016f), dark, new Vector3(90f, 0f, 0f));
+        Box(gun, "Hammer", new Vector3(0f, 0.028f, -len * 0.5f + 0.01f), new Vector3(0.01f, 0.016f, 0.01f), steel, new Vector3(-25f, 0f, 0f));
+        Box(gun, "Trigger", new Vector3(0f, -0.024f, -0.012f), new Vector3(0.006f, 0.018f, 0.005f), steel, new Vector3(15f, 0f, 0f));
+        Box(gun, "GuardBottom", new Vector3(0f, -0.036f, -0.005f), new Vector3(0.012f, 0.005f, 0.04f), body);
+        Box(gun, "GuardFront", new Vector3(0f, -0.025f, 0.016f), new Vector3(0.012f, 0.022f, 0.005f), body);
+        Box(gun, "GripPanelL", new Vector3(-0.0165f, -0.055f, -0.06f), new Vector3(0.004f, 0.075f, 0.034f), dark, new Vector3(-15f, 0f, 0f));
+        Box(gun, "GripPanelR", new Vector3(0.0165f, -0.055f, -0.06f), new Vector3(0.004f, 0.075f, 0.034f), dark, new Vector3(-15f, 0f, 0f));
+        Box(gun, "RearSightL", new Vector3(-0.008f, 0.042f, -len * 0.42f), new Vector3(0.006f, 0.01f, 0.006f), steel);
+        Box(gun, "RearSightR", new Vector3(0.008f, 0.042f, -len * 0.42f), new Vector3(0.006f, 0.01f, 0.006f), steel);
+    }
+
+    /// <summary>A long gun's bolt handle and ejection port, trigger and guard, front post and rear aperture, muzzle and butt pad.</summary>
+    private static void LongGunDetail(Transform gun, in WeaponPlan p, Material body)
+    {
+        float len = p.length;
+        var steel = WeaponMaterials.Steel;
+        var dark = WeaponMaterials.Body(new Color(0.05f, 0.05f, 0.06f));
+        Box(gun, "EjectionPort", new Vector3(0.026f, 0.012f, 0.02f), new Vector3(0.002f, 0.022f, 0.06f), dark);
+        Part(gun, "BoltHandle", MapMeshes.Cylinder, new Vector3(0.036f, 0.018f, -0.02f), new Vector3(0.01f, 0.02f, 0.01f), steel, new Vector3(0f, 0f, 90f));
+        Box(gun, "Trigger", new Vector3(0f, -0.045f, -0.025f), new Vector3(0.006f, 0.02f, 0.005f), steel, new Vector3(15f, 0f, 0f));
+        Box(gun, "GuardBottom", new Vector3(0f, -0.058f, -0.015f), new Vector3(0.014f, 0.005f, 0.05f), steel);
+        Box(gun, "FrontPost", new Vector3(0f, 0.038f, len * 0.55f), new Vector3(0.005f, 0.03f, 0.006f), steel);
+        Box(gun, "RearSightL", new Vector3(-0.008f, 0.052f, -len * 0.12f), new Vector3(0.005f, 0.014f, 0.008f), steel);
+        Box(gun, "RearSightR", new Vector3(0.008f, 0.052f, -len * 0.12f), new Vector3(0.005f, 0.014f, 0.008f), steel);
+        Box(gun, "Handguard", new Vector3(0f, 0.004f, len * 0.3f), new Vector3(0.045f, 0.045f, len * 0.22f), body);
+        Part(gun, "MuzzleBrake", MapMeshes.Cylinder, new Vector3(0f, 0.01f, len * 0.62f), new Vector3(0.032f, 0.025f, 0.032f), dark, new Vector3(90f, 0f, 0f));
+        Box(gun, "ButtPad", new Vector3(0f, -0.02f, -len * 0.5f), new Vector3(0.042f, 0.074f, 0.012f), dark);
     }
 
     private static GameObject?[] ShellsInHand(Transform gun)
@@ -167,6 +219,9 @@ public static class ViewModelBuilder
         Block.Visual(arm, "Fist", MapMeshes.Sphere, hand, new Vector3(0.055f, 0.05f, 0.065f), WeaponMaterials.Glove, rot);
         _ = sleeve;
     }
+
+    private static GameObject Box(Transform parent, string name, Vector3? at, Vector3 size, Material m, Vector3 euler = default) =>
+        Box(parent, name, at ?? Vector3.zero, size, m, euler);
 
     private static GameObject Box(Transform parent, string name, Vector3 at, Vector3 size, Material m, Vector3 euler = default) =>
         Part(parent, name, MapMeshes.Cube, at, size, m, euler);

@@ -112,6 +112,7 @@ public static class WeaponAnimations
                     float length = plan.reloadSeconds > 0f ? plan.reloadSeconds : 1f;
                     var reload = Move("Reload", length, new Vector3(0.02f, -0.12f, 0f), new Vector3(-20f, 10f, 30f))
                         .AddEvent(0.15f, "PlayStartReload").AddEvent(0.85f, "PlayEndReload");
+                    if (ViewModelBuilder.MagazineRest(plan) is Vector3 seated) SwapMagazine(reload, seated);
                     l.State("Reload", reload).Transition("Reload", "Idle", t => t.ExitTime(1f));
                 }
             })
@@ -133,6 +134,19 @@ public static class WeaponAnimations
         c.PositionKey(Model, 0f, name == "Draw" ? offset : Vector3.zero).PositionKey(Model, name == "Draw" ? 0f : 0.33f, offset).PositionKey(Model, 1f, Vector3.zero);
         c.RotationKey(Model, 0f, name == "Draw" ? euler : Vector3.zero).RotationKey(Model, name == "Draw" ? 0f : 0.33f, euler).RotationKey(Model, 1f, Vector3.zero);
         return c;
+    }
+
+    /// <summary>
+    /// The magazine drops out as the release sounds, is gone while the hand fetches another, and rides back up to
+    /// seat as the end sounds (the clip's events, which stay where they were).
+    /// </summary>
+    private static void SwapMagazine(AnimationClip reload, Vector3 seated)
+    {
+        const string Path = Model + "/Gun/Magazine";
+        Vector3 down = new(0f, -0.09f, -0.01f), gone = new(-0.02f, -0.3f, -0.06f);
+        reload.PositionKey(Path, 0f, seated).PositionKey(Path, 0.15f, seated).PositionKey(Path, 0.3f, seated + down)
+            .PositionKey(Path, 0.42f, seated + gone).PositionKey(Path, 0.6f, seated + gone).PositionKey(Path, 0.74f, seated + down)
+            .PositionKey(Path, 0.85f, seated).PositionKey(Path, 1f, seated);
     }
 
     private static AnimationClip Recoil(string name, float length, float back, float kick)
@@ -163,6 +177,10 @@ public static class WeaponAnimations
     private static AnimationClip Insert(string name, string sound)
     {
         var c = new AnimationClip(name, InsertLength);
+        // The shell in hand is pushed into the loading port as it counts, then the hand comes back for the next.
+        const string Shell = Model + "/Gun/Shell_0";
+        Vector3 hand = new(-0.02f, -0.08f, 0.08f), port = new(0f, -0.035f, 0.06f);
+        c.PositionKey(Shell, 0f, hand).PositionKey(Shell, 0.45f, port).PositionKey(Shell, 0.55f, port).PositionKey(Shell, 1f, hand);
         c.PositionKey(Model, 0f, new Vector3(0.03f, -0.06f, 0f)).PositionKey(Model, 0.5f, new Vector3(0.03f, -0.08f, 0.03f)).PositionKey(Model, 1f, new Vector3(0.03f, -0.06f, 0f));
         c.RotationKey(Model, 0f, new Vector3(-10f, 0f, 25f)).RotationKey(Model, 0.5f, new Vector3(-12f, 0f, 28f)).RotationKey(Model, 1f, new Vector3(-10f, 0f, 25f));
         return c.AddEvent(0.5f, "InsertAmmo").AddEvent(0.5f, sound);

@@ -1,19 +1,13 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.Rendering;
 
 namespace Holdout.Content.Zombies;
 
 /// <summary>
-/// What a zombie class looks like at a glance: its size and build, skin and clothes, and how bright its eyes are.
-/// Sizes are scale factors of the 1.8 m rig.
+/// What a zombie class looks like at a glance: its size and build, and the colours of its skin, clothes and eyes
+/// (painted into its meshes' vertices). Sizes are scale factors of the 1.8 m rig.
 /// </summary>
 public sealed record ZombieLook(string name, float scale, float girth, Color skin, Color shirt, Color trousers, Color eyes)
 {
-    public readonly Material Skin = new(name + "Skin", skin) { specular = 0.05f };
-    public readonly Material Shirt = new(name + "Shirt", shirt) { specular = 0.02f };
-    public readonly Material Trousers = new(name + "Trousers", trousers) { specular = 0.02f };
-    public readonly Material Eyes = new(name + "Eyes", eyes) { unlit = true };
-
     public static readonly ZombieLook Shambler = new("Shambler", 1f, 1f, new Color(0.45f, 0.52f, 0.38f), new Color(0.36f, 0.27f, 0.2f), new Color(0.2f, 0.22f, 0.3f), new Color(0.9f, 0.85f, 0.4f));
     public static readonly ZombieLook Office = new("Office", 0.97f, 0.95f, new Color(0.62f, 0.6f, 0.52f), new Color(0.55f, 0.6f, 0.66f), new Color(0.14f, 0.14f, 0.16f), new Color(0.9f, 0.85f, 0.4f));
     public static readonly ZombieLook Runner = new("Runner", 0.95f, 0.8f, new Color(0.7f, 0.55f, 0.5f), new Color(0.62f, 0.1f, 0.08f), new Color(0.1f, 0.12f, 0.2f), new Color(1f, 0.2f, 0.1f));

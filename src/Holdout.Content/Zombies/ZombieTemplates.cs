@@ -66,7 +66,7 @@ public static class ZombieTemplates
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
         ZombieRig.Build(model.transform);
-        ZombieParts.Build(model.transform, kind.look, kind.head, kind.body, kind.legs);
+        ZombieParts.Build(model.transform, kind.look, ZombieBuild.For(kind.zombieClass), kind.head, kind.body, kind.legs);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = ControllerFor(kind);
 

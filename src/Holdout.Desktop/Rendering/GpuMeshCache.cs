@@ -18,7 +18,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         public RlMesh mesh;
         public int version;
+        public int poseVersion;
         public long lastUsed;
+        /// <summary>16-bit indices of a streamed mesh, kept to refresh its index buffer in place.</summary>
+        public ushort[]? indices;
     }
 
     private readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -32,15 +35,60 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (entries.TryGetValue(mesh, out var e))
         {
             e.lastUsed = frame;
-            if (e.version == mesh.version) return e.mesh;
+            if (e.version == mesh.version)
+            {
+                if (e.poseVersion != mesh.poseVersion) UploadPose(e, mesh);
+                return e.mesh;
+            }
+            if (mesh.streamed && RefreshInPlace(e, mesh))
+            {
+                e.version = mesh.version;
+                e.poseVersion = mesh.poseVersion;
+                return e.mesh;
+            }
             Raylib.UnloadMesh(e.mesh);
             e.mesh = Upload(mesh);
             e.version = mesh.version;
+            e.poseVersion = mesh.poseVersion;
             return e.mesh;
         }
-        e = new Entry { mesh = Upload(mesh), version = mesh.version, lastUsed = frame };
+        e = new Entry { mesh = Upload(mesh), version = mesh.version, poseVersion = mesh.poseVersion, lastUsed = frame };
         entries.Add(mesh, e);
         return e.mesh;
+    }
+
+    /// <summary>
+    /// A skinned batch posed again: only its positions and normals go to the GPU, straight from the game's arrays
+    /// (the engine's vectors are three floats, laid out as the GPU's).
+    /// </summary>
+    private void UploadPose(Entry e, GameMesh src)
+    {
+        e.poseVersion = src.poseVersion;
+        var positions = src.vertices;
+        var normals = src.normals;
+        if (positions.Length > ushort.MaxValue || positions.Length != e.mesh.VertexCount || normals.Length != positions.Length) return;
+        fixed (Holdout.Engine.Mathematics.Vector3* p = positions) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexVertices, p, positions.Length * 12, 0);
+        fixed (Holdout.Engine.Mathematics.Vector3* n = normals) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexNormals, n, normals.Length * 12, 0);
+    }
+
+    /// <summary>
+    /// A streamed mesh of the size already on the GPU: every buffer is rewritten where it is (colours and UVs are
+    /// laid out as the GPU's too). Answers false when the size changed and a new upload is needed.
+    /// </summary>
+    private bool RefreshInPlace(Entry e, GameMesh src)
+    {
+        var positions = src.vertices;
+        var tris = src.triangles;
+        if (positions.Length > ushort.MaxValue || positions.Length != e.mesh.VertexCount || tris.Length != e.mesh.TriangleCount * 3) return false;
+        if (src.normals.Length != positions.Length || src.uv.Length != positions.Length || src.colors.Length != positions.Length) return false;
+        if (e.indices == null || e.indices.Length != tris.Length) e.indices = new ushort[tris.Length];
+        for (int i = 0; i < tris.Length; i++) e.indices[i] = (ushort)tris[i];
+        fixed (Holdout.Engine.Mathematics.Vector3* p = positions) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexVertices, p, positions.Length * 12, 0);
+        fixed (Holdout.Engine.Mathematics.Vector3* n = src.normals) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexNormals, n, positions.Length * 12, 0);
+        fixed (Holdout.Engine.Mathematics.Vector2* t = src.uv) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexTexCoords, t, positions.Length * 8, 0);
+        fixed (Holdout.Engine.Mathematics.Color32* c = src.colors) Raylib.UpdateMeshBuffer(e.mesh, RlMesh.VboIdIndexColors, c, positions.Length * 4, 0);
+        fixed (ushort* i = e.indices) Rlgl.UpdateVertexBufferElements(e.mesh.VboId[RlMesh.VboIdIndexIndices], i, tris.Length * 2, 0);
+        return true;
     }
 
     private RlMesh Upload(GameMesh src)

@@ -106,7 +106,24 @@ public sealed partial class UiSystem
         }
         if (step) Navigate(direction);
 
-        if ((keys.Down(Key.Enter) || submitPressed) && focused != null) focused.DeliverClick();
+        if (!keys.Down(Key.Enter) && !submitPressed) return;
+        if (focused == null)
+        {
+            // Enter before any arrow: show where the focus starts, and where that is the panel's one button
+            // (a welcome's "Continue"), press it, as a reader expects of a lone button.
+            focused = FirstFocusable();
+            navigating = focused != null;
+            if (focused == null || FocusableCount() != 1) return;
+        }
+        focused.DeliverClick();
+    }
+
+    private int FocusableCount()
+    {
+        int n = 0;
+        for (int i = 0; i < focusable.Count; i++)
+            if (IsFocusable(focusable[i])) n++;
+        return n;
     }
 
     private static Vector2 KeyDirection(KeyboardState keys)

@@ -1,4 +1,3 @@
-using Holdout.Content.Map;
 using Holdout.Content.Map.Player;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Core;
@@ -29,20 +28,19 @@ public class ZombieDetailTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static int StandIns(CameraPass pass, Mesh fine)
-    {
-        int n = 0;
-        foreach (var b in pass.OpaqueBatches)
-            for (Mesh? m = fine.lod; m != null; m = m.lod)
-                if (b.mesh == m) n += b.instanceCount;
-        return n;
-    }
-
     private CameraPass Look(string kindName, float distance)
     {
         var kind = ZombieKind.All.Single(k => k.name == kindName);
         var zombie = new GameObject(kind.name);
         ZombieTemplates.Build(zombie, kind);
+        // Combined as the game combines each zombie's chosen head, body and legs, the parts drawn only through it.
+        var model = zombie.transform.GetChild(0);
+        foreach (var r in model.GetComponentsInChildren<SkinnedMeshRenderer>(true)) r.enabled = false;
+        var own = zombie.AddComponent<SkinCombiner>();
+        own.Add(model.Find("HeadRoot")!.GetChild(kind.head).gameObject, false);
+        own.Add(model.Find("BodiesRoot")!.GetChild(kind.body).gameObject, false);
+        own.Add(model.Find("LegsRoot")!.GetChild(kind.legs).gameObject, false);
+        own.Apply();
         zombie.transform.position = new Vector3(0f, 0f, distance);
         zombie.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         host.Step(3);
@@ -52,39 +50,35 @@ public class ZombieDetailTests : IDisposable
     public static IEnumerable<object[]> Near() =>
         from k in ZombieKind.All from d in new[] { 2f, 4f, 6f } select new object[] { k.name, d };
 
-    // Limbs, heads and necks keep every facet within six metres; only the smallest round parts (two eyes, two
-    // hands) may be drawn coarse, and at arm's length only the eyes. Nothing in view is left out.
-    [Theory]
-    [MemberData(nameof(Near))]
-    public void InTheHouse_EveryLimbAndHeadKeepsItsFineMesh(string kind, float distance)
+    private static int Batches(CameraPass pass, Material material)
     {
-        var pass = Look(kind, distance);
-        Assert.True(pass.stats.instances > 10, $"the zombie drew {pass.stats.instances} parts");
-        Assert.Equal(0, pass.stats.skipped);
-        Assert.Equal(0, StandIns(pass, MapMeshes.Limb));
-        Assert.Equal(0, StandIns(pass, MapMeshes.Cylinder));
-        int roundSmall = StandIns(pass, MapMeshes.Sphere);
-        Assert.True(roundSmall <= (distance <= 2f ? 2 : 4), $"{roundSmall} sphere parts coarse at {distance} m");
+        int n = 0;
+        foreach (var b in pass.OpaqueBatches) if (b.material == material) n++;
+        return n;
     }
 
-    // As far as the bench's camera sees them: every limb coarse, and past some thirty metres the eyes are left out.
+    // Within the house every part keeps its fine mesh: head, eyes, body and legs; nothing in view is left out.
+    [Theory]
+    [MemberData(nameof(Near))]
+    public void InTheHouse_EveryPartKeepsItsFineMesh(string kind, float distance)
+    {
+        var pass = Look(kind, distance);
+        Assert.Equal(0, pass.stats.skipped);
+        Assert.Equal(0, pass.stats.coarse);
+        Assert.Equal(1, Batches(pass, ZombieParts.Flesh));
+        Assert.Equal(1, Batches(pass, ZombieParts.Glow));
+    }
+
+    // As far as the bench's camera sees them: the head, body and legs are drawn coarse, and far enough off the eyes go.
     [Theory]
     [InlineData(25f, 0)]
-    [InlineData(40f, 2)]
-    public void FarOff_TheRoundPartsAreCoarse_AndTheEyesGo(float distance, int skippedAtLeast)
+    [InlineData(100f, 1)]
+    public void FarOff_ThePartsAreCoarse_AndTheEyesGo(float distance, int skippedAtLeast)
     {
         var pass = Look(ZombieKind.All[0].name, distance);
         Assert.Equal(0, pass.stats.culled);
         Assert.True(pass.stats.skipped >= skippedAtLeast, $"{pass.stats}");
-        Assert.True(pass.stats.instances + pass.stats.skipped >= 18, $"{pass.stats}");
-        Assert.True(StandIns(pass, MapMeshes.Limb) >= 4, $"{pass.stats}");
-        Assert.Equal(0, FineInstances(pass, MapMeshes.Limb));
-    }
-
-    private static int FineInstances(CameraPass pass, Mesh mesh)
-    {
-        int n = 0;
-        foreach (var b in pass.OpaqueBatches) if (b.mesh == mesh) n += b.instanceCount;
-        return n;
+        Assert.True(pass.stats.coarse >= 3, $"{pass.stats}");
+        Assert.Equal(1, Batches(pass, ZombieParts.Flesh));
     }
 }

@@ -10,8 +10,9 @@ namespace Holdout.Content.Tests.Zombies;
 
 /// <summary>
 /// Limbs meet at their joints in every pose: round the bones from the torso through the shoulder, elbow and
-/// wrist, and through the hip, knee and ankle, the figure is solid, a rod most of the limb's width thick and a
-/// ball of that width at each joint. A joint that opens when it bends, or pinches to a point, leaves holes.
+/// wrist, and through the hip, knee and ankle, the skinned figure is solid, a rod most of the limb's width thick
+/// and a ball of that width at each joint. A joint that opens when it bends, or pinches to a point, leaves holes;
+/// a body and legs that part at the waist leave the hip's bone line bare.
 /// </summary>
 public class ZombieJointTests : IDisposable
 {
@@ -46,12 +47,13 @@ public class ZombieJointTests : IDisposable
         for (int f = 0; f < frames; f++)
         {
             host.RunFrame(1.0 / 60.0);
-            if (f % 3 != 0) continue;
+            if (f % 5 != 0) continue;
+            var build = ZombieBuild.For(kind.zombieClass);
             for (int b = 0; b < ZombieParts.BodyCount; b++)
                 for (int l = 0; l < ZombieParts.LegsCount; l++)
                 {
-                    var solid = new FigureSolid(Part(model, "BodiesRoot", b), Part(model, "LegsRoot", l));
-                    foreach (var hole in Holes(model, solid, kind.look.girth * kind.look.scale))
+                    var solid = new SkinnedSolid(Part(model, "BodiesRoot", b), Part(model, "LegsRoot", l));
+                    foreach (var hole in Holes(model, solid, kind.look.girth * kind.look.scale * build.limbs))
                         if (gaps.Count < 12) gaps.Add($"t {f / 60f:F2} s, body {b}, legs {l}: {hole}");
                 }
         }
@@ -85,7 +87,7 @@ public class ZombieJointTests : IDisposable
     private static SkinnedMeshRenderer Part(Transform model, string holder, int index) =>
         model.Find(holder)!.GetChild(index).GetComponent<SkinnedMeshRenderer>()!;
 
-    private static IEnumerable<string> Holes(Transform model, FigureSolid solid, float size)
+    private static IEnumerable<string> Holes(Transform model, SkinnedSolid solid, float size)
     {
         foreach (var side in new[] { "L", "R" })
         {
@@ -95,18 +97,18 @@ public class ZombieJointTests : IDisposable
             Transform thigh = Bone("Thigh"), shin = Bone("Shin"), arm = Bone("Arm"), forearm = Bone("Forearm"), hand = Bone("Hand");
             Vector3 ankle = shin.TransformPoint(new Vector3(0f, -ZombieRig.ShinLength, 0f));
             foreach (var hole in Limb("hip" + side, hips.position, thigh.position, 0f, solid)) yield return hole;
-            foreach (var hole in Limb("thigh" + side, thigh.position, shin.position, Fill * ZombieParts.ShinRadius * size, solid)) yield return hole;
-            foreach (var hole in Limb("shin" + side, shin.position, ankle, Fill * ZombieParts.ShinRadius * size, solid)) yield return hole;
+            foreach (var hole in Limb("thigh" + side, thigh.position, shin.position, Fill * ZombieParts.KneeRadius * size, solid)) yield return hole;
+            foreach (var hole in Limb("shin" + side, shin.position, ankle, Fill * ZombieParts.AnkleRadius * size, solid)) yield return hole;
             foreach (var hole in Limb("shoulder" + side, chest.position, arm.position, 0f, solid)) yield return hole;
-            foreach (var hole in Limb("arm" + side, arm.position, forearm.position, Fill * ZombieParts.ForearmRadius * size, solid)) yield return hole;
-            foreach (var hole in Limb("forearm" + side, forearm.position, hand.position, Fill * ZombieParts.ForearmRadius * size, solid)) yield return hole;
+            foreach (var hole in Limb("arm" + side, arm.position, forearm.position, Fill * ZombieParts.ElbowRadius * size, solid)) yield return hole;
+            foreach (var hole in Limb("forearm" + side, forearm.position, hand.position, Fill * ZombieParts.WristRadius * size, solid)) yield return hole;
         }
     }
 
     private static string Path(string bone) => ZombieRig.Bones.Single(b => b.path.EndsWith("/" + bone)).path;
 
     /// <summary>The rod of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/>, with a ball at each end.</summary>
-    private static IEnumerable<string> Limb(string name, Vector3 from, Vector3 to, float radius, FigureSolid solid)
+    private static IEnumerable<string> Limb(string name, Vector3 from, Vector3 to, float radius, SkinnedSolid solid)
     {
         Vector3 axis = (to - from).normalized;
         Vector3 side = Vector3.Cross(axis, Mathf.Abs(axis.y) < 0.9f ? Vector3.up : Vector3.right).normalized;

@@ -68,6 +68,31 @@ public class UiFocusTests
         Assert.Equal(1, m.clicks[m.bottom]);
     }
 
+    // Enter before any arrow: a lone button (a welcome's "Continue") is pressed; among several, nothing is pressed
+    // until the reader has seen where the focus is.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enter_BeforeAnyArrow_PressesALoneButton_ButOnlyShowsTheFocusAmongSeveral(bool alone)
+    {
+        using var m = new Menu();
+        if (alone)
+        {
+            m.bottom.gameObject.SetActive(false);
+            m.side.gameObject.SetActive(false);
+        }
+        m.f.Frame();
+        Assert.Null(m.f.ui.focusedButton);
+
+        m.Tap(Key.Enter);
+        Assert.Same(m.top, m.f.ui.focusedButton);
+        Assert.Equal(alone ? 1 : 0, m.clicks[m.top]);
+        Assert.Equal(0, m.clicks[m.bottom] + m.clicks[m.side]);
+
+        m.Tap(Key.Enter);
+        Assert.Equal(alone ? 2 : 1, m.clicks[m.top]);
+    }
+
     [Theory]
     [InlineData("Top", Key.DownArrow, "Bottom")]
     [InlineData("Top", Key.RightArrow, "Side")]

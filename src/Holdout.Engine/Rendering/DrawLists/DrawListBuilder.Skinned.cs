@@ -12,12 +12,16 @@ internal sealed partial class DrawListBuilder
     {
         public DrawListBuilder builder;
         public void Part(Mesh mesh, Material material, in Matrix4x4 world) => builder.Pose(mesh, material, world);
+        public void Skinned(in SkinnedPart part, Material material) => builder.PoseSkinned(part, material);
     }
+
+    private readonly SkinBatcher skinBatcher = new();
 
     private void AddSkinned(SkinnedMeshRenderer r)
     {
         posedCount = 0;
         posedAny = false;
+        skinBatcher.BeginGroup();
         if (r.combiner != null)
         {
             var sink = new PartCollector { builder = this };
@@ -33,14 +37,23 @@ internal sealed partial class DrawListBuilder
                 var part = parts[i];
                 var material = r.MaterialFor(part);
                 if (material == null) continue;
+                if (part.bones != null) { PoseSkinned(part, material); continue; }
                 Matrix4x4 world = part.offset * WorldMatrixOf(part.bone ?? own);
                 Pose(part.mesh, material, world);
             }
         }
-        if (posedCount == 0) return;
+        int skinStart = skinBatcher.GroupStart, skinEnd = skinBatcher.GroupEnd;
+        if (posedCount == 0 && skinEnd == skinStart) return;
         r.lastDrawnFrame = frameNumber;
         // One light choice for the whole figure (or combination): its parts then batch together.
         ulong mask = ChooseLights(posedUnion);
+        for (int i = skinStart; i < skinEnd; i++)
+        {
+            var chunk = skinBatcher.Finish(i);
+            ulong m = chunk.material.unlit ? 0 : mask;
+            if (chunk.material.isTransparent) AddTransparent(chunk.mesh, chunk.material, m, Matrix4x4.Identity, chunk.box);
+            else AddOpaque(chunk.mesh, chunk.material, m, Matrix4x4.Identity);
+        }
         for (int i = 0; i < posedCount; i++)
         {
             ref var p = ref posed[i];
@@ -69,6 +82,21 @@ internal sealed partial class DrawListBuilder
         p.mesh = mesh;
         p.material = material;
         p.world = world;
+    }
+
+    /// <summary>Culls a skinned piece by its pose-proof box, picks its detail and poses it into this group's batch.</summary>
+    private void PoseSkinned(in SkinnedPart part, Material material)
+    {
+        var mesh = part.mesh;
+        if (mesh.triangleCount == 0) return;
+        Bounds box = Skinning.WorldBounds(mesh, part.bones!);
+        if (!frustum.Intersects(box)) { pass.stats.culled++; return; }
+        var drawn = ChooseDetail(mesh, box);
+        if (drawn == null) return;
+        // A stand-in must be moved by the same bones; one that is not skinned alike is passed over.
+        if (drawn.triangleCount > 0 && drawn.isSkinned && drawn.bindposes.Length == mesh.bindposes.Length) mesh = drawn;
+        BoundsMath.Union(ref posedUnion, box, ref posedAny);
+        skinBatcher.Add(mesh, part.bones!, material, box);
     }
 
     /// <summary>A transform's world matrix built directly from its pose (cheaper than composing three matrices).</summary>

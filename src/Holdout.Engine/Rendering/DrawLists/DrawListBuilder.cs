@@ -75,6 +75,7 @@ internal sealed partial class DrawListBuilder
     public DrawList Build(long frame)
     {
         frameNumber = frame;
+        skinBatcher.BeginFrame();
         var list = List;
         list.Reset();
         list.frame = frame;

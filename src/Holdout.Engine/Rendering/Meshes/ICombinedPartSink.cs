@@ -6,4 +6,7 @@ namespace Holdout.Engine.Rendering.Meshes;
 internal interface ICombinedPartSink
 {
     void Part(Mesh mesh, Material material, in Matrix4x4 world);
+
+    /// <summary>A skinned piece (its <see cref="SkinnedPart.bones"/> set), posed by the sink as it needs.</summary>
+    void Skinned(in SkinnedPart part, Material material);
 }

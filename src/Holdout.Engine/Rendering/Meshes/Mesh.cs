@@ -17,6 +17,8 @@ public sealed class Mesh
     private Vector2[] uvArray = Array.Empty<Vector2>();
     private Color32[] colorArray = Array.Empty<Color32>();
     private int[] indexArray = Array.Empty<int>();
+    private BoneWeight[] weightArray = Array.Empty<BoneWeight>();
+    private System.Numerics.Matrix4x4[] bindposeArray = Array.Empty<System.Numerics.Matrix4x4>();
 
     public Mesh(string name = "Mesh") { this.name = name; id = Interlocked.Increment(ref nextId); }
 
@@ -61,6 +63,29 @@ public sealed class Mesh
         lod = coarse;
         lodScreenSize = screenSize;
     }
+
+    /// <summary>
+    /// Bumped when only the positions and normals moved (a skinned batch posed again), so the desktop can refresh
+    /// those buffers instead of uploading the whole mesh.
+    /// </summary>
+    public int poseVersion { get; private set; }
+
+    internal void MarkPosed() => poseVersion++;
+
+    /// <summary>
+    /// Rewritten often at the same size (a skinned batch whose figures come and go): the desktop keeps its GPU
+    /// buffers and refreshes them in place instead of freeing and uploading a new mesh.
+    /// </summary>
+    public bool streamed { get; set; }
+
+    /// <summary>Per vertex, the bones of a skinned renderer's bone list that move it; empty for a rigid mesh.</summary>
+    public BoneWeight[] boneWeights { get => weightArray; set { weightArray = value ?? Array.Empty<BoneWeight>(); version++; } }
+
+    /// <summary>Per bone, the row-vector matrix from the mesh's space into that bone's space at rest.</summary>
+    public System.Numerics.Matrix4x4[] bindposes { get => bindposeArray; set { bindposeArray = value ?? Array.Empty<System.Numerics.Matrix4x4>(); version++; } }
+
+    /// <summary>Whether the mesh is moved by bones: one weight per vertex and at least one bind pose.</summary>
+    public bool isSkinned => weightArray.Length == vertexArray.Length && vertexArray.Length > 0 && bindposeArray.Length > 0;
 
     public int vertexCount => vertexArray.Length;
     public int triangleCount => indexArray.Length / 3;

@@ -7,9 +7,9 @@ using Holdout.Engine.Rendering.DrawLists;
 namespace Holdout.Engine.Rendering.Meshes;
 
 /// <summary>
-/// Draws the rigid parts of many figures through one renderer: parts that share a mesh and material become
-/// one instanced batch, so the draw calls depend on how many distinct parts there are, not on how many
-/// figures. The combination is live rather than baked: each frame it follows every figure's bones, and a
+/// Draws the parts of many figures through one renderer: rigid parts that share a mesh and material become
+/// one instanced batch, and skinned meshes of one material are posed into shared batches, so the draw calls
+/// depend on how many distinct parts and materials there are, not on how many figures. The combination is live rather than baked: each frame it follows every figure's bones, and a
 /// source counts while its object is active, so a figure that gets its look after <see cref="Apply"/>, or
 /// leaves play by being deactivated, shows or vanishes in it. A source may itself be another combiner's
 /// result (a zombie's own combination inside the scene-wide one); it then contributes what that one shows.
@@ -146,6 +146,7 @@ public sealed class SkinCombiner : Component
                     var part = list[p];
                     var material = s.MaterialFor(part);
                     if (material == null) continue;
+                    if (part.bones != null) { sink.Skinned(part, material); continue; }
                     Matrix4x4 world = part.offset * DrawListBuilder.WorldMatrixOf(part.bone ?? own);
                     sink.Part(part.mesh, material, world);
                 }
@@ -163,6 +164,8 @@ public sealed class SkinCombiner : Component
         public bool has;
         public void Part(Mesh mesh, Material material, in Matrix4x4 world) =>
             BoundsMath.Union(ref box, BoundsMath.Transform(mesh.bounds, world), ref has);
+        public void Skinned(in SkinnedPart part, Material material) =>
+            BoundsMath.Union(ref box, Skinning.WorldBounds(part.mesh, part.bones!), ref has);
     }
 
     /// <summary>The world box around every part shown now (empty at this object when nothing shows).</summary>

@@ -7,8 +7,8 @@ using Holdout.Engine.Rendering.DrawLists;
 namespace Holdout.Engine.Rendering.Meshes;
 
 /// <summary>
-/// A figure made of rigid parts, each following a bone of its rig, so an animated skeleton moves the body
-/// without per-vertex skinning. It is also what a <see cref="SkinCombiner"/> draws its combination through.
+/// A figure made of parts that follow the bones of its rig: rigid pieces hung on one bone each, or skinned
+/// meshes whose vertices blend several bones (see <see cref="Skinning"/>). It is also what a <see cref="SkinCombiner"/> draws its combination through.
 /// <para>Culling: with <see cref="updateWhenOffscreen"/> off the renderer is tested by <see cref="localBounds"/>
 /// around its root bone and skipped whole when that box is out of view (cheap, but a limb swung outside the
 /// box can vanish at the screen edge); with it on every part is posed and tested every frame. A combination
@@ -52,6 +52,28 @@ public sealed class SkinnedMeshRenderer : Renderer
         hasLocalBounds = false;
     }
 
+    /// <summary>
+    /// Adds a skinned piece: <paramref name="mesh"/> carries bone weights and one bind pose per bone of
+    /// <paramref name="bones"/>, the first bone being the root the figure moves with. A mesh without weights,
+    /// or with bind poses that do not match the bones, is refused with a log line.
+    /// </summary>
+    public void AddSkinnedPart(Mesh mesh, Transform[] bones, Material? partMaterial = null)
+    {
+        if (mesh == null || bones == null || !mesh.isSkinned || mesh.bindposes.Length != bones.Length)
+        {
+            Log.Error($"SkinnedMeshRenderer on '{Path}': AddSkinnedPart needs a mesh with a weight per vertex and a bind pose per bone; ignored");
+            return;
+        }
+        for (int i = 0; i < bones.Length; i++)
+            if (bones[i] == null)
+            {
+                Log.Error($"SkinnedMeshRenderer on '{Path}': AddSkinnedPart with bone {i} missing; ignored");
+                return;
+            }
+        parts.Add(new SkinnedPart(mesh, partMaterial, bones));
+        hasLocalBounds = false;
+    }
+
     public void ClearParts() { parts.Clear(); hasLocalBounds = false; }
 
     internal List<SkinnedPart> PartList => parts;
@@ -75,8 +97,9 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            Matrix4x4 world = p.offset * (p.bone ?? transform).localToWorldMatrix;
-            var pb = BoundsMath.Transform(p.mesh.bounds, world * toRoot);
+            var pb = p.bones != null
+                ? BoundsMath.Transform(Skinning.WorldBounds(p.mesh, p.bones), toRoot)
+                : BoundsMath.Transform(p.mesh.bounds, p.offset * (p.bone ?? transform).localToWorldMatrix * toRoot);
             BoundsMath.Union(ref b, pb, ref has);
         }
         // A little slack so a swaying limb does not pop at the screen edge.
