@@ -35,6 +35,8 @@ public sealed record CommandLine
     public string? Record { get; init; }
     /// <summary>A recording to play back instead of playing.</summary>
     public string? Replay { get; init; }
+    /// <summary>The rules for this run, over the stored choice; null leaves the stored one.</summary>
+    public Holdout.Game.Frontend.GameRules? Rules { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the settings in force as JSON and exit.</summary>
     public bool PrintSettings { get; init; }
@@ -64,7 +66,7 @@ public sealed record CommandLine
           --windowed          never full screen
           --mute              no sound
           --verbose           debug log on the console too
-          --cheats            key R refills the weapon in hand
+          --cheats            key R refills the weapon in hand; with --rules extended, key K drops a power-up ahead
           --fuzz              random presses of every control, for robustness runs
           --zombies N         the bench: the map with N zombies in play (scene ZombieBench)
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
@@ -73,6 +75,7 @@ public sealed record CommandLine
           --camera X,Y,Z,YAW,PITCH  in a window: draw the main camera from this spot (the game plays on unmoved)
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
+          --rules classic|extended  the rules the map plays by for this run (default: the stored choice)
           --settings          print the settings in force (with --prefs, of that file) as JSON and exit
           --record PATH       record the run to PATH (every run on a map is recorded to the recent runs anyway)
           --replay PATH       play the recording PATH back, in a window or with --headless; exit 2 when the file
@@ -203,6 +206,14 @@ public sealed record CommandLine
                     var v = Value();
                     if (string.IsNullOrEmpty(v)) { error = "--replay needs a path"; return false; }
                     result = result with { Replay = v };
+                    break;
+                }
+                case "--rules":
+                {
+                    var v = Value();
+                    if (v == null || !Holdout.Game.Frontend.SettingsManager.TryParseRules(v, out var rules))
+                    { error = "--rules needs classic or extended"; return false; }
+                    result = result with { Rules = rules };
                     break;
                 }
                 case "--prefs":

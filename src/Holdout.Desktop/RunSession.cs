@@ -9,6 +9,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Replays;
 using Holdout.Desktop.Replays;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Frontend;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Waves;
 
@@ -116,6 +117,8 @@ internal sealed class RunSession : IDisposable
         if (DigestOut != null) digest.Start(DigestOut, DigestEvery);
         if (replay != null)
             foreach (var (key, kind, value) in replay.Header.Settings) started.Prefs.Restore(key, kind, value);
+        if (replay != null) ReplayedRules(started, replay.Header);
+        else if (options.Rules is { } rules) Settings.ChooseRulesForRun(started, rules);
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", started.Scenes.KnownScenes)}");
@@ -248,7 +251,25 @@ internal sealed class RunSession : IDisposable
         Offline = current.Options.Offline,
         Headless = current.Options.Headless,
         Settings = current.Prefs.Snapshot(),
+        Rules = options.Rules is { } rules ? SettingsManager.RulesText(rules) : StoredRules(current.Prefs.Snapshot()),
     };
+
+    private static string StoredRules(IReadOnlyList<(string key, char kind, string value)> settings)
+    {
+        foreach (var (key, _, value) in settings)
+            if (key == SettingsManager.RulesKey) return value;
+        return ReplayHeader.DefaultRules;
+    }
+
+    /// <summary>
+    /// Rules chosen on the command line for the recorded run are not among its stored settings: the header's
+    /// rules say them, and they are chosen again for the replay.
+    /// </summary>
+    private static void ReplayedRules(Host started, ReplayHeader header)
+    {
+        if (header.Rules != StoredRules(header.Settings) && SettingsManager.TryParseRules(header.Rules, out var rules))
+            Settings.ChooseRulesForRun(started, rules);
+    }
 
     /// <summary>
     /// Starts recording to <c>--record</c>'s path (a path that cannot be written refuses the run) or to the recent

@@ -45,6 +45,10 @@ public static class MainMenuPanels
         var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
         BestRunsLayout.Build(maps.transform, "BestRuns", Centre, new Vector2(0f, -70f), 22f);
         var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -220f));
+        // The rules stand in a column right of the map, a little below its centre: the keys start on the map and
+        // go from it straight down to the back button.
+        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(380f, 36f), new Vector2(280f, 56f));
+        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(380f, -26f), new Vector2(280f, 56f));
 
         var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);
@@ -86,6 +90,10 @@ public static class MainMenuPanels
         single.Menu = maps;
         single.LoadMenu = loading;
         single.LoadBar = bar;
+        var rules = maps.AddComponent<Holdout.Game.Frontend.RulesChoice>();
+        rules.SM = settingsManager;
+        rules.ClassicFace = classic.targetGraphic as Image;
+        rules.ExtendedFace = extended.targetGraphic as Image;
 
         // The back key on each panel: the map choice and the exit question go back to the main panels, and on the
         // main panels it asks whether to quit, as the back key of a phone does.
@@ -97,6 +105,8 @@ public static class MainMenuPanels
         play.onClick.AddListener(() => { main.SetActive(false); maps.SetActive(true); });
         mapsBack.onClick.AddListener(mapsBackKey.Back);
         map1.onClick.AddListener(single.LoadMap1);
+        classic.onClick.AddListener(rules.ChooseClassic);
+        extended.onClick.AddListener(rules.ChooseExtended);
         quit.onClick.AddListener(menu.AreYouSur);
         no.onClick.AddListener(sureBackKey.Back);
         yes.onClick.AddListener(menu.Exit);

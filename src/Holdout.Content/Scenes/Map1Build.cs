@@ -70,6 +70,10 @@ public static class Map1Build
         DeathPanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, player.GetComponent<Holdout.Game.Player.PlayerChars>()!, registry);
         PausePanel.Build(ui.GamePlayMenu!.transform.parent!, ui.GamePlayMenu, ui, registry, mixer);
         CullingZones.Build(world);
+        // The report names the rules of every map; only the extended ones add to the map.
+        scene.Host.GetSystem<Holdout.Game.Extended.ExtendedTally>();
+        if (Holdout.Game.Frontend.SettingsManager.RulesForNewMap() == Holdout.Game.Frontend.GameRules.Extended)
+            Holdout.Content.Extended.ExtendedBuild.Build(world, ui, managers, player);
         yield return 1f;
     }
 }

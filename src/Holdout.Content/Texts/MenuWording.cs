@@ -11,6 +11,8 @@ public static class MenuWording
     public const string WavesSurvived = "menu.wavesSurvived";
     public const string ChooseMap = "menu.chooseMap";
     public const string MapHouse = "menu.mapHouse";
+    public const string RulesClassic = "menu.rulesClassic";
+    public const string RulesExtended = "menu.rulesExtended";
     public const string Back = "menu.back";
     public const string AreYouSure = "menu.areYouSure";
     public const string Yes = "menu.yes";
@@ -52,6 +54,8 @@ public static class MenuWording
         new(WavesSurvived, "Waves survived", "Пережито волн"),
         new(ChooseMap, "Choose a map", "Выбор карты"),
         new(MapHouse, "The House", "Дом"),
+        new(RulesClassic, "Classic", "Классика"),
+        new(RulesExtended, "Extended", "Расширенная"),
         new(Back, "Back", "Назад"),
         new(AreYouSure, "Are you sure you want to quit?", "Вы уверены, что хотите выйти?"),
         new(Yes, "Yes", "Да"),

@@ -32,6 +32,7 @@ public sealed partial class AutoplayBot
         if (boughtBox != null && !boughtBox.isGivingGun) boughtBox = null;
         if (boughtBox != null && boughtBox.isGivingGun && !boughtBox.gunShown && Place(boughtBox, feet, ref best, ref of, ref where))
             return BotGoal.TakeBoxGun;
+        if (PickDrop(feet, ref best, ref of, ref where)) return BotGoal.Drop;
 
         for (int i = 0; i < w.Barricades.Length; i++)
         {
@@ -64,6 +65,9 @@ public sealed partial class AutoplayBot
                 Place(g, feet, ref best, ref of, ref where);
             }
         if (of != null) return BotGoal.Gun;
+
+        var machineGoal = PickMachine(feet, points, ref best, ref of, ref where);
+        if (machineGoal != BotGoal.None) return machineGoal;
 
         for (int i = 0; i < w.Boxes.Length; i++)
         {
@@ -192,12 +196,15 @@ public sealed partial class AutoplayBot
             case BotGoal.Way when goalOf is UnlockableWay way:
                 press = way.isEntered && way.isActive && points >= way.pointsToUnlock;
                 break;
+            case BotGoal.Perk or BotGoal.Upgrade:
+                press = WantsMachine(goalOf, points);
+                break;
         }
         // The interact control answers only while its button shows (a window hides it while zombies are at it).
         var button = stats.World.UIM?.InteractBtn;
         // A refill landing in the middle of a shell-by-shell reload lets the reload's remaining shells overfill
         // the magazine: wait for the reload to end.
-        if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun && stats.World.Weapon is { IsReloading: true }) return;
+        if (press && goal is BotGoal.Ammo or BotGoal.Gun or BotGoal.TakeBoxGun or BotGoal.Upgrade && stats.World.Weapon is { IsReloading: true }) return;
         if (!press) { buttonWaitSince = -1; return; }
         // One press buys at every place whose zone the player is in: press only where no other shop place would
         // sell too. A window's zone may overlap (a wall gun hangs beside one): a stray press there costs a plank.
@@ -234,7 +241,7 @@ public sealed partial class AutoplayBot
         for (int i = 0; i < w.WallGuns.Length; i++) if (w.WallGuns[i].isEntered && !ReferenceEquals(w.WallGuns[i], place)) return false;
         for (int i = 0; i < w.Boxes.Length; i++) if (w.Boxes[i].isEntered && !ReferenceEquals(w.Boxes[i], place)) return false;
         for (int i = 0; i < w.Ways.Length; i++) if (w.Ways[i].isEntered && !ReferenceEquals(w.Ways[i], place)) return false;
-        return true;
+        return OnlyAtOther(place);
     }
 
     /// <summary>With every slot full, a new gun replaces the one in hand: first put the weakest in hand.</summary>

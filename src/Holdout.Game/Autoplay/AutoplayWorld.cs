@@ -1,6 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Game.Extended.Perks;
+using Holdout.Game.Extended.PowerUps;
+using Holdout.Game.Extended.Upgrades;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
@@ -30,6 +33,12 @@ public sealed class AutoplayWorld
     public ZombieSpawner[] Spawners { get; private set; } = Array.Empty<ZombieSpawner>();
     /// <summary>The trigger zones in front of every shop place and window.</summary>
     public TriggerEnterExit[] Zones { get; private set; } = Array.Empty<TriggerEnterExit>();
+    /// <summary>The extended rules' drops, perk machines and upgrade machines; empty on a classic map.</summary>
+    public PowerUpDrop[] Drops { get; private set; } = Array.Empty<PowerUpDrop>();
+    public PowerUps? PowerUps { get; private set; }
+    public PerkMachine[] PerkMachines { get; private set; } = Array.Empty<PerkMachine>();
+    public PerkHolder? Perks { get; private set; }
+    public UpgradeMachine[] Upgraders { get; private set; } = Array.Empty<UpgradeMachine>();
 
     /// <summary>The weapon in hand (the one active weapon), refreshed a few times a second.</summary>
     public ArmControllerScript? Weapon { get; private set; }
@@ -55,6 +64,11 @@ public sealed class AutoplayWorld
             Barricades = EngineObject.FindObjectsOfType<BreakableBaricade>(true);
             Spawners = EngineObject.FindObjectsOfType<ZombieSpawner>(true);
             Zones = EngineObject.FindObjectsOfType<TriggerEnterExit>(true);
+            Drops = EngineObject.FindObjectsOfType<PowerUpDrop>(true);
+            PowerUps = EngineObject.FindObjectOfType<PowerUps>();
+            PerkMachines = EngineObject.FindObjectsOfType<PerkMachine>(true);
+            Perks = EngineObject.FindObjectOfType<PerkHolder>();
+            Upgraders = EngineObject.FindObjectsOfType<UpgradeMachine>(true);
             weaponRefreshFrame = -1;
         }
         int frame = (int)host.Clock.FrameCount;
@@ -76,6 +90,7 @@ public sealed class AutoplayWorld
         UIM = null; Player = null; ZM = null; ZSM = null; Weapon = null;
         WallGuns = Array.Empty<WallGun>(); Boxes = Array.Empty<AmmoBox>(); Ways = Array.Empty<UnlockableWay>();
         Barricades = Array.Empty<BreakableBaricade>(); Spawners = Array.Empty<ZombieSpawner>(); Zones = Array.Empty<TriggerEnterExit>();
+        Drops = Array.Empty<PowerUpDrop>(); PowerUps = null; PerkMachines = Array.Empty<PerkMachine>(); Perks = null; Upgraders = Array.Empty<UpgradeMachine>();
     }
 
     /// <summary>The instances in the in-play arrays whose object is active and whose agent is still alive.</summary>

@@ -15,4 +15,8 @@ public enum BotGoal
     Hunt,
     /// <summary>Out of every zone, to walk back into a place whose button stayed hidden.</summary>
     StepOut,
+    /// <summary>A drop lying in the field, to walk into.</summary>
+    Drop,
+    Perk,
+    Upgrade,
 }

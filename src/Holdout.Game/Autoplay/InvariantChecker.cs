@@ -52,6 +52,7 @@ public sealed class InvariantChecker
         }
         CheckAmmo(world.Weapon, frame);
         CheckPoints(world, frame);
+        CheckExtended(world, frame);
         if (Breaks == before) return true;
         BrokenFrames++;
         return false;
@@ -173,5 +174,13 @@ public sealed class InvariantChecker
             Broken(frame, $"points are {points} after a purchase");
         lastPoints = points;
         havePoints = true;
+    }
+
+    /// <summary>The extended rules: every timed drop ends on time and the pool shows what runs; at most four perks are held.</summary>
+    private void CheckExtended(AutoplayWorld world, long frame)
+    {
+        if (world.PowerUps != null && !world.PowerUps.TimersHold(out var fault)) Broken(frame, "power-up timer: " + fault);
+        if (world.Perks != null && world.Perks.Count > Holdout.Game.Extended.Perks.PerkHolder.MaxPerks)
+            Broken(frame, $"{world.Perks.Count} perks held, more than {Holdout.Game.Extended.Perks.PerkHolder.MaxPerks}");
     }
 }

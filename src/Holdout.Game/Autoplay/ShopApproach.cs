@@ -106,7 +106,7 @@ public sealed class ShopApproach
         for (int i = 0; i < zones.Length; i++)
         {
             var z = zones[i];
-            if (ReferenceEquals(z.AB, place) || ReferenceEquals(z.WG, place) || ReferenceEquals(z.UW, place) || ReferenceEquals(z.BB, place)) return z;
+            if (ReferenceEquals(z.AB, place) || ReferenceEquals(z.WG, place) || ReferenceEquals(z.UW, place) || ReferenceEquals(z.BB, place) || ReferenceEquals(z.Other, place)) return z;
         }
         return null;
     }

@@ -37,6 +37,21 @@ public static class Settings
     /// <summary>How the aim key (right mouse) works; hold until a stored choice says otherwise.</summary>
     public static AimMode aimMode { get => S.aimMode; set => S.aimMode = value; }
 
+    /// <summary>The rules the next map plays by; Classic until a stored or command-line choice says otherwise.</summary>
+    public static GameRules rules { get => S.rules; set => S.rules = value; }
+
+    /// <summary>
+    /// The rules for this run alone, as the command line chooses them: kept over the stored choice when the
+    /// settings load, and not stored themselves.
+    /// </summary>
+    public static void ChooseRulesForRun(Host host, GameRules chosen)
+    {
+        var state = host.GetSystem<SettingsState>();
+        state.rules = chosen;
+        state.rulesChosenForRun = true;
+    }
+
+    internal static bool RulesChosenForRun => S.rulesChosenForRun;
     /// <summary>The stored value of one of <see cref="SettingsCatalog.All"/> (hundredths for the sensitivities).</summary>
     public static int Get(SettingDefinition definition) => S.options[SettingsCatalog.IndexOf(definition)];
 

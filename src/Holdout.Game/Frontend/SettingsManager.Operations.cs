@@ -53,6 +53,13 @@ public sealed partial class SettingsManager
         Prefs.SetString(AimModeKey, AimModeText(mode));
     }
 
+    /// <summary>The rules the next map plays by, stored; a map already running keeps its own.</summary>
+    public void SetRules(GameRules rules)
+    {
+        Settings.rules = rules;
+        Prefs.SetString(RulesKey, RulesText(rules));
+    }
+
     public void SetLanguageEng() => SetLanguage(Language.English, "English");
     public void SetLanguageRu() => SetLanguage(Language.Russian, "Russian");
 

@@ -25,6 +25,7 @@ public sealed partial class SettingsManager : Behaviour
     public const string SoundMuteKey = "soundsMute";
     public const string FullScreenKey = "fullScreen";
     public const string AimModeKey = "aimMode";
+    public const string RulesKey = "rules";
     public const string MusicParameter = "Music";
     public const string SoundParameter = "Sound";
     public const float MutedDb = -80f;
@@ -50,6 +51,7 @@ public sealed partial class SettingsManager : Behaviour
         LoadLanguage();
         Settings.fullScreen = Prefs.GetBool(FullScreenKey, false);
         LoadAimMode();
+        LoadRules();
         LoadOptions();
         LoadBindings();
 
@@ -119,6 +121,42 @@ public sealed partial class SettingsManager : Behaviour
         if (stored == "hold") return true;
         if (stored != "toggle") return false;
         mode = AimMode.Toggle;
+        return true;
+    }
+
+    /// <summary>
+    /// The rules a map being built plays by: the command line's choice, else the stored one. A map's builder
+    /// runs before its settings manager wakes, so it asks here.
+    /// </summary>
+    public static GameRules RulesForNewMap()
+    {
+        LoadRules();
+        return Settings.rules;
+    }
+
+    // The command line's choice holds for its run; otherwise a missing or unknown text plays the classic game.
+    private static void LoadRules()
+    {
+        if (Settings.RulesChosenForRun) return;
+        string stored = Prefs.GetString(RulesKey, "");
+        if (TryParseRules(stored, out var rules))
+        {
+            Settings.rules = rules;
+            return;
+        }
+        if (stored.Length > 0) Log.Debug($"SettingsManager: stored rules '{stored}' are unknown; using {RulesText(GameRules.Classic)}");
+        Settings.rules = GameRules.Classic;
+    }
+
+    /// <summary>The stored text of a rule set: "classic" or "extended".</summary>
+    public static string RulesText(GameRules rules) => rules == GameRules.Extended ? "extended" : "classic";
+
+    public static bool TryParseRules(string stored, out GameRules rules)
+    {
+        rules = GameRules.Classic;
+        if (stored == "classic") return true;
+        if (stored != "extended") return false;
+        rules = GameRules.Extended;
         return true;
     }
 

@@ -20,6 +20,9 @@ internal sealed class SettingsState : EngineSystem
     public bool multiplayerMap;
     public bool fullScreen;
     public AimMode aimMode = AimMode.Hold;
+    public GameRules rules = GameRules.Classic;
+    /// <summary>Set when the command line chose the rules: the stored choice then does not replace it.</summary>
+    public bool rulesChosenForRun;
 
     /// <summary>The values of <see cref="SettingsCatalog.All"/>, by index, at their defaults until loaded.</summary>
     public readonly int[] options = Defaults();

@@ -12,14 +12,15 @@ namespace Holdout.Game.Shop;
 /// </summary>
 public sealed class TriggerEnterExit : Behaviour
 {
-    public const int Box = 0, WallGunZone = 1, Way = 2, Barricade = 3;
+    public const int Box = 0, WallGunZone = 1, Way = 2, Barricade = 3, OtherPlace = 5;
 
-    /// <summary>0 mystery box, 1 wall gun, 2 unlockable way, 3 barricaded window.</summary>
+    /// <summary>0 mystery box, 1 wall gun, 2 unlockable way, 3 barricaded window, 5 any other place (<see cref="Other"/>).</summary>
     public int whatRoot;
     public AmmoBox? AB;
     public WallGun? WG;
     public UnlockableWay? UW;
     public BreakableBaricade? BB;
+    public IInteractPlace? Other;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -34,6 +35,7 @@ public sealed class TriggerEnterExit : Behaviour
                 case WallGunZone: if (Has(WG, "WG")) WG!.OnTriggersEnter(); break;
                 case Way: if (Has(UW, "UW")) UW!.OnTriggersEnter(np); break;
                 case Barricade: if (Has(BB, "BB")) BB!.OnTriggerEnterPlayer(np); break;
+                case OtherPlace: if (Has(Other, "Other")) Other!.OnTriggersEnter(); break;
                 default: Log.Debug("ЧТо то не так с тригером на вход"); break;
             }
         }
@@ -49,7 +51,7 @@ public sealed class TriggerEnterExit : Behaviour
         switch (whatRoot)
         {
             case Box: if (Has(AB, "AB")) AB!.OnTriggersStay(); break;
-            case WallGunZone: case Way: break;
+            case WallGunZone: case Way: case OtherPlace: break;
             case Barricade: if (Has(BB, "BB")) BB!.OnTriggerStayPlayer(); break;
             default: Log.Debug("ЧТо то не так с тригером на выход"); break;
         }
@@ -66,6 +68,7 @@ public sealed class TriggerEnterExit : Behaviour
                 case WallGunZone: if (Has(WG, "WG")) WG!.OnTriggersExit(); break;
                 case Way: if (Has(UW, "UW")) UW!.OnTriggersExit(); break;
                 case Barricade: if (Has(BB, "BB")) BB!.OnTriggerExitPlayer(); break;
+                case OtherPlace: if (Has(Other, "Other")) Other!.OnTriggersExit(); break;
                 default: Log.Debug("ЧТо то не так с тригером на выход"); break;
             }
         }

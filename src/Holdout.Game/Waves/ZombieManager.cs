@@ -27,6 +27,13 @@ public sealed partial class ZombieManager : Behaviour
     public ZombiePrefabs ZPrefabs = new();
     public ZombieCounter ZCounter = new();
     public ZombieArrays ZArrays = new();
+    /// <summary>What every zombie hit and kill pays is multiplied by this; 1 unless a rule set says otherwise.</summary>
+    public int pointsMultiplier = 1;
+    /// <summary>When set, any hit kills; off unless a rule set says otherwise.</summary>
+    public bool killOnAnyHit;
+
+    /// <summary>Raised for every zombie killed, after the ledger has counted it and before the wave's end is checked.</summary>
+    public event Action<ZombieAi>? Killed;
 
     protected override void Awake()
     {
@@ -135,7 +142,7 @@ public sealed partial class ZombieManager : Behaviour
             Log.Debug($"ZombieManager on '{Path}': no UIM, {points} points are not paid");
             return;
         }
-        UIM.IncresePoints(points);
+        UIM.IncresePoints(points * pointsMultiplier);
     }
 
     public void ZombieSpawned(ZombieAi zai)
@@ -167,6 +174,7 @@ public sealed partial class ZombieManager : Behaviour
         var c = ZCounter;
         if (c.currentEZCount < 0 || c.currentFZCount < 0 || c.currentHZCount < 0 || c.currentNZCount < 0 || c.currentTZCount < 0 || c.currentZombiesCount < 0)
             Log.Debug("что то не так, кол-во каких-то зомбов, меньше нуля");
+        Killed?.Invoke(zai);
         CheckWaveComplete();
     }
 

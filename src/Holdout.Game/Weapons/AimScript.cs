@@ -17,7 +17,8 @@ public sealed class AimScript : Behaviour
 {
     public CheckLocalPlayer? CLP;
     public UIManager? UIM;
-    private float sensitiveMultiplier = 3f;
+    /// <summary>How far the weapon sways with the look pad.</summary>
+    public float sensitiveMultiplier = 3f;
     private float mouseX;
     private float mouseY;
     private Quaternion rotationSpeed = Quaternion.identity;

@@ -94,6 +94,7 @@ public sealed partial class ZombieAi
             Log.Debug($"ZombieAi on '{Path}': TakeDamage({damage}) would heal; ignored");
             return;
         }
+        if (ZM != null && ZM.killOnAnyHit && damage > 0 && damage < curHealth) damage = curHealth;
         curHealth -= damage;
         if (headShot) host.GetSystem<WaveReport>().Headshot();
         int g = Rng.Range(0, 2);

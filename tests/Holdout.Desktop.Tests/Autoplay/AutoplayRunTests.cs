@@ -65,11 +65,11 @@ public class AutoplayRunTests
         Assert.True(purchases.GetProperty("plank").GetDouble() >= 1, $"no plank repaired at {fps} fps");
     }
 
-    // Seed 4 clicks its way onto the map (past the settings screen) and plays there; seed 7 keeps pressing the main menu's quit button,
+    // Seed 2 clicks its way onto the map (past the settings screen and the map choice's rules) and plays there; seed 6 keeps pressing the main menu's quit button,
     // which must start the next game on the main menu rather than end the run.
     [Theory]
-    [InlineData(4, true)]
-    [InlineData(7, false)]
+    [InlineData(2, true)]
+    [InlineData(6, false)]
     public void Fuzz_FewThousandFrames_FromTheMainMenu_NoExceptionsNoBrokenInvariants(int seed, bool reachesTheMap)
     {
         using var doc = RunProgram("--headless", "--fuzz", "--frames", "4000", "--seed", seed.ToString());

@@ -93,7 +93,7 @@ public static class ShopBuilder
         }
     }
 
-    private static TriggerEnterExit Router(GameObject zone, int code)
+    public static TriggerEnterExit Router(GameObject zone, int code)
     {
         var router = zone.AddComponent<TriggerEnterExit>();
         router.whatRoot = code;
@@ -188,7 +188,8 @@ public static class ShopBuilder
         Router(Zone(t, new Vector3(0f, 1f, 0.95f), new Vector3(0.8f, 2f, 1.5f)), TriggerEnterExit.Box).AB = box;
     }
 
-    private static GameObject Zone(Transform parent, Vector3 local, Vector3 size)
+    /// <summary>A player zone box at <paramref name="local"/> under <paramref name="parent"/>, on the layer the player's trigger checks.</summary>
+    public static GameObject Zone(Transform parent, Vector3 local, Vector3 size)
     {
         var zone = Block.Empty(parent, "Zone", local);
         zone.layer = Layers.PlayerZones;
