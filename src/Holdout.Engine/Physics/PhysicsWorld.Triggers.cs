@@ -7,10 +7,13 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Pairs of the last step and of this one; the key sets answer "was it there" without scanning.
-    private List<TriggerPair> previousPairs = new(64);
-    private List<TriggerPair> currentPairs = new(64);
-    private HashSet<long> previousKeys = new();
-    private HashSet<long> currentKeys = new();
+    // Sized for a crowd pressed into the windows' zones: growing them as it gathers was an allocation of tens of
+    // kilobytes in the frames it happened.
+    private const int ExpectedPairs = 2048;
+    private List<TriggerPair> previousPairs = new(ExpectedPairs);
+    private List<TriggerPair> currentPairs = new(ExpectedPairs);
+    private HashSet<long> previousKeys = new(ExpectedPairs);
+    private HashSet<long> currentKeys = new(ExpectedPairs);
     private readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
 
     /// <summary>
