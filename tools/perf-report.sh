@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Regenerates docs/performance.md on this machine, each figure beside its goal: the zombie bench headless at 20, 58
-# and 200 zombies and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
+# Regenerates docs/performance.md on this machine, each figure beside its goal: the zombie bench headless at 20, 58,
+# 100, 200 and 500 zombies (its cost curve plotted into docs/bench-cost.png) and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
 # a fuzz run, the one-hour soak, the SIGKILL and damaged-settings runs, and the path-query and load benchmarks.
 # About ten minutes.
 # Usage: tools/perf-report.sh [--no-bench] [--no-window] [--no-soak] [--render DIR]
@@ -34,7 +34,8 @@ run() { # name, then the program's arguments
   echo "$t0 $t1" >"$work/$name.wall"
 }
 
-for n in 20 58 200; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
+for n in 20 58 100 200 500; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
+python3 tools/cost-plot.py docs/bench-cost.png $(for n in 20 58 100 200 500; do echo "$n=$work/bench$n.json"; done) || true
 run bot900 --headless --bot --scene Map1Build --seconds 900 --seed 11
 # The same run at other frame rates: the game must play alike however long its frames are.
 for r in 20 30 144; do run "bot900-fps$r" --headless --fps "$r" --bot --scene Map1Build --seconds 900 --seed 11; done
@@ -101,14 +102,21 @@ rows = []
 def row(what, v, goal="", ok=None, unit=""):
     rows.append(f"| {what} | {f(v, unit)} | {goal} | {verdict(v, ok)} |")
 
-b = {n: load(f"bench{n}") for n in (20, 58, 200)}
+sizes = (20, 58, 100, 200, 500)
+b = {n: load(f"bench{n}") for n in sizes}
 w = {n: load(f"wbench{n}") for n in (20, 200)}
-for n in (20, 58, 200):
-    goal, ok = {58: ("≤ 1 ms", lambda v: v <= 1.0), 200: ("≤ 3 ms", lambda v: v <= 3.0)}.get(n, ("", None))
+for n in sizes:
+    goal, ok = {58: ("≤ 1 ms", lambda v: v <= 1.0), 200: ("≤ 1.5 ms", lambda v: v <= 1.5)}.get(n, ("", None))
     row(f"simulation per frame, median, {n} zombies (bench, headless, 60 s)", g(b[n], "simMs", "median"), goal, ok, " ms")
-for n in (20, 58, 200):
+row("simulation median 200 / 20", ratio(g(b[200], "simMs", "median"), g(b[20], "simMs", "median")), "≤ 2.5", lambda v: v <= 2.5)
+for n in sizes:
+    goal, ok = {58: ("≤ 2 ms", lambda v: v <= 2.0), 200: ("≤ 4 ms", lambda v: v <= 4.0)}.get(n, ("", None))
+    row(f"simulation per frame, p99, {n} zombies", g(b[n], "simMs", "p99"), goal, ok, " ms")
+for n in sizes:
     row(f"allocation per frame, median, {n} zombies", g(b[n], "allocBytesPerFrame", "median"), "0 B", lambda v: v == 0, " B")
-for n in (20, 58, 200):
+for n in sizes:
+    row(f"allocation per frame, p99, {n} zombies", g(b[n], "allocBytesPerFrame", "p99"), "≤ 1024 B", lambda v: v <= 1024, " B")
+for n in sizes:
     r = b[n]
     row(f"bench {n}: frames measured / living zombies min / exceptions", f"{g(r,'measuredFrames')} / {g(r,'bench','aliveMin')} / {g(r,'exceptions')}" if r else None)
 for n in (20, 200):
@@ -118,6 +126,7 @@ row("window: draw calls 200 / 20", dc, "≤ 1.1", lambda v: v <= 1.1)
 for n in (20, 200):
     row(f"window: frame time median, {n} zombies", g(w[n], "frameMs", "median"), "", None, " ms")
     row(f"window: of which simulation, {n} zombies", g(w[n], "simMs", "median"), "", None, " ms")
+row("window: simulation at 200 / headless at 200", ratio(g(w[200], "simMs", "median"), g(b[200], "simMs", "median")), "≤ 2", lambda v: v <= 2)
 fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
 row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
 
@@ -192,7 +201,11 @@ out = ["# Performance", "",
        "the rest normal), the player held unhurt at the start and the camera over the yard; its figures are sampled from the "
        "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
        "times say more about the CPU rasteriser than about a graphics card.", "",
-       "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+       "| figure | measured | goal | |", "|---|---|---|---|", *rows, "",
+       "The cost curve of the headless bench (simulation per frame; the plot is `docs/bench-cost.png`, drawn by `tools/cost-plot.py`):", "",
+       "| zombies | median | p99 | allocation p99 |", "|---|---|---|---|",
+       *[f"| {n} | {f(g(b[n], 'simMs', 'median'), ' ms')} | {f(g(b[n], 'simMs', 'p99'), ' ms')} | {f(g(b[n], 'allocBytesPerFrame', 'p99'), ' B')} |" for n in sizes], "",
+       "![simulation per frame against zombies in play](bench-cost.png)", ""]
 out += ["## Frame rates", "",
         "The bot for 900 s on seed 11 at other headless frame rates (`--fps N`; with `--fps-jitter` each frame lasts between half "
         "and twice 1/N s). Goals: waves completed within 30 % of the 60 Hz run, every purchase kind at least once, no exceptions "

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     {
         currentPairs.Clear();
         currentKeys.Clear();
+        queryOnlyLayers = QueryOnlyLayers();
         for (int i = 0; i < triggers.Count; i++) CollectPairs(triggers[i]);
         // Sorting a span with a cached delegate: List.Sort with a comparer wraps it in a new delegate every call.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(TriggerPairOrder.Comparison);
@@ -79,6 +80,9 @@ public sealed partial class PhysicsWorld
                 currentKeys.Add(pair.Key);
                 currentPairs.Add(pair);
             }
+            // A zone whose layer pairs with none of the bone colliders' layers (the shops, the ways) skips their list.
+            int layer = trigger.gameObject.layer;
+            if ((uint)layer < 32 && (collisionMasks[layer] & queryOnlyLayers) == 0) continue;
             var triggerOrientation = triggerBody.Orientation;
             var triggerPosition = triggerBody.Position;
             CollectQueryOnlyPairs(trigger, triggerShape, triggerOrientation, triggerPosition);

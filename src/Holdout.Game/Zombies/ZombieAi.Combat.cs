@@ -27,8 +27,13 @@ public sealed partial class ZombieAi
         var origin = new Vector3(p.x, p.y + 1f, p.z);
         Vector3 forward = transform.forward;
         // Most of a crowd is far from the player: a ray that cannot reach the player's body finds nothing to attack,
-        // and casting it anyway was a large share of a crowded frame.
-        if (!MayReachPlayer(origin, forward, attackDistance)) return;
+        // and casting it anyway was a large share of a crowded frame. The world still takes the moved poses here, as
+        // the cast would have: when they reach the physics tree decides the order of what the next step meets.
+        if (!MayReachPlayer(origin, forward, attackDistance))
+        {
+            Physics.SyncTransforms();
+            return;
+        }
         if (!Physics.Raycast(origin, forward, out RaycastHit hit, attackDistance)) return;
         var go = hit.gameObject!;
         if (go.tag != "Player") return;
