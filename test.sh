@@ -1,11 +1,15 @@
 #!/usr/bin/env bash
 # Runs every test of the solution under a virtual screen, installing on a fresh Debian machine what the
-# window tests need. Ends with one line: "N passed, N failed". Exit code 0 only when all passed.
+# window tests need (a virtual screen, Mesa, xdotool and ImageMagick). Ends with one line: "N passed, N failed".
+# Exit code 0 only when all passed.
 set -u
 cd "$(dirname "$0")"
 
 need=""
 command -v xvfb-run >/dev/null 2>&1 || need="$need xvfb xauth"
+# The window test of a person's path types and moves the mouse through XTEST and photographs the screen.
+command -v xdotool >/dev/null 2>&1 || need="$need xdotool"
+command -v import >/dev/null 2>&1 || need="$need imagemagick"
 for pkg in libgl1-mesa-dri libglx-mesa0 libgl1 libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need="$need $pkg"
 done

@@ -28,6 +28,7 @@ public sealed record CommandLine
     public int? Fps { get; init; }
     /// <summary>Headless frames drawn between half and twice their length, from the seed.</summary>
     public bool FpsJitter { get; init; }
+    public string? Trace { get; init; }
     public bool Help { get; init; }
 
     public bool ReportToStdout => Report == "-";
@@ -61,6 +62,8 @@ public sealed record CommandLine
           --audio-out PATH.wav  write the mixed sound to a 16-bit stereo WAV, in a window or headless
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
+          --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
+                              ways, zombies or the view change (for scripts that play the window)
           --help              this text
         """;
 
@@ -158,6 +161,13 @@ public sealed record CommandLine
                     if (v == null || !v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || v.Length == 4)
                     { error = "--audio-out needs a path ending in .wav"; return false; }
                     result = result with { AudioOut = v };
+                    break;
+                }
+                case "--trace":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) { error = "--trace needs a path"; return false; }
+                    result = result with { Trace = v };
                     break;
                 }
                 case "--prefs":

@@ -35,6 +35,7 @@ using var closeAudioOut = audioOut;
 var hostOptions = HostOptions.ForDesktop(options.Prefs, options.Seed ?? 1, options.Verbose, options.Offline, options.Headless)
     with { Cheats = options.Cheats };
 string scene = options.StartScene;
+using var trace = options.Trace != null ? Holdout.Desktop.Trace.PlayTrace.Open(options.Trace) : null;
 
 int code;
 GameRunner runner;
@@ -116,6 +117,7 @@ while (true)
             bot?.BeforeFrame();
             fuzzer?.BeforeFrame();
         };
+        if (trace != null) runner.AfterFrame = trace.AfterFrame;
         code = runner.Run();
     }
     finally

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene", "--headless")]
     [InlineData("--report")]
+    [InlineData("--trace")]
+    [InlineData("--trace", "--windowed")]
     [InlineData("--audio-out")]
     [InlineData("--audio-out", "sound.mp3")]
     [InlineData("--audio-out", ".wav")]
@@ -41,7 +43,7 @@ public class CommandLineTests
         {
             "--scene", "Map1Build", "--headless", "--bot", "--seconds", "2.5", "--frames", "90", "--seed", "7",
             "--report", "-", "--screenshot", "s.png", "--prefs", "p.json", "--offline", "--windowed", "--mute",
-            "--verbose", "--cheats", "--fuzz", "--zombies", "200", "--audio-out", "out/run.WAV",
+            "--verbose", "--cheats", "--fuzz", "--zombies", "200", "--audio-out", "out/run.WAV", "--trace", "t.txt",
         }, out var o, out var error), error);
         Assert.Equal("Map1Build", o.Scene);
         Assert.True(o.Headless && o.Bot && o.Offline && o.Windowed && o.Mute && o.Verbose && o.Cheats && o.Fuzz);
@@ -53,6 +55,7 @@ public class CommandLineTests
         Assert.Equal("p.json", o.Prefs);
         Assert.Equal(200, o.Zombies);
         Assert.Equal("out/run.WAV", o.AudioOut);
+        Assert.Equal("t.txt", o.Trace);
     }
 
     [Theory]

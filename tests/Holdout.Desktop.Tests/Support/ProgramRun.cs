@@ -18,8 +18,11 @@ public static class ProgramRun
     public static Result RunAndKill(IEnumerable<string> args, Func<bool> ready, int timeoutSeconds = 120) =>
         Run(args, null, timeoutSeconds, null, ready);
 
-    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter,
-        Func<bool>? killWhen = null)
+    /// <summary>
+    /// How the program is started: the built program beside the tests, with the user's real folders kept out of
+    /// it and <paramref name="environment"/> on top.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "holdout.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("the program was not built beside the tests", dll);
@@ -37,6 +40,13 @@ public static class ProgramRun
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "pictures");
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return psi;
+    }
+
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds, TimeSpan? terminateAfter,
+        Func<bool>? killWhen = null)
+    {
+        var psi = StartInfo(args, environment);
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
