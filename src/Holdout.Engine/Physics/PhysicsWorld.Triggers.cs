@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
         currentKeys.Clear();
         queryOnlyLayers = QueryOnlyLayers();
         for (int i = 0; i < triggers.Count; i++) CollectPairs(triggers[i]);
-        // Sorting a span with a cached delegate: List.Sort with a comparer wraps it in a new delegate every call.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(TriggerPairOrder.Comparison);
+        // A span sorted with a struct comparer: no delegate per call and no collider read per comparison.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(new TriggerPairOrder());
 
         for (int i = 0; i < currentPairs.Count; i++)
         {
