@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerToObject(GameObject go, Collider other, Callbacks which)
     {
+        if ((go.behaviourCallbacks & which) == 0) return;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
