@@ -227,6 +227,29 @@ out += ["## What the profiler found", "",
         "sit on a layer only the player pairs with. What is left at 200: the zombies' attack rays "
         "(one each 1/12 s, and the first of a frame pays for syncing the moved capsules into the tree), the trigger pass over the "
         "windows' crowds, animation and navigation, each a few tenths of a millisecond.",
+        "- Crowds, 2026-12-31 (back to back against the main of that day, three interleaved 20 s bench runs each, on a machine "
+        "that other builds kept at a load of 18 to 27 on 15 CPUs, so one figure moves by a third from run to run): the "
+        "allocation spikes were the path cool-down, a routine per zombie started whenever a window opened or a zombie entered "
+        "or left its zone and every zombie of the map updated its path; it is now a delayed call (allocation p99 at 200 "
+        "24.6 KB → 1.1 KB, at 58 8.7 KB → 1.1 KB), and the trigger pass's pair sets start sized for a crowd. The detection "
+        "ray (every zombie, each 1/12 s) is cast only when its segment comes within reach of the player's own capsule; the "
+        "world still takes the moved poses at that point, as the cast did, since skipping that too changed the bot's games "
+        "(when the capsules reach Jitter's tree decides the order of what the next step meets). With the zone pass skipping "
+        "bone colliders on layers a zone never pairs with, pairs sorted by the ids they carry, and no sends to objects without "
+        "a trigger behaviour (a zombie's limbs), the 200-zombie median went from 1.72 / 1.90 / 2.79 ms to 1.72 / 1.55 / 1.79 "
+        "ms in those runs (58: 1.38 / 1.41 / 1.45 → 1.25 / 1.19 / 1.27 ms) and from 2.0 to 1.4 to 1.6 ms in single runs on a "
+        "quieter machine. The bot's reports on seeds 1, 11 and 23 are equal before and after, figures of time aside.",
+        "- What a 200-zombie frame spends now (CPU samples after the crowd is in): the trigger pass about 30 % (1 300 pairs a "
+        "step, the windows' zones against the zombies' capsules and limbs and against the walls), syncing the moved capsules "
+        "into Jitter's tree about 20 % (each zombie's capsule re-inserted with its overlap pairs once a frame), animation about "
+        "16 %, navigation about 14 %. Slow frames under the other builds' load were mostly the process put aside (one phase or "
+        "another taking 10 to 20 ms); of the game's own, a plank that breaks switches colliders on and off (a Jitter body and "
+        "shape each, about 1 KB), and the delayed-call queue grows once while the crowd gathers.",
+        "- The window's simulation per frame is not the headless one's: at 50 to 75 ms a frame each frame runs three 0.02 s "
+        "fixed steps (the trigger pass three times) and four times the detection and path calls of a 60 Hz frame; the work per "
+        "game second is the same. Bounding Mesa's rasteriser threads did not give the game its time back (LP_NUM_THREADS=4: "
+        "5.1 ms against 5.0 ms unbounded; 2: 6.3 ms and frames of 117 ms), so the program sets nothing. The triangles and "
+        "pixels sent are not counted by the renderer's report and were not measured here.",
         "- Draw calls do not grow with the zombies: the scene-wide combination batches every zombie part by mesh and material, and "
         "distant parts draw coarser stand-ins (6x4 and 4x2 for the unit capsule and sphere) batched the same way, so vertices at 200 "
         "zombies fell from 386k to about 117k.",
