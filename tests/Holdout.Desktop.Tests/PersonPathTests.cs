@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -5,6 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Shop;
 
 namespace Holdout.Bench.Hud;

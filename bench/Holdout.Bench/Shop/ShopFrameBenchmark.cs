@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Shop;
 using Holdout.Game.Weapons;
 

@@ -39,7 +39,7 @@ public class MinigunBenchmark
     {
         host = new Host(HostOptions.ForTest(3));
         host.Scenes.CreateRunningScene("Bench");
-        foreach (var name in new[] { "FireBtn", "ZoomBtn", "ReloadBtn" }) new GameObject(name).AddComponent<ActionControl>();
+        foreach (var name in new[] { ControlNames.Fire, ControlNames.Zoom, ControlNames.Reload }) new GameObject(name).AddComponent<ActionControl>();
         // Hits pay their points through the pool into the wallet, the whole road of a hit. The wallet's counter
         // text is a new string per hit: that is the HUD's, the one allocation left on this road besides casings.
         var wallet = new GameObject("UIManager").AddComponent<UIManager>();
@@ -112,7 +112,7 @@ public class MinigunBenchmark
         host.Pools.Prewarm(impact, 128);
         host.Pools.Prewarm(casing, 64);
 
-        host.Controls.SetHeld("FireBtn", true);
+        host.Controls.SetHeld(ControlNames.Fire, true);
         // Past every first-time path: spin-up, pools, list growth, the first impacts going back.
         for (int i = 0; i < 180; i++) host.RunFrame(1.0 / 60.0);
     }

@@ -1,6 +1,6 @@
-using Holdout.Content.Map;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Synthesis;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Audio;
 

@@ -1,5 +1,5 @@
-using Holdout.Content.Map;
 using Holdout.Engine.Audio;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Audio;
 

@@ -3,6 +3,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Meshes;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Content.Map;
 

@@ -1,3 +1,4 @@
+using Holdout.Content.Map.Areas;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Navigation;
 

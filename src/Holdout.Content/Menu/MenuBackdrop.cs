@@ -1,4 +1,7 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Lighting;
+using Holdout.Content.Map.Shop;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Content.Menu;

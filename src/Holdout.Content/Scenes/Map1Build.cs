@@ -1,8 +1,17 @@
 using Holdout.Content.Audio;
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Culling;
+using Holdout.Content.Map.Lighting;
+using Holdout.Content.Map.Player;
+using Holdout.Content.Map.Props;
+using Holdout.Content.Map.Screens;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Waves;
 using Holdout.Content.Texts;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Scenes;
+using Holdout.Game.SceneSupport;
 
 namespace Holdout.Content.Scenes;
 
@@ -48,7 +57,7 @@ public static class Map1Build
 
         var ui = GameScreen.Build(mixer, mixer.FindSnapshot(MixerBuild.PauseSnapshot));
         var player = PlayerRig.Build(ui, ui.GamePlayMenu);
-        var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Shop.CheckLocalPlayer>()!);
+        var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Player.CheckLocalPlayer>()!);
         var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
         // Each completed wave is reported with the player's armour, grenades and guns at that moment.
         var analytics = managers.AddComponent<Holdout.Game.Frontend.WavesSurvivedAnalytics>();

@@ -1,5 +1,5 @@
-using Holdout.Content.Bench;
 using Holdout.Engine.Scenes;
+using Holdout.Game.Waves;
 
 namespace Holdout.Content.Scenes;
 

@@ -6,6 +6,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Lines;
 using Holdout.Engine.Rendering.Particles;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;

@@ -1,7 +1,7 @@
 using Holdout.Content.Audio;
 using Holdout.Content.Map;
-using Holdout.Engine.Audio;
 using Holdout.Engine.Animation;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Display;
@@ -12,6 +12,7 @@ using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;

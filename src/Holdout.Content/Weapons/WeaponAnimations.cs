@@ -1,5 +1,6 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;
 

@@ -8,6 +8,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Rendering.Sprites;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Content.Weapons;

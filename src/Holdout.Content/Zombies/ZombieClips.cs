@@ -1,6 +1,7 @@
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Windows;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Mathematics;
-using Holdout.Content.Map;
 using R = Holdout.Content.Zombies.ZombieRig;
 
 namespace Holdout.Content.Zombies;

@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Hud;
 using Raylib_cs;
 using Key = Holdout.Engine.Input.Key;
 
@@ -48,12 +49,12 @@ internal sealed class DesktopBindings
     /// <summary>Tells the game which keys these bindings give its actions, for the texts that name them.</summary>
     public static void NameKeys(Holdout.Engine.Input.ControlKeyNames names)
     {
-        names.Set("InteractBtn", InteractKey.ToString());
-        names.Set("ReloadBtn", ReloadKey.ToString());
-        names.Set("SwtichWeaponBtn", SwitchKey.ToString());
-        names.Set("GrndBtn", GrenadeKey.ToString());
-        names.Set("MeleeBtn", MeleeKey.ToString());
-        names.Set("PauseBtn", PauseKey.ToString());
+        names.Set(ControlNames.Interact, InteractKey.ToString());
+        names.Set(ControlNames.Reload, ReloadKey.ToString());
+        names.Set(ControlNames.SwitchWeapon, SwitchKey.ToString());
+        names.Set(ControlNames.Grenade, GrenadeKey.ToString());
+        names.Set(ControlNames.Melee, MeleeKey.ToString());
+        names.Set(ControlNames.Pause, PauseKey.ToString());
     }
 
     public void Feed(Host host, float realDelta, bool pointerOnUi)
@@ -73,27 +74,27 @@ internal sealed class DesktopBindings
         }
 
         // A click on a menu button is the button's, not a shot.
-        c.SetHeld("FireBtn", (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
-        c.SetHeld("ZoomBtn", Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
-        c.SetHeld("ReloadBtn", KeyHeld(ReloadKey) || Button(GamepadButton.RightFaceLeft));
-        c.SetHeld("InteractBtn", KeyHeld(InteractKey) || Button(GamepadButton.RightFaceUp));
-        c.SetHeld("Gun1Btn", KeyHeld(KeyboardKey.One));
-        c.SetHeld("Gun2Btn", KeyHeld(KeyboardKey.Two));
-        c.SetHeld("Gun3Btn", KeyHeld(KeyboardKey.Three));
+        c.SetHeld(ControlNames.Fire, (Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerOnUi) || Axis(GamepadAxis.RightTrigger) > 0.3f);
+        c.SetHeld(ControlNames.Zoom, Raylib.IsMouseButtonDown(MouseButton.Right) || Axis(GamepadAxis.LeftTrigger) > 0.3f);
+        c.SetHeld(ControlNames.Reload, KeyHeld(ReloadKey) || Button(GamepadButton.RightFaceLeft));
+        c.SetHeld(ControlNames.Interact, KeyHeld(InteractKey) || Button(GamepadButton.RightFaceUp));
+        c.SetHeld(ControlNames.Gun1, KeyHeld(KeyboardKey.One));
+        c.SetHeld(ControlNames.Gun2, KeyHeld(KeyboardKey.Two));
+        c.SetHeld(ControlNames.Gun3, KeyHeld(KeyboardKey.Three));
         float wheel = Raylib.GetMouseWheelMove();
-        c.SetHeld("SwtichWeaponBtn", KeyHeld(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
-        c.SetHeld("GrndBtn", KeyHeld(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
-        c.SetHeld("MeleeBtn", KeyHeld(MeleeKey) || Button(GamepadButton.RightThumb));
+        c.SetHeld(ControlNames.SwitchWeapon, KeyHeld(SwitchKey) || wheel != 0f || Button(GamepadButton.RightTrigger1));
+        c.SetHeld(ControlNames.Grenade, KeyHeld(GrenadeKey) || Button(GamepadButton.LeftTrigger1));
+        c.SetHeld(ControlNames.Melee, KeyHeld(MeleeKey) || Button(GamepadButton.RightThumb));
         bool pauseKey = KeyHeld(PauseKey) || Button(GamepadButton.MiddleRight);
-        c.SetHeld("PauseBtn", KeyHeld(KeyboardKey.Escape) || pauseKey);
+        c.SetHeld(ControlNames.Pause, KeyHeld(KeyboardKey.Escape) || pauseKey);
         // On the pause panel the pause key resumes; Esc does that there as the panel's back key.
-        c.SetHeld("ResumeBtn", pauseKey);
-        c.SetHeld("RunBtn", KeyHeld(KeyboardKey.LeftShift) || KeyHeld(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
-        c.SetHeld("JumpBtn", KeyHeld(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
+        c.SetHeld(ControlNames.Resume, pauseKey);
+        c.SetHeld(ControlNames.Run, KeyHeld(KeyboardKey.LeftShift) || KeyHeld(KeyboardKey.RightShift) || Button(GamepadButton.LeftThumb));
+        c.SetHeld(ControlNames.Jump, KeyHeld(KeyboardKey.Space) || Button(GamepadButton.RightFaceDown));
 
         float mx = (KeyHeld(KeyboardKey.D) ? 1f : 0f) - (KeyHeld(KeyboardKey.A) ? 1f : 0f) + Axis(GamepadAxis.LeftX);
         float my = (KeyHeld(KeyboardKey.W) ? 1f : 0f) - (KeyHeld(KeyboardKey.S) ? 1f : 0f) - Axis(GamepadAxis.LeftY);
-        c.SetPad("MovePad", Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
+        c.SetPad(ControlNames.MovePad, Vector2.ClampMagnitude(new Vector2(mx, my), 1f));
 
         var look = Vector2.zero;
         if (c.CursorLocked)
@@ -102,7 +103,7 @@ internal sealed class DesktopBindings
             look = new Vector2(d.X, -d.Y);
         }
         look += new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)) * (GamepadLookPixelsPerSecond * realDelta);
-        c.SetPad("LookPad", look);
+        c.SetPad(ControlNames.LookPad, look);
     }
 
     private static (Key, KeyboardKey)[] BuildRawKeys()

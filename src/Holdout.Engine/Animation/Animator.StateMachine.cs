@@ -228,35 +228,11 @@ public sealed partial class Animator
         Exit(li, left, leftTime);
     }
 
-    private void Enter(int li, int stateIndex, double time)
-    {
-        var s = controller!.layerArray[li].stateArray[stateIndex];
-        var list = stateBehaviours[s.GlobalIndex];
-        if (list.Length == 0) return;
-        int generation = Generation;
-        var info = Info(li, stateIndex, time);
-        for (int i = 0; i < list.Length; i++)
-        {
-            try { list[i].OnStateEnter(this, info, li); }
-            catch (Exception e) { host.Loop.ReportException(this, list[i].GetType().Name + ".OnStateEnter", e); }
-            if (!Alive(generation)) return;
-        }
-    }
+    private enum StateCall { Enter, Update, Exit }
 
-    private void Exit(int li, int stateIndex, double time)
-    {
-        var s = controller!.layerArray[li].stateArray[stateIndex];
-        var list = stateBehaviours[s.GlobalIndex];
-        if (list.Length == 0) return;
-        int generation = Generation;
-        var info = Info(li, stateIndex, time);
-        for (int i = 0; i < list.Length; i++)
-        {
-            try { list[i].OnStateExit(this, info, li); }
-            catch (Exception e) { host.Loop.ReportException(this, list[i].GetType().Name + ".OnStateExit", e); }
-            if (!Alive(generation)) return;
-        }
-    }
+    private void Enter(int li, int stateIndex, double time) => Notify(li, stateIndex, time, StateCall.Enter);
+
+    private void Exit(int li, int stateIndex, double time) => Notify(li, stateIndex, time, StateCall.Exit);
 
     private void UpdateBehaviours(int li, AnimatorLayerRuntime l)
     {
@@ -264,7 +240,13 @@ public sealed partial class Animator
         if (l.Next >= 0) UpdateState(li, l.Next, l.NextTime);
     }
 
-    private void UpdateState(int li, int stateIndex, double time)
+    private void UpdateState(int li, int stateIndex, double time) => Notify(li, stateIndex, time, StateCall.Update);
+
+    /// <summary>
+    /// Tells the behaviours of a state that it was entered, updated or left. A behaviour that throws is reported
+    /// and the next one still hears; once one has switched the object off or on again, the rest do not.
+    /// </summary>
+    private void Notify(int li, int stateIndex, double time, StateCall call)
     {
         var list = stateBehaviours[controller!.layerArray[li].stateArray[stateIndex].GlobalIndex];
         if (list.Length == 0) return;
@@ -272,11 +254,26 @@ public sealed partial class Animator
         var info = Info(li, stateIndex, time);
         for (int i = 0; i < list.Length; i++)
         {
-            try { list[i].OnStateUpdate(this, info, li); }
-            catch (Exception e) { host.Loop.ReportException(this, list[i].GetType().Name + ".OnStateUpdate", e); }
+            try
+            {
+                switch (call)
+                {
+                    case StateCall.Enter: list[i].OnStateEnter(this, info, li); break;
+                    case StateCall.Update: list[i].OnStateUpdate(this, info, li); break;
+                    default: list[i].OnStateExit(this, info, li); break;
+                }
+            }
+            catch (Exception e) { host.Loop.ReportException(this, list[i].GetType().Name + CallName(call), e); }
             if (!Alive(generation)) return;
         }
     }
+
+    private static string CallName(StateCall call) => call switch
+    {
+        StateCall.Enter => ".OnStateEnter",
+        StateCall.Update => ".OnStateUpdate",
+        _ => ".OnStateExit",
+    };
 
     /// <summary>Blends every layer's states onto the rest pose and writes the bones.</summary>
     private void Pose()

@@ -1,4 +1,5 @@
 using Holdout.Engine.Hosting;
+using Holdout.Game.Waves;
 
 namespace Holdout.Game.Autoplay;
 
@@ -35,7 +36,8 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
     /// <summary>Frames that ended with a map loaded.</summary>
     public long FramesOnMap => inPlaySamples;
 
-    public long Headshots { get; private set; }
+    /// <summary>Shots on a zombie's head so far, as the wave figures count them.</summary>
+    public long Headshots => Host.TryGetSystem<WaveReport>()?.headshots ?? 0;
     public long PointsEarned { get; private set; }
     public long PointsSpent { get; private set; }
     /// <summary>The opening balances of every wallet the run met (a restart brings a new, full one).</summary>
@@ -56,9 +58,6 @@ public sealed class AutoplayStats : EngineSystem, IReportSource
 
     /// <summary>Called by the bot when it gives up waiting for a place's prompt.</summary>
     public void PromptMissed() => PromptMisses++;
-
-    /// <summary>Called by the zombie when a shot lands on its head.</summary>
-    public void Headshot() => Headshots++;
 
     /// <summary>The bot times each of its path queries and hands the figure here.</summary>
     public void PathQuery(double micros) => pathMicros.Add(micros);

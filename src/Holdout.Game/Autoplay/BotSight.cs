@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
 
@@ -23,7 +24,7 @@ public sealed class BotSight
     private bool Stops(GameObject go)
     {
         if (destroyBullets == -2) destroyBullets = Layers.NameToLayer(ArmControllerScript.DestroyBulletsLayer);
-        return go.layer == destroyBullets || ArmControllerScript.IsSurface(go.tag);
+        return go.layer == destroyBullets || SurfaceTags.IsSurfaceTag(go.tag);
     }
 
     /// <summary>True when nothing that stops a bullet lies between <paramref name="from"/> and <paramref name="to"/>.</summary>

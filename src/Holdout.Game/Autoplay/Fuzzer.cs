@@ -2,6 +2,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.UI;
+using Holdout.Game.Hud;
 
 namespace Holdout.Game.Autoplay;
 
@@ -12,13 +13,13 @@ namespace Holdout.Game.Autoplay;
 public sealed class Fuzzer
 {
     /// <summary>The controls a player's bindings press, named before the game asks for them.</summary>
-    public static readonly string[] ControlNames =
+    public static readonly string[] ActionNames =
     {
-        "FireBtn", "ZoomBtn", "ReloadBtn", "InteractBtn", "Gun1Btn", "Gun2Btn", "Gun3Btn", "SwtichWeaponBtn",
-        "GrndBtn", "PauseBtn", "RunBtn", "JumpBtn",
+        ControlNames.Fire, ControlNames.Zoom, ControlNames.Reload, ControlNames.Interact, ControlNames.Gun1, ControlNames.Gun2,
+        ControlNames.Gun3, ControlNames.SwitchWeapon, ControlNames.Grenade, ControlNames.Pause, ControlNames.Run, ControlNames.Jump,
     };
 
-    public static readonly string[] PadNames = { "MovePad", "LookPad" };
+    public static readonly string[] PadNames = { ControlNames.MovePad, ControlNames.LookPad };
 
     /// <summary>
     /// The frame lengths of a fuzz run: code that leans on a steady 1/60 s meets short frames, long ones and the clamp.
@@ -37,7 +38,7 @@ public sealed class Fuzzer
     {
         this.host = host;
         rng = new Rng(host.Options.Seed * 0xBF58476D1CE4E5B9UL + 0x94D049BB133111EBUL);
-        for (int i = 0; i < ControlNames.Length; i++) host.Controls.Action(ControlNames[i]);
+        for (int i = 0; i < ActionNames.Length; i++) host.Controls.Action(ActionNames[i]);
         for (int i = 0; i < PadNames.Length; i++) host.Controls.Pad(PadNames[i]);
     }
 

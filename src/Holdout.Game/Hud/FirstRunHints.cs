@@ -18,9 +18,6 @@ public sealed class FirstRunHints : Behaviour
     public const string ShownKey = "hintsShown";
     public const float Seconds = 90f;
 
-    public const string InteractAction = "InteractBtn", ReloadAction = "ReloadBtn", GrenadeAction = "GrndBtn",
-        MeleeAction = "MeleeBtn", SwitchAction = "SwtichWeaponBtn";
-
     public UIManager? UIM;
     public Text? interactHint;
     public Text? reloadHint;
@@ -40,11 +37,11 @@ public sealed class FirstRunHints : Behaviour
     protected override void Start()
     {
         var names = host.Controls.KeyNames;
-        interactKey = names.Of(InteractAction);
-        reloadKey = names.Of(ReloadAction);
-        grenadeKey = names.Of(GrenadeAction);
-        meleeKey = names.Of(MeleeAction);
-        switchKey = names.Of(SwitchAction);
+        interactKey = names.Of(ControlNames.Interact);
+        reloadKey = names.Of(ControlNames.Reload);
+        grenadeKey = names.Of(ControlNames.Grenade);
+        meleeKey = names.Of(ControlNames.Melee);
+        switchKey = names.Of(ControlNames.SwitchWeapon);
         bool anyKey = interactKey != null || reloadKey != null || (grenadeKey != null && meleeKey != null && switchKey != null);
         running = anyKey && !Prefs.GetBool(ShownKey, false);
         if (running)

@@ -53,7 +53,7 @@ public static class GameScreenLayout
             ui.IncreasePointsTexts[i] = label;
         }
 
-        var button = new GameObject("InteractBtn");
+        var button = new GameObject(ControlNames.Interact);
         button.transform.SetParent(root, false);
         button.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(0f, 96f), new Vector2(0.5f, 0.5f));
         button.AddComponent<Image>().color = new Color(0.08f, 0.08f, 0.1f, 0.75f);

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
+using Holdout.Game.Shop;
 
 namespace Holdout.Game.Hud;
 
@@ -10,8 +11,6 @@ namespace Holdout.Game.Hud;
 // panel, shields, blood overlay, crosshair, and the on-screen weapon, grenade and pause buttons.
 public partial class UIManager
 {
-    public const string Gun1BtnName = "Gun1Btn", Gun2BtnName = "Gun2Btn", Gun3BtnName = "Gun3Btn";
-    public const string SwitchWeaponBtnName = "SwtichWeaponBtn", GrenadeBtnName = "GrndBtn", PauseBtnName = "PauseBtn";
 
     private static readonly Color32 HeldColor = new(236, 230, 0, 180);
     private static readonly Color32 SelectedColor = new(236, 142, 0, 255);
@@ -145,10 +144,10 @@ public partial class UIManager
     {
         if (gunBtns == null)
         {
-            gunBtns = new ControlAction?[] { Controls.Action(Gun1BtnName), Controls.Action(Gun2BtnName), Controls.Action(Gun3BtnName) };
-            switchBtn = Controls.Action(SwitchWeaponBtnName);
-            grenadeBtn = Controls.Action(GrenadeBtnName);
-            pauseBtn = Controls.Action(PauseBtnName);
+            gunBtns = new ControlAction?[] { Controls.Action(ControlNames.Gun1), Controls.Action(ControlNames.Gun2), Controls.Action(ControlNames.Gun3) };
+            switchBtn = Controls.Action(ControlNames.SwitchWeapon);
+            grenadeBtn = Controls.Action(ControlNames.Grenade);
+            pauseBtn = Controls.Action(ControlNames.Pause);
         }
         for (int k = 0; k < 3; k++)
         {
@@ -169,8 +168,8 @@ public partial class UIManager
                 ChangeColor(k, rest.r, rest.g, rest.b, rest.a, false, false);
             }
         }
-        if (switchBtn!.Down && Guns(SwitchWeaponBtnName)) GunMngr!.PreSwitchGun(false);
-        if (grenadeBtn!.Click && Guns(GrenadeBtnName)) GunMngr!.ThrowGrenade();
+        if (switchBtn!.Down && Guns(ControlNames.SwitchWeapon)) GunMngr!.PreSwitchGun(false);
+        if (grenadeBtn!.Click && Guns(ControlNames.Grenade)) GunMngr!.ThrowGrenade();
         if (pauseBtn!.Down)
         {
             PauseMenu?.SetActive(true);

@@ -22,7 +22,6 @@ public static class WeaponHudLayout
     public const int ShieldCount = 5;
     public const string FlashScreenName = "FlashScreen";
     /// <summary>The quick melee's control, pressed by its button here and by its key.</summary>
-    public const string QuickMeleeBtnName = Weapons.QuickMelee.MeleeBtnName;
 
     private static readonly Color Panel = new(0.08f, 0.08f, 0.1f, 0.75f);
 
@@ -53,7 +52,7 @@ public static class WeaponHudLayout
         Bar(cross.transform, "V", new Vector2(3f, 28f));
         ui.crosshair = cross;
 
-        var pause = Button(root, UIManager.PauseBtnName, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(28f, -16f), new Vector2(0f, 1f));
+        var pause = Button(root, ControlNames.Pause, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(28f, -16f), new Vector2(0f, 1f));
         Bar(pause.transform, "L", new Vector2(8f, 28f), new Vector2(-8f, 0f));
         Bar(pause.transform, "R", new Vector2(8f, 28f), new Vector2(8f, 0f));
 
@@ -84,7 +83,7 @@ public static class WeaponHudLayout
         ui.healthBar.fill = fillImage;
         ui.healthBar.UpdateBar(0f, 100f);
 
-        var grenade = Button(root, UIManager.GrenadeBtnName, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
+        var grenade = Button(root, ControlNames.Grenade, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
         var ball = Node(grenade.transform, "Icon");
         ball.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(0f, 6f), new Vector2(0.5f, 0.5f));
         var ballImage = ball.AddComponent<Image>();
@@ -93,17 +92,17 @@ public static class WeaponHudLayout
         ui.greanadeCountText = Label(grenade.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
 
         // The quick melee just under the grenade: the two quick actions sit together on the right edge.
-        var melee = Button(root, QuickMeleeBtnName, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
+        var melee = Button(root, ControlNames.Melee, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
         var blade = Node(melee.transform, "Icon");
         blade.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), Vector2.zero, new Vector2(0.5f, 0.5f));
         var bladeImage = blade.AddComponent<Image>();
         bladeImage.sprite = HudIcons.Knife;
         bladeImage.raycastTarget = false;
 
-        var switcher = Button(root, UIManager.SwitchWeaponBtnName, new Vector2(1f, 0f), new Vector2(116f, 64f), new Vector2(-28f, 432f), new Vector2(1f, 0f));
+        var switcher = Button(root, ControlNames.SwitchWeapon, new Vector2(1f, 0f), new Vector2(116f, 64f), new Vector2(-28f, 432f), new Vector2(1f, 0f));
         Label(switcher.transform, "Arrows", new Vector2(0.5f, 0.5f), new Vector2(116f, 64f), Vector2.zero, 40f, TextAnchor.MiddleCenter).text = "<>";
 
-        string[] names = { UIManager.Gun1BtnName, UIManager.Gun2BtnName, UIManager.Gun3BtnName };
+        string[] names = { ControlNames.Gun1, ControlNames.Gun2, ControlNames.Gun3 };
         ui.ChangeBtns = new ChangeBtn[names.Length];
         for (int i = 0; i < names.Length; i++)
         {

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 
 namespace Holdout.Game.Player;
 
@@ -37,11 +38,6 @@ public sealed class FirstPersonController : Behaviour
         public float eyeHeight = 0.6f;
     }
 
-    public const string MovePadName = "MovePad";
-    public const string LookPadName = "LookPad";
-    public const string RunActionName = "RunBtn";
-    public const string JumpActionName = "JumpBtn";
-
     public Settings settings = new();
 
     /// <summary>The child the camera hangs from; made in Awake when the map gives none.</summary>
@@ -75,10 +71,10 @@ public sealed class FirstPersonController : Behaviour
             pivot.transform.localPosition = new Vector3(0f, settings.eyeHeight, 0f);
             cameraPivot = pivot.transform;
         }
-        movePad = Controls.Pad(MovePadName);
-        lookPad = Controls.Pad(LookPadName);
-        runAction = Controls.Action(RunActionName);
-        jumpAction = Controls.Action(JumpActionName);
+        movePad = Controls.Pad(ControlNames.MovePad);
+        lookPad = Controls.Pad(ControlNames.LookPad);
+        runAction = Controls.Action(ControlNames.Run);
+        jumpAction = Controls.Action(ControlNames.Jump);
         targetYaw = yaw = transform.eulerAngles.y;
         targetPitch = pitch = 0f;
     }

@@ -2,7 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Meshes;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.SceneSupport;
 

@@ -6,6 +6,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Shop;
@@ -17,7 +18,6 @@ namespace Holdout.Game.Shop;
 /// </summary>
 public sealed class AmmoBox : Behaviour
 {
-    public const string InteractBtnName = "InteractBtn";
     public const float NotEnoughPointsTime = 5.0f;
     public const float LidTime = 1.0f;
     public const float ShowTime = 15.0f;
@@ -52,7 +52,7 @@ public sealed class AmmoBox : Behaviour
     private ControlAction interact = null!;
     private bool usable = true;
 
-    protected override void Awake() => interact = Controls.Action(InteractBtnName);
+    protected override void Awake() => interact = Controls.Action(ControlNames.Interact);
 
     // At Start rather than Awake: a box built in code wakes before its builder has set the lid and the holder.
     protected override void Start()

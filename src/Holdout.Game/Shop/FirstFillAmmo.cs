@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Shop;

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Physics;
+using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Shop;

@@ -5,6 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 
@@ -16,7 +17,6 @@ namespace Holdout.Game.Shop;
 /// </summary>
 public sealed class UnlockableWay : Behaviour
 {
-    public const string InteractBtnName = "InteractBtn";
     public const float NotEnoughPointsTime = 5.0f;
     public const float SlideTime = 3.0f;
 
@@ -40,7 +40,7 @@ public sealed class UnlockableWay : Behaviour
 
     private ControlAction interact = null!;
 
-    protected override void Awake() => interact = Controls.Action(InteractBtnName);
+    protected override void Awake() => interact = Controls.Action(ControlNames.Interact);
 
     public void OnTriggersEnter(NetworkPlayer? np)
     {

@@ -13,7 +13,6 @@ namespace Holdout.Game.Shop;
 /// </summary>
 public sealed class WallGun : Behaviour
 {
-    public const string InteractBtnName = "InteractBtn";
     public const float NotEnoughPointsTime = 5.0f;
 
     public RandomSoundPlayer? RSP;
@@ -30,7 +29,7 @@ public sealed class WallGun : Behaviour
 
     private ControlAction interact = null!;
 
-    protected override void Awake() => interact = Controls.Action(InteractBtnName);
+    protected override void Awake() => interact = Controls.Action(ControlNames.Interact);
 
     public void OnTriggersEnter()
     {

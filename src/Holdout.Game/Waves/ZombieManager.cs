@@ -3,7 +3,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Frontend;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Waves;
@@ -55,20 +55,12 @@ public sealed partial class ZombieManager : Behaviour
             Log.Debug($"ZombieManager on '{Path}': spawn request without an agent");
             return false;
         }
-        GameObject?[] from, to;
-        GameObject? holder;
-        switch (zai.ZombieClass)
+        if (!TryPoolOf(zai.ZombieClass, out var inPlay, out var outOfPlay, out var inHolder, out _))
         {
-            case ClassOfZombie.Normal: from = ZArrays.NormalZombiesOut; to = ZArrays.NormalZombiesIn; holder = InGamePos.NormalZombies; break;
-            case ClassOfZombie.Fast: from = ZArrays.FastZombiesOut; to = ZArrays.FastZombiesIn; holder = InGamePos.FastZombies; break;
-            case ClassOfZombie.Tank: from = ZArrays.TankZombiesOut; to = ZArrays.TankZombiesIn; holder = InGamePos.TankZombies; break;
-            case ClassOfZombie.Hulk: from = ZArrays.HulkZombiesOut; to = ZArrays.HulkZombiesIn; holder = InGamePos.HulkZombies; break;
-            case ClassOfZombie.Exploding: from = ZArrays.ExplodingZombiesOut; to = ZArrays.ExplodingZombiesIn; holder = InGamePos.ExplodingZombies; break;
-            default:
-                Log.Debug("что то не так с классами");
-                return false;
+            Log.Debug("что то не так с классами");
+            return false;
         }
-        var instance = TryToSwitchZombie(from, to, holder, null);
+        var instance = TryToSwitchZombie(outOfPlay, inPlay, inHolder, null);
         if (instance == null) return false;
         instance.SetActive(true);
         var agent = instance.GetComponent<ZombieAi>()!;
@@ -82,21 +74,29 @@ public sealed partial class ZombieManager : Behaviour
     public bool RequestToDeSpawnZombie(ZombieAi zai)
     {
         if (zai == null) return false;
-        GameObject?[] from, to;
-        GameObject? holder;
-        switch (zai.ZombieClass)
-        {
-            case ClassOfZombie.Normal: from = ZArrays.NormalZombiesIn; to = ZArrays.NormalZombiesOut; holder = OutOfGamePos.NormalZombies; break;
-            case ClassOfZombie.Fast: from = ZArrays.FastZombiesIn; to = ZArrays.FastZombiesOut; holder = OutOfGamePos.FastZombies; break;
-            case ClassOfZombie.Tank: from = ZArrays.TankZombiesIn; to = ZArrays.TankZombiesOut; holder = OutOfGamePos.TankZombies; break;
-            case ClassOfZombie.Hulk: from = ZArrays.HulkZombiesIn; to = ZArrays.HulkZombiesOut; holder = OutOfGamePos.HulkZombies; break;
-            case ClassOfZombie.Exploding: from = ZArrays.ExplodingZombiesIn; to = ZArrays.ExplodingZombiesOut; holder = OutOfGamePos.ExplodingZombies; break;
-            default: return false;
-        }
-        var instance = TryToSwitchZombie(from, to, holder, zai.gameObject);
+        if (!TryPoolOf(zai.ZombieClass, out var inPlay, out var outOfPlay, out _, out var outHolder)) return false;
+        var instance = TryToSwitchZombie(inPlay, outOfPlay, outHolder, zai.gameObject);
         if (instance == null) return false;
         instance.transform.localPosition = Vector3.zero;
         return true;
+    }
+
+    /// <summary>
+    /// A class's arrays in and out of play and the parents its instances hang under in each, read as they are now;
+    /// false for a class the pool does not keep.
+    /// </summary>
+    private bool TryPoolOf(ClassOfZombie clas, out GameObject?[] inPlay, out GameObject?[] outOfPlay, out GameObject? inHolder, out GameObject? outHolder)
+    {
+        var a = ZArrays;
+        switch (clas)
+        {
+            case ClassOfZombie.Normal: (inPlay, outOfPlay, inHolder, outHolder) = (a.NormalZombiesIn, a.NormalZombiesOut, InGamePos.NormalZombies, OutOfGamePos.NormalZombies); return true;
+            case ClassOfZombie.Fast: (inPlay, outOfPlay, inHolder, outHolder) = (a.FastZombiesIn, a.FastZombiesOut, InGamePos.FastZombies, OutOfGamePos.FastZombies); return true;
+            case ClassOfZombie.Tank: (inPlay, outOfPlay, inHolder, outHolder) = (a.TankZombiesIn, a.TankZombiesOut, InGamePos.TankZombies, OutOfGamePos.TankZombies); return true;
+            case ClassOfZombie.Hulk: (inPlay, outOfPlay, inHolder, outHolder) = (a.HulkZombiesIn, a.HulkZombiesOut, InGamePos.HulkZombies, OutOfGamePos.HulkZombies); return true;
+            case ClassOfZombie.Exploding: (inPlay, outOfPlay, inHolder, outHolder) = (a.ExplodingZombiesIn, a.ExplodingZombiesOut, InGamePos.ExplodingZombies, OutOfGamePos.ExplodingZombies); return true;
+            default: (inPlay, outOfPlay, inHolder, outHolder) = (Array.Empty<GameObject?>(), Array.Empty<GameObject?>(), null, null); return false;
+        }
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Display;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Weapons;
 
@@ -44,8 +44,8 @@ public sealed class AimScript : Behaviour
 
     protected override void Awake()
     {
-        aimInput = new AimInput(Controls.Action(ArmControllerScript.ZoomBtnName));
-        lookPad = Controls.Pad("LookPad");
+        aimInput = new AimInput(Controls.Action(ControlNames.Zoom));
+        lookPad = Controls.Pad(ControlNames.LookPad);
     }
 
     protected override void Update()

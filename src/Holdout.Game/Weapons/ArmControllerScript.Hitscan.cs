@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Weapons;
@@ -78,7 +79,7 @@ public sealed partial class ArmControllerScript
                 OnHit(hit, d);
                 j++;
             }
-            if (go.layer == destroyBullets || IsSurfaceTag(tag))
+            if (go.layer == destroyBullets || SurfaceTags.IsSurfaceTag(tag))
             {
                 OnHit(hit, d);
                 stop = true;
@@ -115,7 +116,7 @@ public sealed partial class ArmControllerScript
                 var hit = rayHits[i];
                 OnHit(hit, d);
                 var go = hit.collider!.gameObject;
-                if (go.layer == destroyBullets || IsSurfaceTag(go.tag)) stop = true;
+                if (go.layer == destroyBullets || SurfaceTags.IsSurfaceTag(go.tag)) stop = true;
             }
         }
     }
@@ -178,12 +179,6 @@ public sealed partial class ArmControllerScript
 
     public static RaycastHit[] Sort(RaycastHit[] hits) => Sort(hits, hits.Length);
 
-    internal static bool IsSurface(string tag) => IsSurfaceTag(tag);
-
-    private static bool IsSurfaceTag(string tag) =>
-        tag == "Metal" || tag == "Metal (Static)" || tag == "Wood" || tag == "Wood (Static)" ||
-        tag == "Concrete" || tag == "Concrete (Static)" || tag == "Dirt" || tag == "Dirt (Static)";
-
     private void OnHit(RaycastHit hit, Vector3 d)
     {
         var go = hit.collider!.gameObject;
@@ -216,15 +211,7 @@ public sealed partial class ArmControllerScript
             if (tank != null) tank.isHit = true;
             if (p.metalImpactPrefab != null) Instantiate(p.metalImpactPrefab, hit.point, facing);
         }
-        var t = ImpactTags;
-        if (tag == t.metalImpactStaticTag) SpawnImpact(p.metalImpactStaticPrefab, hit.point, facing);
-        if (tag == t.metalImpactTag) SpawnImpact(p.metalImpactPrefab, hit.point, facing);
-        if (tag == t.woodImpactStaticTag) SpawnImpact(p.woodImpactStaticPrefab, hit.point, facing);
-        if (tag == t.woodImpactTag) SpawnImpact(p.woodImpactPrefab, hit.point, facing);
-        if (tag == t.concreteImpactStaticTag) SpawnImpact(p.concreteImpactStaticPrefab, hit.point, facing);
-        if (tag == t.concreteImpactTag) SpawnImpact(p.concreteImpactPrefab, hit.point, facing);
-        if (tag == t.dirtImpactStaticTag) SpawnImpact(p.dirtImpactStaticPrefab, hit.point, facing);
-        if (tag == t.dirtImpactTag) SpawnImpact(p.dirtImpactPrefab, hit.point, facing);
+        if (SurfaceTags.TryRead(tag, out var surface, out bool isStatic)) SpawnImpact(p.For(surface, isStatic), hit.point, facing);
     }
 
     private static void SpawnImpact(Prefab? prefab, Vector3 point, Quaternion facing)

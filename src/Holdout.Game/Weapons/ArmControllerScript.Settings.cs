@@ -4,6 +4,7 @@ using Holdout.Engine.Rendering.Lighting;
 using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Game.Hud;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Weapons;
@@ -83,14 +84,14 @@ public sealed partial class ArmControllerScript
 
     public sealed class impactTags
     {
-        public string metalImpactStaticTag = "Metal (Static)";
-        public string metalImpactTag = "Metal";
-        public string woodImpactStaticTag = "Wood (Static)";
-        public string woodImpactTag = "Wood";
-        public string concreteImpactStaticTag = "Concrete (Static)";
-        public string concreteImpactTag = "Concrete";
-        public string dirtImpactStaticTag = "Dirt (Static)";
-        public string dirtImpactTag = "Dirt";
+        public string metalImpactStaticTag = SurfaceTags.MetalStatic;
+        public string metalImpactTag = SurfaceTags.Metal;
+        public string woodImpactStaticTag = SurfaceTags.WoodStatic;
+        public string woodImpactTag = SurfaceTags.Wood;
+        public string concreteImpactStaticTag = SurfaceTags.ConcreteStatic;
+        public string concreteImpactTag = SurfaceTags.Concrete;
+        public string dirtImpactStaticTag = SurfaceTags.DirtStatic;
+        public string dirtImpactTag = SurfaceTags.Dirt;
     }
 
     public sealed class components
@@ -124,6 +125,15 @@ public sealed partial class ArmControllerScript
         public Prefab? dirtImpactStaticPrefab;
         public Prefab? dirtImpactPrefab;
         public Prefab? bloodImpactPrefab;
+
+        /// <summary>The impact a shot leaves on <paramref name="surface"/>, fixed parts and loose ones each their own.</summary>
+        public Prefab? For(Surface surface, bool isStatic) => surface switch
+        {
+            Surface.Metal => isStatic ? metalImpactStaticPrefab : metalImpactPrefab,
+            Surface.Wood => isStatic ? woodImpactStaticPrefab : woodImpactPrefab,
+            Surface.Dirt => isStatic ? dirtImpactStaticPrefab : dirtImpactPrefab,
+            _ => isStatic ? concreteImpactStaticPrefab : concreteImpactPrefab,
+        };
     }
 
     public sealed class spawnpoints

@@ -6,7 +6,8 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Lines;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.Timing;
-using Holdout.Game.Shop;
+using Holdout.Game.Hud;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Weapons;
 
@@ -17,9 +18,6 @@ namespace Holdout.Game.Weapons;
 /// </summary>
 public sealed partial class ArmControllerScript : Behaviour
 {
-    public const string FireBtnName = "FireBtn";
-    public const string ZoomBtnName = "ZoomBtn";
-    public const string ReloadBtnName = "ReloadBtn";
 
     /// <summary>The flamethrower burns one cartridge per this many seconds of game time held.</summary>
     public const float FlameCartridgeSeconds = 1f / 60f;
@@ -87,9 +85,9 @@ public sealed partial class ArmControllerScript : Behaviour
 
     protected override void Awake()
     {
-        fireBtn = Controls.Action(FireBtnName);
-        aimInput = new AimInput(Controls.Action(ZoomBtnName));
-        reloadBtn = Controls.Action(ReloadBtnName);
+        fireBtn = Controls.Action(ControlNames.Fire);
+        aimInput = new AimInput(Controls.Action(ControlNames.Zoom));
+        reloadBtn = Controls.Action(ControlNames.Reload);
     }
 
     // At Start rather than Awake: a weapon built in code wakes as soon as the component is added, before its

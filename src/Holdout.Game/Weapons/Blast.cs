@@ -1,6 +1,7 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Game.Surfaces;
 
 namespace Holdout.Game.Weapons;
 
@@ -17,6 +18,23 @@ internal static class Blast
         target.GetComponent<Animation>()?.Play(TargetDownClip);
         script.isHit = true;
         return true;
+    }
+
+    /// <summary>
+    /// The explosion for what a blast landed on: the one of its surface (fixed and loose parts alike), the dirt one
+    /// on a zombie (<paramref name="enemyTag"/>), none on anything else.
+    /// </summary>
+    public static Prefab? ExplosionFor(string tag, string enemyTag, Prefab? metal, Prefab? concrete, Prefab? wood, Prefab? dirt)
+    {
+        if (SurfaceTags.TryRead(tag, out var surface, out _))
+            return surface switch
+            {
+                Surface.Metal => metal,
+                Surface.Wood => wood,
+                Surface.Dirt => dirt,
+                _ => concrete,
+            };
+        return tag == enemyTag ? dirt : null;
     }
 
     public static void Effect(Prefab? prefab, Vector3 point, Quaternion rotation)

@@ -3,6 +3,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Weapons;
@@ -81,6 +82,6 @@ public sealed class FlameDamageScript : Behaviour
         if (distance <= 1e-4f) return false;
         if (!Physics.Raycast(origin, to / distance, out var hit, distance)) return false;
         var go = hit.collider!.gameObject;
-        return go.layer == blockLayer || ArmControllerScript.IsSurface(go.tag);
+        return go.layer == blockLayer || SurfaceTags.IsSurfaceTag(go.tag);
     }
 }

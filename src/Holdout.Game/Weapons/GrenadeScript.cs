@@ -7,6 +7,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Rendering.Particles;
 using Holdout.Engine.Timing;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Weapons;
@@ -23,14 +24,14 @@ public sealed class GrenadeScript : Behaviour
     public Prefab? explosionConcretePrefab;
     public Prefab? explosionDirtPrefab;
     public Prefab? explosionWoodPrefab;
-    public string metalImpactStaticTag = "Metal (Static)";
-    public string metalImpactTag = "Metal";
-    public string woodImpactStaticTag = "Wood (Static)";
-    public string woodImpactTag = "Wood";
-    public string concreteImpactStaticTag = "Concrete (Static)";
-    public string concreteImpactTag = "Concrete";
-    public string dirtImpactStaticTag = "Dirt (Static)";
-    public string dirtImpactTag = "Dirt";
+    public string metalImpactStaticTag = SurfaceTags.MetalStatic;
+    public string metalImpactTag = SurfaceTags.Metal;
+    public string woodImpactStaticTag = SurfaceTags.WoodStatic;
+    public string woodImpactTag = SurfaceTags.Wood;
+    public string concreteImpactStaticTag = SurfaceTags.ConcreteStatic;
+    public string concreteImpactTag = SurfaceTags.Concrete;
+    public string dirtImpactStaticTag = SurfaceTags.DirtStatic;
+    public string dirtImpactTag = SurfaceTags.Dirt;
     public string bloodImpactTag = "Enemy";
     public float radius = 25f;
     public float power = 350f;
@@ -91,13 +92,10 @@ public sealed class GrenadeScript : Behaviour
         {
             groundTag = ground.collider!.gameObject.tag;
             Quaternion facing = Quaternion.FromToRotation(Vector3.forward, ground.normal);
-            string t = groundTag;
-            if (t == metalImpactTag || t == metalImpactStaticTag) Blast.Effect(explosionMetalPrefab, ground.point, facing);
-            if (t == concreteImpactTag || t == concreteImpactStaticTag) Blast.Effect(explosionConcretePrefab, ground.point, facing);
-            if (t == woodImpactTag || t == woodImpactStaticTag) Blast.Effect(explosionWoodPrefab, ground.point, facing);
-            if (t == dirtImpactTag || t == dirtImpactStaticTag) Blast.Effect(explosionDirtPrefab, ground.point, facing);
-            if (t == bloodImpactTag) Blast.Effect(explosionDirtPrefab, ground.point, facing);
-            if (t == "Untagged") Blast.Effect(explosionMetalPrefab, ground.point, facing);
+            // Ground with no tag at all still shows a blast: the metal one.
+            var effect = groundTag == "Untagged" ? explosionMetalPrefab
+                : Blast.ExplosionFor(groundTag, bloodImpactTag, explosionMetalPrefab, explosionConcretePrefab, explosionWoodPrefab, explosionDirtPrefab);
+            Blast.Effect(effect, ground.point, facing);
         }
 
         int count = Physics.OverlapSphereNonAlloc(centre, radius, caught);

@@ -5,6 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Pooling;
 using Holdout.Engine.Timing;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Weapons;
@@ -21,14 +22,14 @@ public sealed class ProjectileScript : Behaviour
     public Prefab? explosionConcretePrefab;
     public Prefab? explosionDirtPrefab;
     public Prefab? explosionWoodPrefab;
-    public string metalImpactStaticTag = "Metal (Static)";
-    public string metalImpactTag = "Metal";
-    public string woodImpactStaticTag = "Wood (Static)";
-    public string woodImpactTag = "Wood";
-    public string concreteImpactStaticTag = "Concrete (Static)";
-    public string concreteImpactTag = "Concrete";
-    public string dirtImpactStaticTag = "Dirt (Static)";
-    public string dirtImpactTag = "Dirt";
+    public string metalImpactStaticTag = SurfaceTags.MetalStatic;
+    public string metalImpactTag = SurfaceTags.Metal;
+    public string woodImpactStaticTag = SurfaceTags.WoodStatic;
+    public string woodImpactTag = SurfaceTags.Wood;
+    public string concreteImpactStaticTag = SurfaceTags.ConcreteStatic;
+    public string concreteImpactTag = SurfaceTags.Concrete;
+    public string dirtImpactStaticTag = SurfaceTags.DirtStatic;
+    public string dirtImpactTag = SurfaceTags.Dirt;
     public string bloodImpactTag = "Enemy";
     public float force = 5000f;
     public float despawnTime = 30f;
@@ -87,11 +88,7 @@ public sealed class ProjectileScript : Behaviour
                 Blast.KnockDown(other);
             }
         }
-        if (t == metalImpactTag || t == metalImpactStaticTag) Blast.Effect(explosionMetalPrefab, c, facing);
-        if (t == concreteImpactTag || t == concreteImpactStaticTag) Blast.Effect(explosionConcretePrefab, c, facing);
-        if (t == woodImpactTag || t == woodImpactStaticTag) Blast.Effect(explosionWoodPrefab, c, facing);
-        if (t == dirtImpactTag || t == dirtImpactStaticTag) Blast.Effect(explosionDirtPrefab, c, facing);
-        if (t == bloodImpactTag) Blast.Effect(explosionDirtPrefab, c, facing);
+        Blast.Effect(Blast.ExplosionFor(t, bloodImpactTag, explosionMetalPrefab, explosionConcretePrefab, explosionWoodPrefab, explosionDirtPrefab), c, facing);
 
         Vector3 centre = transform.position;
         var own = GetComponent<Rigidbody>();

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Shop;
 
@@ -18,7 +19,6 @@ namespace Holdout.Game.Weapons;
 /// </summary>
 public sealed class QuickMelee : Behaviour
 {
-    public const string MeleeBtnName = "MeleeBtn";
 
     public GunMngr? GM;
     public PlayerChars? PC;
@@ -38,7 +38,7 @@ public sealed class QuickMelee : Behaviour
     /// <summary>A swing is under way: the melee weapon is out and the gun is away.</summary>
     public bool IsSwinging => swinging;
 
-    protected override void Awake() => meleeBtn = Controls.Action(MeleeBtnName);
+    protected override void Awake() => meleeBtn = Controls.Action(ControlNames.Melee);
 
     protected override void Update()
     {

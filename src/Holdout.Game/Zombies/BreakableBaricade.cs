@@ -5,7 +5,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
-using Holdout.Game.Shop;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Zombies;
 
@@ -18,7 +18,6 @@ namespace Holdout.Game.Zombies;
 /// </summary>
 public sealed partial class BreakableBaricade : Behaviour
 {
-    public const string InteractControl = "InteractBtn";
     /// <summary>The interact button's text for a repair.</summary>
     public const int RepairText = 6;
     public const float NotEnoughPointsTime = 5f;
@@ -76,7 +75,7 @@ public sealed partial class BreakableBaricade : Behaviour
 
     protected override void Start()
     {
-        interact = Controls.Action(InteractControl);
+        interact = Controls.Action(ControlNames.Interact);
         if (startPlanks > maxPlanks) startPlanks = maxPlanks;
         // A whole pane keeps the zombies out as a plank does: with no plank at the start they break it first
         // rather than climb through the glass.

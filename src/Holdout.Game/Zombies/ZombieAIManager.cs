@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 
 namespace Holdout.Game.Zombies;
 
@@ -11,7 +12,6 @@ namespace Holdout.Game.Zombies;
 /// </summary>
 public sealed class ZombieAIManager : Behaviour
 {
-    public const string PauseControl = "PauseBtn";
     /// <summary>Damage that kills any zombie, dealt as a head shot.</summary>
     public const int KillAllDamage = 100000;
 
@@ -57,11 +57,11 @@ public sealed class ZombieAIManager : Behaviour
             if (ZAI[i] != null) ZAI[i].TakeDamage(KillAllDamage, true);
     }
 
-    protected override void Awake() => pauseAction = Controls.Action(PauseControl);
+    protected override void Awake() => pauseAction = Controls.Action(ControlNames.Pause);
 
     protected override void Update()
     {
-        pauseAction ??= Controls.Action(PauseControl);
+        pauseAction ??= Controls.Action(ControlNames.Pause);
         if (pauseAction.Down) PauseAll(true);
     }
 }

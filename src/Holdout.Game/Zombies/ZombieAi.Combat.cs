@@ -5,6 +5,8 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Player;
+using Holdout.Game.Surfaces;
+using Holdout.Game.Waves;
 
 namespace Holdout.Game.Zombies;
 
@@ -130,7 +132,7 @@ public sealed partial class ZombieAi
             return;
         }
         curHealth -= damage;
-        if (headShot) host.TryGetSystem<Autoplay.AutoplayStats>()?.Headshot();
+        if (headShot) host.GetSystem<WaveReport>().Headshot();
         int g = Rng.Range(0, 2);
         if (curHealth <= 0)
         {
@@ -265,8 +267,7 @@ public sealed partial class ZombieAi
     }
 
     private bool IsChargeStop(string tag) =>
-        tag == playerTag || tag == woodImpactStaticTag || tag == woodImpactTag || tag == concreteImpactStaticTag ||
-        tag == concreteImpactTag || tag == metalImpactStaticTag || tag == metalImpactTag || tag == dirtImpactStaticTag || tag == dirtImpactTag;
+        tag == playerTag || SurfaceTags.IsSurfaceTag(tag);
 
     private void ChargeImpact()
     {

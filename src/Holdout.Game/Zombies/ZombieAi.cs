@@ -6,6 +6,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Player;
+using Holdout.Game.Surfaces;
 using Holdout.Game.Waves;
 
 namespace Holdout.Game.Zombies;
@@ -101,14 +102,14 @@ public sealed partial class ZombieAi : Behaviour
     public int bodyHitPoints = 10;
     public int bodyHitDeath = 60;
     public int headHitDeath = 40;
-    public string metalImpactStaticTag = "Metal (Static)";
-    public string metalImpactTag = "Metal";
-    public string woodImpactStaticTag = "Wood (Static)";
-    public string woodImpactTag = "Wood";
-    public string concreteImpactStaticTag = "Concrete (Static)";
-    public string concreteImpactTag = "Concrete";
-    public string dirtImpactStaticTag = "Dirt (Static)";
-    public string dirtImpactTag = "Dirt";
+    public string metalImpactStaticTag = SurfaceTags.MetalStatic;
+    public string metalImpactTag = SurfaceTags.Metal;
+    public string woodImpactStaticTag = SurfaceTags.WoodStatic;
+    public string woodImpactTag = SurfaceTags.Wood;
+    public string concreteImpactStaticTag = SurfaceTags.ConcreteStatic;
+    public string concreteImpactTag = SurfaceTags.Concrete;
+    public string dirtImpactStaticTag = SurfaceTags.DirtStatic;
+    public string dirtImpactTag = SurfaceTags.Dirt;
     public string bloodImpactTag = "Enemy";
     public string playerTag = "Player";
     /// <summary>Effect spawned where a Hulk's charge hits.</summary>

@@ -1,7 +1,7 @@
 using Holdout.Content.Audio;
-using Holdout.Content.Map;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
+using Holdout.Game.Surfaces;
 using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Audio;

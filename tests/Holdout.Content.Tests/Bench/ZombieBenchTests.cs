@@ -1,4 +1,3 @@
-using Holdout.Content.Bench;
 using Holdout.Content.Scenes;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Mathematics;

@@ -1,8 +1,8 @@
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Game.Player;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -22,7 +22,7 @@ public class Map1ChainTests
         s.StepUntil(() => windows.Any(w => w.currentPlanks < w.maxPlanks), "a plank torn off", 60 * 60);
         s.StepUntil(() => s.Host.Scenes.FindObjectsOfType<ZombieAi>(false).Any(z => z.isClimbing), "a zombie climbing in", 60 * 60);
         var player = s.Host.Scenes.FindObjectOfType<PlayerChars>()!;
-        var tally = s.Host.GetSystem<Holdout.Content.Map.DeathTally>();
+        var tally = s.Host.GetSystem<Holdout.Game.Player.DeathTally>();
         Assert.Equal(0, tally.deaths);
         s.StepUntil(() => player.isDead, "the idle player's death", 60 * 120);
         s.Step(3);

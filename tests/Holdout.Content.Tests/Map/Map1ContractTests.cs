@@ -1,11 +1,17 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Props;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Game.Hud;
+using Holdout.Game.Surfaces;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -207,9 +213,9 @@ public class Map1ContractTests
         Assert.InRange(cam.transform.position.y - floor.point.y, 1.5f, 1.8f);
 
         float yaw = fpc!.Yaw;
-        s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.LookPadName, new Vector2(200f, 0f));
+        s.Host.Controls.SetPad(ControlNames.LookPad, new Vector2(200f, 0f));
         s.Step(20);
-        s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.LookPadName, Vector2.zero);
+        s.Host.Controls.SetPad(ControlNames.LookPad, Vector2.zero);
         Assert.True(MathF.Abs(Mathf.DeltaAngle(yaw, fpc.Yaw)) > 10f, $"yaw stayed at {fpc.Yaw}");
     }
 

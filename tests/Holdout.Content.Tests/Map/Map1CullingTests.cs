@@ -1,12 +1,13 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Culling;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Testing;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.DrawLists;
 using Holdout.Game.SceneSupport;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 

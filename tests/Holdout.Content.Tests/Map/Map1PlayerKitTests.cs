@@ -1,6 +1,5 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
@@ -10,6 +9,7 @@ using Holdout.Game.Shop;
 using Holdout.Game.Waves;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -41,7 +41,7 @@ public class Map1PlayerKitTests
     public void MeleeButton_SitsOnTheGameScreen_NextToTheGrenadeButton_AndShowsOnEveryDevice()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
-        var buttons = s.AllObjects().Where(go => go.name == QuickMelee.MeleeBtnName).ToList();
+        var buttons = s.AllObjects().Where(go => go.name == ControlNames.Melee).ToList();
         var melee = Assert.Single(buttons);
         var grenade = s.AllObjects().Single(go => go.name == "GrndBtn");
         Assert.Same(grenade.transform.parent, melee.transform.parent);
@@ -81,7 +81,7 @@ public class Map1PlayerKitTests
         int points = ui.GetPoints();
         int magazine = pistol.currentAmmo;
 
-        s.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        s.Host.Controls.Tap(ControlNames.Melee);
         s.Step();
         var knife = guns.MeleeWpn.go!;
         Assert.True(knife.activeSelf);

@@ -1,14 +1,16 @@
-using Holdout.Engine.Core;
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Content.Tests.Support;
-using Holdout.Testing;
+using Holdout.Engine.Core;
 using Holdout.Engine.Languages;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -209,7 +211,7 @@ public class Map1ShopTests
         s.Step(60 * 4);
         for (int i = 0; i < 90; i++)
         {
-            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, new Vector2(0f, 1f));
+            s.Host.Controls.SetPad(ControlNames.MovePad, new Vector2(0f, 1f));
             s.Step();
         }
         float through = Vector3.Dot(player.transform.position - way.position, way.forward);

@@ -1,10 +1,11 @@
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Game.Hud;
 using Holdout.Game.SceneSupport;
 using Holdout.Game.Shop;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Map;
 
@@ -63,7 +64,7 @@ public class Map1ZoneLayerTests
         var player = s.Find("Player");
         var look = player.GetComponent<Holdout.Game.Player.FirstPersonController>()!;
         var problems = new List<string>();
-        foreach (var plan in Holdout.Content.Map.WindowPlan.All)
+        foreach (var plan in Holdout.Content.Map.Windows.WindowPlan.All)
         {
             var window = s.Find("World/House/Windows/" + plan.name).transform;
             // Every plank and the pane torn away, then three seconds of running and jumping at the opening from
@@ -73,15 +74,15 @@ public class Map1ZoneLayerTests
             Vector3 start = window.position + window.forward * 1.2f;
             player.transform.position = new Vector3(start.x, 1f, start.z);
             look.SetLook(MathF.Atan2(-window.forward.x, -window.forward.z) * 180f / MathF.PI, 0f);
-            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, new Vector2(0f, 1f));
-            s.Host.Controls.SetHeld(Holdout.Game.Player.FirstPersonController.RunActionName, true);
+            s.Host.Controls.SetPad(ControlNames.MovePad, new Vector2(0f, 1f));
+            s.Host.Controls.SetHeld(ControlNames.Run, true);
             for (int i = 0; i < 60; i++)
             {
-                if (i % 10 == 0) s.Host.Controls.Tap(Holdout.Game.Player.FirstPersonController.JumpActionName);
+                if (i % 10 == 0) s.Host.Controls.Tap(ControlNames.Jump);
                 s.Host.RunFrame(0.05);
             }
-            s.Host.Controls.SetPad(Holdout.Game.Player.FirstPersonController.MovePadName, Vector2.zero);
-            s.Host.Controls.SetHeld(Holdout.Game.Player.FirstPersonController.RunActionName, false);
+            s.Host.Controls.SetPad(ControlNames.MovePad, Vector2.zero);
+            s.Host.Controls.SetHeld(ControlNames.Run, false);
             s.Step(60);
             float inside = Vector3.Dot(player.transform.position - window.position, window.forward);
             // Against the wall's inner face the centre stands a body's radius and the skin from it.

@@ -25,7 +25,7 @@ public static class MapContract
             bool solid = false;
             foreach (var c in colliders) solid |= !c.isTrigger;
             if (!solid || Array.IndexOf(NonSurfaceTags, go.tag) >= 0) continue;
-            if (!Holdout.Content.Map.SurfaceTags.IsSurfaceTag(go.tag))
+            if (!Holdout.Game.Surfaces.SurfaceTags.IsSurfaceTag(go.tag))
                 problems.Add($"{BuiltScene.PathOf(go)}: tag: '{go.tag}' is not a surface tag");
         }
         return problems;

@@ -5,6 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Display;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
@@ -74,7 +75,7 @@ public sealed class StandingZombie
         int before = Brain.curHealth;
         int ammo = weapon.currentAmmo;
         bool melee = weapon.MeleeSettings.isMeleeWeapon;
-        Scene.Host.Controls.Tap(melee ? QuickMelee.MeleeBtnName : "FireBtn");
+        Scene.Host.Controls.Tap(melee ? ControlNames.Melee : "FireBtn");
         // A gun spends its round in the frame it fires; the knife's blow lands at the strike of its swing.
         for (int i = 0; i < 90; i++)
         {

@@ -1,12 +1,12 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
 using Holdout.Content.Scenes;
-using Holdout.Testing;
 using Holdout.Content.Weapons;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Shop;
 using Holdout.Game.Weapons;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Content.Tests.Weapons;
 

@@ -1,4 +1,5 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Areas;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Animation;

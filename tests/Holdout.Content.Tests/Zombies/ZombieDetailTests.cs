@@ -1,4 +1,5 @@
 using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
 using Holdout.Content.Zombies;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;

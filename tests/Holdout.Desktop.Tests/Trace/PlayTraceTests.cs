@@ -1,4 +1,6 @@
-using Holdout.Content.Map;
+using Holdout.Content.Map.Player;
+using Holdout.Content.Map.Shop;
+using Holdout.Content.Map.Windows;
 using Holdout.Content.Scenes;
 using Holdout.Desktop.Trace;
 using Holdout.Engine.Mathematics;

@@ -26,8 +26,8 @@ public class AutoplayBotTests
         {
             W = new WaveWorld(seed: seed, normals: 2).SwitchOn();
             new GameObject("UI").AddComponent<UIManager>();
-            new GameObject(FirstPersonController.MovePadName).AddComponent<PadControl>();
-            new GameObject(FirstPersonController.LookPadName).AddComponent<PadControl>();
+            new GameObject(ControlNames.MovePad).AddComponent<PadControl>();
+            new GameObject(ControlNames.LookPad).AddComponent<PadControl>();
             var fireButton = new GameObject("FireBtn").AddComponent<ActionControl>();
             var floor = new GameObject("Floor");
             floor.transform.position = new Vector3(0, -0.5f, 0);

@@ -24,11 +24,11 @@ public sealed class FirstRunHintsTests
             {
                 // As the desktop names them; other letters here would show that the hints read the bindings.
                 var names = Host.Controls.KeyNames;
-                names.Set(FirstRunHints.InteractAction, "F");
-                names.Set(FirstRunHints.ReloadAction, "T");
-                names.Set(FirstRunHints.GrenadeAction, "G");
-                names.Set(FirstRunHints.MeleeAction, "V");
-                names.Set(FirstRunHints.SwitchAction, "Q");
+                names.Set(ControlNames.Interact, "F");
+                names.Set(ControlNames.Reload, "T");
+                names.Set(ControlNames.Grenade, "G");
+                names.Set(ControlNames.Melee, "V");
+                names.Set(ControlNames.SwitchWeapon, "Q");
             }
             Ui = new GameObject("UIManager").AddComponent<UIManager>();
             Ui.InteractBtn = new GameObject("InteractBtn");

@@ -60,7 +60,7 @@ public class WeaponHudTests
         using var f = new ArsenalFixture();
         f.Guns.TakeGunFromBox(3);
         var third = f.Ui.ChangeBtns[2];
-        f.Tap(UIManager.SwitchWeaponBtnName);
+        f.Tap(ControlNames.SwitchWeapon);
         Assert.True(f.Ui.IsChangeActive);
         Assert.True(f.Ui.ChangeBtns[0].BtnGo!.activeSelf);
         Assert.True(f.Ui.ChangeBtns[1].BtnGo!.activeSelf);
@@ -78,7 +78,7 @@ public class WeaponHudTests
         Assert.Equal(new Color32(236, 142, 0, 255), f.Ui.ChangeBtns[1].currentColor);
         Assert.Equal(new Color32(236, 142, 0, 255), (Color32)f.Ui.ChangeBtns[1].Image!.color);
 
-        f.Tap(UIManager.SwitchWeaponBtnName);
+        f.Tap(ControlNames.SwitchWeapon);
         Assert.False(f.Ui.IsChangeActive);
         Assert.False(f.Ui.ChangeBtns[0].BtnGo!.activeSelf);
         Assert.Equal(new Color32(236, 142, 0, 255), f.Ui.ChangeBtns[1].currentColor);
@@ -89,8 +89,8 @@ public class WeaponHudTests
     {
         using var f = new ArsenalFixture();
         f.Guns.TakeGunFromBox(2);
-        f.Tap(UIManager.SwitchWeaponBtnName);
-        f.T.Host.Controls.Tap(UIManager.Gun1BtnName);
+        f.Tap(ControlNames.SwitchWeapon);
+        f.T.Host.Controls.Tap(ControlNames.Gun1);
         f.T.Step();
         Assert.Equal(new Color32(236, 230, 0, 180), (Color32)f.Ui.ChangeBtns[0].Image!.color);
         f.T.Step();
@@ -134,11 +134,11 @@ public class WeaponHudTests
         var pause = new GameObject("PauseMenu");
         pause.SetActive(false);
         f.Ui.PauseMenu = pause;
-        f.Tap(UIManager.GrenadeBtnName);
+        f.Tap(ControlNames.Grenade);
         Assert.True(f.Guns.isThrowingGrenade);
         Assert.Equal("2", f.Ui.greanadeCountText!.text);
 
-        f.Tap(UIManager.PauseBtnName);
+        f.Tap(ControlNames.Pause);
         Assert.True(pause.activeSelf);
         Assert.False(f.Screen.activeSelf);
     }
@@ -152,14 +152,14 @@ public class WeaponHudTests
         f.T.Step();
         Vector2 Point(string name) => ui.ScreenPointOf(f.Screen.transform.Find(name)!.GetComponent<RectTransform>()!);
 
-        Vector2 grenade = Point(UIManager.GrenadeBtnName);
+        Vector2 grenade = Point(ControlNames.Grenade);
         ui.FeedPointer(UiSystem.MousePointer, grenade, true);
         f.T.Step();
         ui.FeedPointer(UiSystem.MousePointer, grenade, false);
         f.T.Step();
         Assert.True(f.Guns.isThrowingGrenade);
 
-        Vector2 switcher = Point(UIManager.SwitchWeaponBtnName);
+        Vector2 switcher = Point(ControlNames.SwitchWeapon);
         ui.FeedPointer(1, switcher, true);
         f.T.Step();
         ui.FeedPointer(1, switcher, false);

@@ -3,6 +3,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Testing;
 
@@ -16,10 +17,10 @@ public class FirstPersonControllerTests : IDisposable
     public FirstPersonControllerTests()
     {
         host.Scenes.CreateRunningScene("t");
-        new GameObject(FirstPersonController.MovePadName).AddComponent<PadControl>();
-        new GameObject(FirstPersonController.LookPadName).AddComponent<PadControl>();
-        new GameObject(FirstPersonController.RunActionName).AddComponent<ActionControl>();
-        new GameObject(FirstPersonController.JumpActionName).AddComponent<ActionControl>();
+        new GameObject(ControlNames.MovePad).AddComponent<PadControl>();
+        new GameObject(ControlNames.LookPad).AddComponent<PadControl>();
+        new GameObject(ControlNames.Run).AddComponent<ActionControl>();
+        new GameObject(ControlNames.Jump).AddComponent<ActionControl>();
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
@@ -40,8 +41,8 @@ public class FirstPersonControllerTests : IDisposable
     [InlineData(true, 7f)]
     public void MovePadForward_WalksOrRunsForward(bool run, float speed)
     {
-        host.Controls.SetPad(FirstPersonController.MovePadName, new Vector2(0, 1));
-        host.Controls.SetHeld(FirstPersonController.RunActionName, run);
+        host.Controls.SetPad(ControlNames.MovePad, new Vector2(0, 1));
+        host.Controls.SetHeld(ControlNames.Run, run);
         Frames(60);
         var p = player.transform.position;
         Assert.InRange(p.z, speed * 0.9f, speed * 1.05f);
@@ -64,8 +65,8 @@ public class FirstPersonControllerTests : IDisposable
         var wall = new GameObject("Wall");
         wall.transform.position = new Vector3(0, 1.5f, 3f);
         wall.AddComponent<BoxCollider>().size = new Vector3(10, 3, 0.1f);
-        host.Controls.SetPad(FirstPersonController.MovePadName, new Vector2(0, 1));
-        host.Controls.SetHeld(FirstPersonController.RunActionName, true);
+        host.Controls.SetPad(ControlNames.MovePad, new Vector2(0, 1));
+        host.Controls.SetHeld(ControlNames.Run, true);
         Frames(180);
         Assert.InRange(player.transform.position.z, 2f, 2.95f - player.characterController.radius + 0.01f);
     }
@@ -73,23 +74,23 @@ public class FirstPersonControllerTests : IDisposable
     [Fact]
     public void LookPad_TurnsBodyAndPitchesPivot_ClampedAt89()
     {
-        host.Controls.SetPad(FirstPersonController.LookPadName, new Vector2(600f, 0f));
+        host.Controls.SetPad(ControlNames.LookPad, new Vector2(600f, 0f));
         Frames(1);
-        host.Controls.SetPad(FirstPersonController.LookPadName, Vector2.zero);
+        host.Controls.SetPad(ControlNames.LookPad, Vector2.zero);
         Frames(1);
         Assert.Equal(90f, player.transform.eulerAngles.y, 1);
 
-        host.Controls.SetPad(FirstPersonController.LookPadName, new Vector2(0f, 5000f));
+        host.Controls.SetPad(ControlNames.LookPad, new Vector2(0f, 5000f));
         Frames(3);
         Assert.Equal(-89f, player.Pitch, 3);
         Assert.Equal(271f, player.cameraPivot!.localEulerAngles.x, 1);
-        host.Controls.SetPad(FirstPersonController.LookPadName, new Vector2(0f, -50000f));
+        host.Controls.SetPad(ControlNames.LookPad, new Vector2(0f, -50000f));
         Frames(3);
         Assert.Equal(89f, player.Pitch, 3);
 
         // Turned to +X, walking forward goes along +X.
-        host.Controls.SetPad(FirstPersonController.LookPadName, Vector2.zero);
-        host.Controls.SetPad(FirstPersonController.MovePadName, new Vector2(0, 1));
+        host.Controls.SetPad(ControlNames.LookPad, Vector2.zero);
+        host.Controls.SetPad(ControlNames.MovePad, new Vector2(0, 1));
         Frames(30);
         Assert.True(player.transform.position.x > 1.5f && MathF.Abs(player.transform.position.z) < 0.05f, $"at {player.transform.position}");
     }
@@ -101,13 +102,13 @@ public class FirstPersonControllerTests : IDisposable
         {
             using var h = new Host(HostOptions.ForTest());
             h.Scenes.CreateRunningScene("t");
-            new GameObject(FirstPersonController.LookPadName).AddComponent<PadControl>();
+            new GameObject(ControlNames.LookPad).AddComponent<PadControl>();
             var body = new GameObject("Player");
             var fpc = body.AddComponent<FirstPersonController>();
             fpc.settings.lookSharpness = 10f;
-            h.Controls.SetPad(FirstPersonController.LookPadName, new Vector2(300f, 0));
+            h.Controls.SetPad(ControlNames.LookPad, new Vector2(300f, 0));
             h.RunFrame(frameTime);
-            h.Controls.SetPad(FirstPersonController.LookPadName, Vector2.zero);
+            h.Controls.SetPad(ControlNames.LookPad, Vector2.zero);
             for (int i = 1; i < frames; i++) h.RunFrame(frameTime);
             return fpc.Yaw;
         }
@@ -121,7 +122,7 @@ public class FirstPersonControllerTests : IDisposable
     [Fact]
     public void JumpBtn_LeavesTheGroundAndComesBack()
     {
-        host.Controls.Tap(FirstPersonController.JumpActionName);
+        host.Controls.Tap(ControlNames.Jump);
         Frames(5);
         Assert.False(player.isGrounded);
         Assert.True(player.transform.position.y > 1.2f);

@@ -1,5 +1,3 @@
-
-
 namespace Holdout.Game.Tests.Player;
 
 public class PlayerCharsTests

@@ -2,8 +2,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering.Meshes;
+using Holdout.Game.Player;
 using Holdout.Game.SceneSupport;
-using Holdout.Game.Shop;
 using Holdout.Testing;
 
 namespace Holdout.Game.Tests.SceneSupport;

@@ -6,10 +6,11 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Testing;
 using Holdout.Game.Tests.Weapons;
 using Holdout.Game.Weapons;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Shop;
 

@@ -1,8 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Testing;
 using Holdout.Game.Weapons;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Shop;
 

@@ -3,9 +3,10 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
+using Holdout.Game.Player;
 using Holdout.Game.Shop;
-using Holdout.Testing;
 using Holdout.Game.Zombies;
+using Holdout.Testing;
 
 namespace Holdout.Game.Tests.Shop;
 

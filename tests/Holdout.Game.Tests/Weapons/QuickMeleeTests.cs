@@ -1,6 +1,7 @@
-using Holdout.Game.Frontend;
 using Holdout.Engine.Core;
 using Holdout.Engine.Rendering.Display;
+using Holdout.Game.Frontend;
+using Holdout.Game.Hud;
 using Holdout.Game.Player;
 using Holdout.Game.Tests.Shop;
 using Holdout.Game.Weapons;
@@ -38,7 +39,7 @@ public class QuickMeleeTests
         Assert.True(magazine < pistol.ShootSettings.ammo, "the pistol fired before the swing");
         string counter = f.AmmoText;
 
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         Assert.Equal(new[] { Knife }, f.Shown());
@@ -69,10 +70,10 @@ public class QuickMeleeTests
     {
         var (f, melee, _) = World();
         using var fixtureScope = f;
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         f.Seconds(0.2f);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         // One swing of 0.4 s: over by 0.5 s after the first press, whatever the second press did.
         f.Seconds(0.3f);
@@ -102,7 +103,7 @@ public class QuickMeleeTests
         Assert.True(pistol.IsZooming && aim.IsZooming);
         Assert.True(main.fieldOfView < 40f, $"zoomed in before the swing: {main.fieldOfView}");
 
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         Assert.Equal(60f, main.fieldOfView);
@@ -151,7 +152,7 @@ public class QuickMeleeTests
                 break;
         }
         int[] before = f.Shown();
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step(2);
         Assert.False(melee.IsSwinging, situation);
         Assert.DoesNotContain(Knife, f.Shown());
@@ -166,7 +167,7 @@ public class QuickMeleeTests
         f.Guns.TakeGunFromBox(2);
         f.Guns.SwitchGun(0);
         f.T.Step(30);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
 
@@ -179,7 +180,7 @@ public class QuickMeleeTests
 
         // A grenade throw that starts mid-swing keeps the grenade alone in hand, then the gun returns as usual.
         f.T.Step(30);
-        f.T.Host.Controls.Tap(QuickMelee.MeleeBtnName);
+        f.T.Host.Controls.Tap(ControlNames.Melee);
         f.T.Step();
         Assert.True(melee.IsSwinging);
         f.Guns.ThrowGrenade();

@@ -1,5 +1,6 @@
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Particles;
+using Holdout.Game.Hud;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
@@ -178,7 +179,7 @@ public class BarricadeTests
         Assert.True(w.Ui.InteractBtn!.activeSelf);
 
         w.Ui.DecresePoints(w.Points - 299);
-        w.T.Host.Controls.Tap(BreakableBaricade.InteractControl);
+        w.T.Host.Controls.Tap(ControlNames.Interact);
         w.T.Step();
         Assert.Equal(1, bb.currentPlanks);
         Assert.Equal(299, w.Points);
@@ -192,7 +193,7 @@ public class BarricadeTests
         w.Ui.IncresePoints(701);
         var plank = bb.PartsArray[1]!;
         Vector3 place = plank.transform.localPosition;
-        w.T.Host.Controls.Tap(BreakableBaricade.InteractControl);
+        w.T.Host.Controls.Tap(ControlNames.Interact);
         w.T.Step();
         Assert.Equal(2, bb.currentPlanks);
         Assert.Equal(700, w.Points);
@@ -216,7 +217,7 @@ public class BarricadeTests
         var bb = w.AddBarricade(startPlanks: 3, cost: 300);
         w.Player.transform.position = new Vector3(0f, 1f, 2f);
         w.Seconds(0.2f);
-        w.T.Host.Controls.Tap(BreakableBaricade.InteractControl);
+        w.T.Host.Controls.Tap(ControlNames.Interact);
         w.T.Step();
         Assert.Equal(4, bb.currentPlanks);
         int points = w.Points;
@@ -227,7 +228,7 @@ public class BarricadeTests
         Assert.True(bb.isPlayerEntered);
         Assert.False(w.Ui.InteractBtn!.activeSelf);
         w.Ui.ShowInteractBtn(true, 2, 500);
-        w.T.Host.Controls.Tap(BreakableBaricade.InteractControl);
+        w.T.Host.Controls.Tap(ControlNames.Interact);
         w.T.Step();
         Assert.Equal(4, bb.currentPlanks);
         Assert.Equal(points, w.Points);

@@ -3,6 +3,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Timing;
+using Holdout.Game.Hud;
 using Holdout.Game.Waves;
 using Holdout.Game.Zombies;
 
@@ -64,12 +65,16 @@ public class ZombieCombatTests
         Assert.Equal(-1, z.curHealth);
         Assert.Equal(beforeKill + z.bodyHitDeath + z.headHitDeath, w.Points);
         Assert.True(z.HeadShotDead!.AS!.isPlaying);
+        // Head shots are wave figures, counted with no bot in the run; the one that wounds counts as the one that kills.
+        Assert.Null(w.T.Host.TryGetSystem<Holdout.Game.Autoplay.AutoplayStats>());
+        Assert.Equal(2, w.T.Host.GetSystem<WaveReport>().headshots);
 
         int after = w.Points, kills = Kills(w);
         z.TakeDamage(100000, true);
         head.DoDamage(20);
         Assert.Equal(after, w.Points);
         Assert.Equal(kills, Kills(w));
+        Assert.Equal(2, w.T.Host.GetSystem<WaveReport>().headshots);
     }
 
     [Fact]
@@ -156,9 +161,9 @@ public class ZombieCombatTests
         Assert.True(Vector3.Distance(held, live.transform.position) > 0.3f, "released, the zombie did not walk on");
         Assert.Equal(1f, live.anim.speed);
 
-        new GameObject(ZombieAIManager.PauseControl).AddComponent<ActionControl>();
+        new GameObject(ControlNames.Pause).AddComponent<ActionControl>();
         w.T.Step();
-        w.T.Host.Controls.Tap(ZombieAIManager.PauseControl);
+        w.T.Host.Controls.Tap(ControlNames.Pause);
         w.T.Step();
         Assert.Equal(0f, Time.timeScale);
         Assert.True(live.pause);

@@ -1,9 +1,0 @@
-namespace Holdout.Content.Map;
-
-/// <summary>The shootable props: practice targets, red barrels and blue gas bottles.</summary>
-public enum PropKind
-{
-    Target,
-    Barrel,
-    GasTank,
-}
