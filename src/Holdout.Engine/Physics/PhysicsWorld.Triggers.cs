@@ -26,8 +26,9 @@ public sealed partial class PhysicsWorld
         currentKeys.Clear();
         queryOnlyLayers = QueryOnlyLayers();
         for (int i = 0; i < triggers.Count; i++) CollectPairs(triggers[i]);
-        // A span sorted with a struct comparer: no delegate per call and no collider read per comparison.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(new TriggerPairOrder());
+        // A span sorted with a cached delegate (List.Sort with a comparer, or a span with a comparer object, makes a
+        // new delegate every call), comparing the ids each pair carries rather than reading both colliders.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(TriggerPairOrder.Comparison);
 
         for (int i = 0; i < currentPairs.Count; i++)
         {
