@@ -109,7 +109,7 @@ def main(argv):
     c.text(LEFT, 8, "simulation ms a frame", BLACK)
     c.text(LEFT + 240, 8, "median", MEDIAN)
     c.text(LEFT + 320, 8, "p99", P99)
-    c.text(LEFT + 370, 8, "goals dotted", GOAL)
+    c.text(LEFT + 370, 8, "goals at 200 dotted", GOAL)
     c.text(W // 2 - 40, H - 18, "zombies", BLACK)
     c.png(argv[1])
     return 0
