@@ -129,6 +129,8 @@ for n in (20, 200):
 row("window: simulation at 200 / headless at 200", ratio(g(w[200], "simMs", "median"), g(b[200], "simMs", "median")), "≤ 2", lambda v: v <= 2)
 fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
 row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
+# The renderer's report counts draw calls only; the triangles and pixels it sends are not counted yet.
+row("window: triangles and pixels sent 200 / 20", None, "≤ 1.5", lambda v: v <= 1.5)
 
 bot, fuzz, menu, win = load("bot900"), load("fuzz"), load("menu"), load("window")
 row("simulation per frame, median (bot, real waves, 900 s, seed 11)", g(bot, "simMs", "median"), "", None, " ms")
