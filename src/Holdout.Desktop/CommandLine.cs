@@ -30,6 +30,8 @@ public sealed record CommandLine
     public bool FpsJitter { get; init; }
     public string? Trace { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the settings in force as JSON and exit.</summary>
+    public bool PrintSettings { get; init; }
 
     public bool ReportToStdout => Report == "-";
 
@@ -64,6 +66,7 @@ public sealed record CommandLine
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
+          --settings          print the settings in force (with --prefs, of that file) as JSON and exit
           --help              this text
         """;
 
@@ -93,6 +96,7 @@ public sealed record CommandLine
                 case "--fuzz": result = result with { Fuzz = true }; break;
                 case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--settings": result = result with { PrintSettings = true }; break;
                 case "--scene":
                 {
                     var v = Value();

@@ -14,6 +14,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.PrintSettings)
+{
+    Console.Out.WriteLine(SettingsPrinter.Print(options));
+    return 0;
+}
+
 // The sound file is opened before anything runs, so a path that cannot be written fails at once.
 WavWriter? audioOut = null;
 if (options.AudioOut != null)

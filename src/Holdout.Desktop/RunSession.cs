@@ -1,3 +1,4 @@
+using Holdout.Desktop.Input;
 using Holdout.Content.Scenes;
 using Holdout.Desktop.Platform;
 using Holdout.Desktop.Trace;
@@ -60,6 +61,7 @@ internal sealed class RunSession : IDisposable
     private bool TryStart(out Host started)
     {
         started = new Host(hostOptions);
+        DesktopBindings.DefineRows(started.Controls.Bindings);
         ContentScenes.RegisterAll(started.Scenes);
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;

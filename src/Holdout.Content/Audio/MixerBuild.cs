@@ -13,6 +13,8 @@ public static class MixerBuild
 {
     public const string StartWaveVolume = "StartWaveVolume";
     public const string EndWaveVolume = "EndWaveVolume";
+    /// <summary>The settings' master volume.</summary>
+    public const string Master = "Master";
     public const string Music = "Music";
     public const string Sound = "Sound";
     public const string PlaySnapshot = "Playing";
@@ -31,6 +33,7 @@ public static class MixerBuild
         var world = mixer.AddGroup("World", sound);
         mixer.AddGroup("Interface", sound);
 
+        mixer.ExposeVolume(Master, mixer.master);
         mixer.ExposeVolume(Music, music);
         mixer.ExposeVolume(Sound, sound);
         mixer.ExposeVolume(EndWaveVolume, calm);

@@ -32,6 +32,7 @@ public static class MainMenuPanels
         var kills = MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         MenuWidgets.Label(totals.transform, "WavesLabel", MenuWording.WavesSurvived, new Vector2(0.5f, 0.57f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
         var waves = MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
+        BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -34f), 22f);
         var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));
@@ -42,7 +43,8 @@ public static class MainMenuPanels
         var maps = MenuWidgets.Panel(root, "SinglePlayerMenu", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(maps.transform, "Heading", MenuWording.ChooseMap, new Vector2(0.5f, 0.75f), new Vector2(800f, 80f), Vector2.zero, 56f);
         var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
-        var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -120f));
+        BestRunsLayout.Build(maps.transform, "BestRuns", Centre, new Vector2(0f, -70f), 22f);
+        var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -220f));
 
         var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);

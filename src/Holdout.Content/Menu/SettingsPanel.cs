@@ -28,7 +28,7 @@ public static class SettingsPanel
     {
         var panel = MenuWidgets.Panel(parent, PanelName, false, MenuWidgets.PanelShade);
         var t = panel.transform;
-        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.9f), new Vector2(800f, 100f), Vector2.zero, 64f, color: MenuWidgets.Blood).outlineWidth = 3f;
+        MenuWidgets.Label(t, "Title", MenuWording.Settings, new Vector2(0.5f, 0.975f), new Vector2(800f, 70f), Vector2.zero, 56f, color: MenuWidgets.Blood).outlineWidth = 3f;
 
         var menu = panel.AddComponent<SettingsMenu>();
 
@@ -66,6 +66,14 @@ public static class SettingsPanel
         aimHold.onClick.AddListener(menu.SetAimHold);
         aimToggle.onClick.AddListener(menu.SetAimToggle);
         back.onClick.AddListener(backKey.Back);
+
+        var general = new List<GameObject>();
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.name is not "Title" and not "SettingsBackBtn") general.Add(child);
+        }
+        SettingsPageBuilder.Build(panel, menu, general);
         return panel;
     }
 
@@ -96,11 +104,7 @@ public static class SettingsPanel
         var go = new GameObject(name);
         go.transform.SetParent(t, false);
         go.AddComponent<RectTransform>().Place(Centre, OptionSize, new Vector2(FirstX, y));
-        var face = go.AddComponent<Image>();
-        face.color = MenuWidgets.ButtonFace;
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.highlightedColor = new Color(1f, 0.75f, 0.7f, 1f);
+        var button = MenuWidgets.Face(go);
         on = MenuWidgets.Label(go.transform, "On", MenuWording.On, Centre, OptionSize, Vector2.zero, 30f);
         off = MenuWidgets.Label(go.transform, "Off", MenuWording.Off, Centre, OptionSize, Vector2.zero, 30f, color: new Color(0.6f, 0.58f, 0.55f));
         on.raycastTarget = false;

@@ -57,6 +57,7 @@ public static class Map1Build
 
         var ui = GameScreen.Build(mixer, mixer.FindSnapshot(MixerBuild.PauseSnapshot));
         var player = PlayerRig.Build(ui, ui.GamePlayMenu);
+        Holdout.Game.Hud.FeedbackHudLayout.Build(ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Player.PlayerChars>()!);
         var managers = WaveManagers.Build(world, ui, mixer, ui.GamePlayMenu!, player.GetComponent<Holdout.Game.Player.CheckLocalPlayer>()!);
         var registry = managers.GetComponent<Holdout.Game.Zombies.ZombieAIManager>()!;
         // Each completed wave is reported with the player's armour, grenades and guns at that moment.

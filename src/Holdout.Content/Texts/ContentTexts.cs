@@ -9,7 +9,7 @@ namespace Holdout.Content.Texts;
 /// </summary>
 public static class ContentTexts
 {
-    public static readonly TextEntry[][] Groups = { HudWording.Entries, MenuWording.Entries, WeaponWording.Entries };
+    public static readonly TextEntry[][] Groups = { HudWording.Entries, MenuWording.Entries, SettingsWording.Entries, WeaponWording.Entries, SummaryWording.Entries };
 
     public static void EnsureRegistered(LocalizationState localization)
     {

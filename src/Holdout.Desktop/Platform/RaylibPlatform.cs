@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Input;
 using Holdout.Desktop.Rendering;
+using Holdout.Content.Texts;
 using Holdout.Desktop.UI;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
@@ -24,6 +25,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly DesktopBindings bindings = new();
     private readonly Host host;
     private readonly UiSystem ui;
+    private const double ToastSeconds = 3.0;
     private readonly UiPainter painter;
     private readonly RaylibAudioOutput audio;
     private readonly MixRecording? recording;
@@ -31,6 +33,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
     private readonly DebugOverlay overlay = new();
+    private readonly SceneTarget sceneTarget = new();
     private double lastFrameStart;
     private bool cursorLocked;
     private string? screenshotPath;
@@ -61,8 +64,9 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         rendering.Screen.fullScreenAllowed = !windowed;
         renderer = new RaylibRenderer();
         ui = host.GetSystem<UiSystem>();
-        ui.showTouchControls = false;
-        DesktopBindings.NameKeys(host.Controls.KeyNames);
+        ui.lastInputFromTouch = false;
+        DesktopBindings.NameKeys(host.Controls);
+        ReportMonitorModes();
         painter = new UiPainter();
         painter.Attach(ui);
         host.DrawPhase = Draw;
@@ -81,7 +85,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         double now = clock.Elapsed.TotalSeconds;
         double dt = now - lastFrameStart;
         lastFrameStart = now;
-        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked);
+        // While a binding row waits for its key, a mouse click is the answer, not a press of what lies under it.
+        bool onUi = UiPointer.Feed(ui, h.Controls.CursorLocked || bindings.HoldsPointer(h));
+        if (Raylib.GetTouchPointCount() > 0) ui.lastInputFromTouch = true;
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+            ui.lastInputFromTouch = false;
+        ApplyDisplay();
         if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
         else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         ApplyCursor(h.Controls.CursorLocked);
@@ -93,6 +102,43 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         }
         f12Down = Raylib.IsKeyPressed(KeyboardKey.F12);
         return dt;
+    }
+
+    private bool appliedVsync = true;
+    private int appliedFrameCap = -1;
+
+    // The player's presentation choices, applied when they change.
+    private void ApplyDisplay()
+    {
+        var display = rendering.Screen.display;
+        if (display.vsync != appliedVsync)
+        {
+            appliedVsync = display.vsync;
+            if (appliedVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (display.frameCap != appliedFrameCap)
+        {
+            appliedFrameCap = display.frameCap;
+            Raylib.SetTargetFPS(appliedFrameCap);
+        }
+    }
+
+    /// <summary>
+    /// The window sizes worth offering on this monitor: the common desktop sizes that fit it, and its own.
+    /// raylib reports only the monitor's current mode, so the list is made from that.
+    /// </summary>
+    private void ReportMonitorModes()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var modes = rendering.Screen.display.monitorModes;
+        modes.Clear();
+        (int, int)[] common = { (900, 506), (1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) };
+        foreach (var (w, h) in common)
+            if (mw <= 0 || (w <= mw && h <= mh)) modes.Add((w, h));
+        if (mw > 0 && mh > 0 && !modes.Contains((mw, mh))) modes.Add((mw, mh));
+        host.Log.Debug($"window: monitor {monitor} is {mw}x{mh}; offering {modes.Count} sizes");
     }
 
     private void ApplyCursor(bool locked)
@@ -109,20 +155,35 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         renderer.SyncScreen(rendering.Screen);
         Raylib.BeginDrawing();
         var list = rendering.BuildDrawList();
-        renderer.Render(list);
+        var display = rendering.Screen.display;
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        if (SceneTarget.Needed(display))
+        {
+            sceneTarget.Begin(display, windowWidth, windowHeight);
+            renderer.Render(list);
+            sceneTarget.EndAndPresent(display, windowWidth, windowHeight);
+        }
+        else renderer.Render(list);
         painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int calls = renderer.DrawCalls + painter.LastBatchCount;
         if (Measuring == null || Measuring()) drawCalls.Add(calls);
         overlay.Draw(host, calls, list.stats.triangles);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
-        if (screenshotPath != null) { Capture(screenshotPath); screenshotPath = null; }
+        if (screenshotPath != null) { ToastCapture(screenshotPath, Capture(screenshotPath)); screenshotPath = null; }
         Raylib.EndDrawing();
         if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
     }
 
-    private void Capture(string path)
+    // Shown from the next frame, so the picture itself is clean.
+    private void ToastCapture(string path, bool saved)
+    {
+        string words = host.Localization.Get(saved ? SummaryWording.ScreenshotSaved : SummaryWording.ScreenshotFailed);
+        ui.ShowToast(string.Format(System.Globalization.CultureInfo.InvariantCulture, words, Path.GetFullPath(path)), ToastSeconds);
+    }
+
+    private bool Capture(string path)
     {
         try
         {
@@ -134,10 +195,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             host.Log.Debug(ok ? $"screenshot saved to {full}" : $"screenshot: could not write {full}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -186,6 +249,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         audio.Dispose();
         painter.Dispose();
         renderer.Dispose();
+        sceneTarget.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

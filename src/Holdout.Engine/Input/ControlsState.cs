@@ -1,3 +1,4 @@
+using Holdout.Engine.Input.Bindings;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Engine.Input;
@@ -40,6 +41,9 @@ public sealed class ControlsState
 
     /// <summary>The keys the platform binds to the actions, for texts that name them.</summary>
     public ControlKeyNames KeyNames { get; } = new();
+
+    /// <summary>The platform's rebindable rows; empty on a host whose platform binds no devices.</summary>
+    public ControlBindings Bindings { get; } = new();
 
     public IReadOnlyList<ControlAction> AllActions => actions;
     public IReadOnlyList<ControlPad> AllPads => pads;

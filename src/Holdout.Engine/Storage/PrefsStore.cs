@@ -98,6 +98,28 @@ public sealed class PrefsStore
 
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s! : fallback;
 
+    /// <summary>True when the key holds an int; false when absent or of another type.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool ok = values.TryGetValue(key, out var v) && v.kind == Kind.Int;
+        value = ok ? v.i : 0;
+        return ok;
+    }
+
+    public bool TryGetBool(string key, out bool value)
+    {
+        bool ok = values.TryGetValue(key, out var v) && v.kind == Kind.Bool;
+        value = ok && v.i != 0;
+        return ok;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        bool ok = values.TryGetValue(key, out var v) && v.kind == Kind.String;
+        value = ok ? v.s! : "";
+        return ok;
+    }
+
     public void SetInt(string key, int value) => Set(key, new Value(value, Kind.Int));
     public void SetBool(string key, bool value) => Set(key, new Value(value ? 1 : 0, Kind.Bool));
     public void SetString(string key, string value) => Set(key, new Value(value ?? ""));

@@ -49,6 +49,8 @@ public sealed partial class UiSystem
         if (st.pressed != null && !st.pressed.AcceptsPointer) { st.pressed.PointerCancel(pointerId); st.pressed = null; }
         if (st.hover != null && !st.hover.AcceptsPointer) st.hover = null;
 
+        // Before hover is worked out: a moved mouse leads again, and what it enters takes the focus.
+        if (pointerId == MousePointer && screenPosition != st.screen) PointerMoved();
         HitTest(screenPosition, out Hit hit);
         IUiPointerTarget? target = ResolveTarget(in hit, out Rect targetBox);
         Vector2 canvasPoint = hit.scaling.scale > 0f ? hit.scaling.ToCanvas(screenPosition) : screenPosition;

@@ -21,8 +21,18 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The face texts use when they name none; the platform may swap in a system font at start.</summary>
     public Font defaultFont = BuiltinFont.Shared;
 
+    /// <summary>The player's choice of when the touch-only on-screen controls show.</summary>
+    public OnScreenButtonsMode onScreenButtons = OnScreenButtonsMode.Auto;
+
+    /// <summary>
+    /// Whether the last input came from a touch screen, as the platform reports it. A host without devices
+    /// (headless, tests) counts as touch, so its scripts find the on-screen controls where a phone has them.
+    /// </summary>
+    public bool lastInputFromTouch = true;
+
     /// <summary>False hides the touch-only on-screen controls (keyboard and mouse play); their actions still report.</summary>
-    public bool showTouchControls = true;
+    public bool showTouchControls => onScreenButtons == OnScreenButtonsMode.On
+        || (onScreenButtons == OnScreenButtonsMode.Auto && lastInputFromTouch);
 
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
@@ -63,6 +73,7 @@ public sealed partial class UiSystem : EngineSystem
 
     protected internal override void SampleInput()
     {
+        StepFocus();
         if (pendingClicks.Count == 0) return;
         // A listener may click again (or open a panel whose button is pressed later); those wait for the next frame.
         clicking.Clear();
@@ -90,6 +101,7 @@ public sealed partial class UiSystem : EngineSystem
             // Open drop-down lists cover the rest of their canvas.
             for (int k = 0; k < openLists.Count; k++) openLists[k].dropdown.PopulateList(drawList, openLists[k].box, in scaling, this);
         }
+        AddToast();
         return drawList;
     }
 
@@ -132,6 +144,7 @@ public sealed partial class UiSystem : EngineSystem
             Transform child = t.GetChild(i);
             if (child.gameObject.activeSelf) DrawNode(child, box, scale, in scaling, false);
         }
+        if (focused != null && ReferenceEquals(go, focused.gameObject) && ShowsFocusOn(focused)) AddFocusFrame(box, in scaling);
     }
 
     private struct OpenList

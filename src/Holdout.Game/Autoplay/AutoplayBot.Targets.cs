@@ -239,7 +239,10 @@ public sealed partial class AutoplayBot
         // A hair's error is left alone: every touch of the pad sways the gun in the hand.
         float yawMove = MathF.Abs(dyaw) < 0.15f ? 0f : Math.Clamp(dyaw * 0.5f, -step, step);
         float pitchMove = MathF.Abs(dpitch) < 0.15f ? 0f : Math.Clamp(dpitch * 0.5f, -step, step);
-        c.SetPad(ControlNames.LookPad, new Vector2(yawMove / LookDegreesPerUnit, -pitchMove / LookDegreesPerUnit));
+        // The body scales the pad by the player's own look settings; the bot turns by the same degrees under any.
+        float perUnit = LookDegreesPerUnit * Frontend.Settings.mouseSensitivity;
+        float pitchSign = Frontend.Settings.invertY ? 1f : -1f;
+        c.SetPad(ControlNames.LookPad, new Vector2(yawMove / perUnit, pitchSign * pitchMove / perUnit));
         return MathF.Max(MathF.Abs(dyaw), MathF.Abs(dpitch));
     }
 

@@ -1,5 +1,7 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Languages;
+using Holdout.Engine.UI;
+using Holdout.Game.Frontend.Options;
 
 namespace Holdout.Game.Frontend;
 
@@ -34,6 +36,27 @@ public static class Settings
 
     /// <summary>How the aim key (right mouse) works; hold until a stored choice says otherwise.</summary>
     public static AimMode aimMode { get => S.aimMode; set => S.aimMode = value; }
+
+    /// <summary>The stored value of one of <see cref="SettingsCatalog.All"/> (hundredths for the sensitivities).</summary>
+    public static int Get(SettingDefinition definition) => S.options[SettingsCatalog.IndexOf(definition)];
+
+    /// <summary>Multiplies mouse (and touch) look; 1 as shipped.</summary>
+    public static float mouseSensitivity => Get(SettingsCatalog.MouseSensitivity) / 100f;
+
+    /// <summary>Moving the mouse or stick up looks down.</summary>
+    public static bool invertY => Get(SettingsCatalog.InvertY) != 0;
+
+    /// <summary>Multiplies the gamepad's look stick; 1 as shipped.</summary>
+    public static float gamepadSensitivity => Get(SettingsCatalog.GamepadSensitivity) / 100f;
+
+    /// <summary>The player's view, degrees (aiming narrows it from here).</summary>
+    public static int fieldOfView => Get(SettingsCatalog.FieldOfView);
+
+    public static int masterVolume => Get(SettingsCatalog.MasterVolume);
+    public static int musicVolume => Get(SettingsCatalog.MusicVolume);
+    public static int effectsVolume => Get(SettingsCatalog.EffectsVolume);
+
+    public static OnScreenButtonsMode onScreenButtons => (OnScreenButtonsMode)Get(SettingsCatalog.OnScreenButtons);
 
     /// <summary>True when Russian is the chosen language; any other value reads as English.</summary>
     public static bool IsRussian => S.language == Language.Russian;

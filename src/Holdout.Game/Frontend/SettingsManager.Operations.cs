@@ -20,11 +20,11 @@ public sealed partial class SettingsManager
         Prefs.SetInt(QualityKey, level);
     }
 
-    public void SetResolution900() => SetResolution(900, 506);
-    public void SetResolution1280() => SetResolution(1280, 720);
-    public void SetResolution1920() => SetResolution(1920, 1080);
+    public void SetResolution900() => ApplyResolution(900, 506);
+    public void SetResolution1280() => ApplyResolution(1280, 720);
+    public void SetResolution1920() => ApplyResolution(1920, 1080);
 
-    private void SetResolution(int width, int height)
+    private void ApplyResolution(int width, int height)
     {
         Screen.SetResolution(width, height, Settings.fullScreen);
         Settings.curWidth = width;
@@ -63,17 +63,19 @@ public sealed partial class SettingsManager
         Prefs.SetString(LanguageKey, stored);
     }
 
+    /// <summary>Muted is silence; unmuted is the music slider's volume (0 dB at 100).</summary>
     public void MuteMusic(bool what)
     {
-        AM?.SetFloat(MusicParameter, what ? MutedDb : 0f);
         Settings.muteMusic = what;
+        ApplyMusic();
         Prefs.SetBool(MusicMuteKey, what);
     }
 
+    /// <summary>Muted is silence; unmuted is the effects slider's volume (0 dB at 100).</summary>
     public void MuteSound(bool what)
     {
-        AM?.SetFloat(SoundParameter, what ? MutedDb : 0f);
         Settings.muteSound = what;
+        ApplySound();
         Prefs.SetBool(SoundMuteKey, what);
     }
 

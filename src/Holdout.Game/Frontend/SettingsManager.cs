@@ -50,6 +50,8 @@ public sealed partial class SettingsManager : Behaviour
         LoadLanguage();
         Settings.fullScreen = Prefs.GetBool(FullScreenKey, false);
         LoadAimMode();
+        LoadOptions();
+        LoadBindings();
 
         MuteMusic(Prefs.GetBool(MusicMuteKey, false));
         MuteSound(Prefs.GetBool(SoundMuteKey, false));
@@ -119,10 +121,14 @@ public sealed partial class SettingsManager : Behaviour
         return true;
     }
 
+    /// <summary>One of the fixed sizes, or one of the monitor's modes when the platform reports them.</summary>
     public static bool IsOffered(int width, int height)
     {
         for (int i = 0; i < Resolutions.Length; i++)
             if (Resolutions[i].width == width && Resolutions[i].height == height) return true;
+        var offered = OfferedResolutions();
+        for (int i = 0; i < offered.Count; i++)
+            if (offered[i].width == width && offered[i].height == height) return true;
         return false;
     }
 
@@ -130,6 +136,7 @@ public sealed partial class SettingsManager : Behaviour
     // full screen (--windowed) ignores the key rather than storing a choice the player never saw.
     protected override void Update()
     {
+        StoreBindingsIfChanged();
         if (!Keyboard.Down(Key.F11)) return;
         if (!host.GetSystem<RenderingSystem>().Screen.fullScreenAllowed) return;
         SetFullScreen(!Screen.fullScreen);

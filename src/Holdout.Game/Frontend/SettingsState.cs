@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Languages;
+using Holdout.Game.Frontend.Options;
 
 namespace Holdout.Game.Frontend;
 
@@ -19,4 +20,17 @@ internal sealed class SettingsState : EngineSystem
     public bool multiplayerMap;
     public bool fullScreen;
     public AimMode aimMode = AimMode.Hold;
+
+    /// <summary>The values of <see cref="SettingsCatalog.All"/>, by index, at their defaults until loaded.</summary>
+    public readonly int[] options = Defaults();
+
+    /// <summary>Bindings as last stored, so a change is stored once.</summary>
+    public int storedBindingsVersion = -1;
+
+    private static int[] Defaults()
+    {
+        var values = new int[SettingsCatalog.All.Length];
+        for (int i = 0; i < values.Length; i++) values[i] = SettingsCatalog.All[i].defaultValue;
+        return values;
+    }
 }

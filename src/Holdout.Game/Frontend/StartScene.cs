@@ -20,6 +20,7 @@ public sealed class StartScene : Behaviour
         // The scene flow times the map's load for the report; it must be there before the map runs, also when the
         // program opens straight on the map.
         SceneFlow.ForCurrentHost();
+        host.GetSystem<RunRecord>().BeginRun(gameObject.scene?.name ?? "");
         if (GamePlayMenu != null) GamePlayMenu.SetActive(true);
         else Log.Debug($"StartScene on '{Path}': no GamePlayMenu to show");
         Invoke(nameof(Delay), 1f);

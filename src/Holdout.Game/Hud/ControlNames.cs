@@ -25,4 +25,6 @@ public static class ControlNames
 
     public const string MovePad = "MovePad";
     public const string LookPad = "LookPad";
+    /// <summary>The gamepad's look stick, apart from the mouse so each has its own sensitivity.</summary>
+    public const string StickLookPad = "StickLookPad";
 }

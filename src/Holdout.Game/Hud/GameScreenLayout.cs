@@ -58,8 +58,11 @@ public static class GameScreenLayout
         button.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(0f, 96f), new Vector2(0.5f, 0.5f));
         button.AddComponent<Image>().color = new Color(0.08f, 0.08f, 0.1f, 0.75f);
         button.AddComponent<OnScreenButton>().touchOnly = false;
-        Label(button.transform, "Key", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.zero, 44f, TextAnchor.MiddleCenter, Color.white)
-            .text = "E";
+        var key = Label(button.transform, "Key", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.zero, 44f, TextAnchor.MiddleCenter, Color.white);
+        key.text = "E";
+        var bound = button.AddComponent<BoundKeyLabel>();
+        bound.action = ControlNames.Interact;
+        bound.text = key;
         button.SetActive(false);
         ui.InteractBtn = button;
 

@@ -10,13 +10,29 @@ public static class HudIcons
     private static readonly Lazy<UiSprite> LazyFullShield = new(() => MakeShield(true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyBrokenShield = new(() => MakeShield(false), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyGrenade = new(MakeGrenade, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazySmoke = new(() => MakeCanister("SmokeGrenade", new Color32(150, 150, 156, 255), new Color32(60, 60, 64, 255)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyFlash = new(() => MakeCanister("Flashbang", new Color32(80, 96, 80, 255), new Color32(250, 240, 150, 255)), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyKnife = new(MakeKnife, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<UiSprite> LazyBlood = new(MakeBlood, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyTickRising = new(() => MakeTick(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<UiSprite> LazyTickFalling = new(() => MakeTick(false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static UiSprite Shield(bool filled) => filled ? LazyFullShield.Value : LazyBrokenShield.Value;
     public static UiSprite Grenade => LazyGrenade.Value;
+    public static UiSprite SmokeGrenade => LazySmoke.Value;
+    public static UiSprite Flashbang => LazyFlash.Value;
+
+    /// <summary>The grenade button's picture for the kind in the slot.</summary>
+    public static UiSprite GrenadeOf(Weapons.GrenadeKind kind) => kind switch
+    {
+        Weapons.GrenadeKind.Smoke => SmokeGrenade,
+        Weapons.GrenadeKind.Flashbang => Flashbang,
+        _ => Grenade,
+    };
     public static UiSprite Knife => LazyKnife.Value;
     public static UiSprite Blood => LazyBlood.Value;
+    /// <summary>A white diagonal stroke for the hit marker, rising to the right ("/") or falling ("\\").</summary>
+    public static UiSprite HitTick(bool rising) => rising ? LazyTickRising.Value : LazyTickFalling.Value;
 
     /// <summary>Opacity of the blood picture at a point of the screen, (0, 0) to (1, 1): clear in the middle, so a
     /// player at zero health still sees what is in front of him, thick at the edges, ragged in between.</summary>
@@ -41,6 +57,22 @@ public static class HudIcons
         if (y < 0.5f) return dx <= half;
         float t = (y - 0.5f) / (0.5f - inset);
         return dx <= half * (1f - t * t);
+    }
+
+    // Rows run down the texture, so "/" has its top row's ink at the right.
+    private static UiSprite MakeTick(bool rising)
+    {
+        const int n = 16;
+        var t = new UiTexture(rising ? "HitTickRising" : "HitTickFalling", n, n);
+        var ink = new Color32(255, 255, 255, 255);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int along = rising ? n - 1 - y : y;
+                if (Math.Abs(x - along) <= 1) t.SetPixel(x, y, ink);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
     }
 
     private static UiSprite MakeShield(bool filled)
@@ -70,6 +102,23 @@ public static class HudIcons
                 float dx = x + 0.5f - Size * 0.5f, dy = y + 0.5f - Size * 0.58f;
                 if (dx * dx + dy * dy <= (Size * 0.34f) * (Size * 0.34f)) t.SetPixel(x, y, body);
                 else if (y < Size * 0.28f && y > Size * 0.1f && Math.Abs(dx) < Size * 0.12f) t.SetPixel(x, y, cap);
+            }
+        t.Apply();
+        return UiSprite.Whole(t);
+    }
+
+    // A standing can with a band round its middle and a lever on top: the smoke grenade and the flashbang.
+    private static UiSprite MakeCanister(string name, Color32 body, Color32 band)
+    {
+        var t = new UiTexture(name, Size, Size);
+        var cap = new Color32(200, 200, 200, 255);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
+                float dx = Math.Abs(u - 0.5f);
+                if (v >= 0.26f && v <= 0.92f && dx <= 0.2f) t.SetPixel(x, y, v >= 0.5f && v <= 0.64f ? band : body);
+                else if (v >= 0.1f && v < 0.26f && dx <= 0.09f) t.SetPixel(x, y, cap);
             }
         t.Apply();
         return UiSprite.Whole(t);

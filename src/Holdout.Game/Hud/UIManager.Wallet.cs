@@ -12,6 +12,7 @@ public partial class UIManager
     {
         points += value;
         UpdatePoints();
+        host.GetSystem<Frontend.RunRecord>().PointsEarned(value);
         var labels = IncreasePointsTexts;
         for (int i = 0; i < labels.Length; i++)
         {

@@ -4,6 +4,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering.Sprites;
 using Holdout.Engine.UI;
 using Holdout.Game.Shop;
+using Holdout.Game.Weapons;
 
 namespace Holdout.Game.Hud;
 
@@ -50,6 +51,7 @@ public partial class UIManager
             }
         }
         if (healthBar == null) return;
+        if (!healthBar.gameObject.activeSelf) healthBar.gameObject.SetActive(true);
         // A weapon without a magazine has nothing spent to show.
         float spent = holderAmmo > 0 ? (holderAmmo - currentAmmo) / (float)holderAmmo * 100f : 0f;
         healthBar.UpdateBar(spent, 100f);
@@ -58,6 +60,33 @@ public partial class UIManager
     public void UIGrenadesUpdate(int count)
     {
         if (greanadeCountText != null) greanadeCountText.text = count.ToString();
+    }
+
+    /// <summary>The grenade button's picture: the kind of grenade the slot holds now.</summary>
+    public Image? greanadeIcon;
+
+    /// <summary>The kind of grenade the grenade slot holds, shown on its button.</summary>
+    public GrenadeKind grenadeKindShown { get; private set; }
+
+    public void UIGrenadeKind(GrenadeKind kind)
+    {
+        grenadeKindShown = kind;
+        if (greanadeIcon != null) greanadeIcon.sprite = HudIcons.GrenadeOf(kind);
+    }
+
+    /// <summary>
+    /// A weapon without a magazine in hand (the quick melee's blade): no counter and no magazine bar, so the
+    /// figures of the gun put away are not taken for the blade's.
+    /// </summary>
+    public void UIAmmoHide()
+    {
+        AmmoReported = (0, 0, 0);
+        if (ammoCountText != null)
+        {
+            ammoCountText.text = "";
+            ammoShownOn = null;
+        }
+        if (healthBar != null) healthBar.gameObject.SetActive(false);
     }
 
     public void SetChangeGuns(int gunsCount, Sprite?[] Icon, int[] currentAmmo, int[] allAmmo, int[] gunsIds, bool isUpdating)

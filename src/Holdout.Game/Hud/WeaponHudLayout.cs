@@ -89,7 +89,22 @@ public static class WeaponHudLayout
         var ballImage = ball.AddComponent<Image>();
         ballImage.sprite = HudIcons.Grenade;
         ballImage.raycastTarget = false;
+        ui.greanadeIcon = ballImage;
         ui.greanadeCountText = Label(grenade.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
+
+        // Keyboard and mouse play hides the button; the grenades left stay on screen in its place.
+        var readout = Node(root, "GrenadeReadout");
+        readout.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-28f, 312f), new Vector2(1f, 0f));
+        var readoutIcon = Node(readout.transform, "Icon");
+        readoutIcon.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(0f, 6f), new Vector2(0.5f, 0.5f));
+        var mirror = readout.AddComponent<DesktopReadout>();
+        mirror.icon = readoutIcon.AddComponent<Image>();
+        mirror.icon.raycastTarget = false;
+        mirror.icon.enabled = false;
+        mirror.text = Label(readout.transform, "GrenadeCount", new Vector2(1f, 0f), new Vector2(40f, 32f), new Vector2(-6f, 4f), 28f, TextAnchor.MiddleRight);
+        mirror.text.enabled = false;
+        mirror.sourceIcon = ballImage;
+        mirror.sourceText = ui.greanadeCountText;
 
         // The quick melee just under the grenade: the two quick actions sit together on the right edge.
         var melee = Button(root, ControlNames.Melee, new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-28f, 252f), new Vector2(1f, 0f));
@@ -106,7 +121,7 @@ public static class WeaponHudLayout
         ui.ChangeBtns = new ChangeBtn[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var go = Button(root, names[i], new Vector2(1f, 0f), new Vector2(220f, 80f), new Vector2(-180f, 412f - i * 90f), new Vector2(1f, 0f));
+            var go = Button(root, names[i], new Vector2(1f, 0f), new Vector2(220f, 80f), new Vector2(-180f, 412f - i * 90f), new Vector2(1f, 0f), touchOnly: false);
             var picture = Node(go.transform, "Icon");
             picture.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(120f, 60f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
             var image = picture.AddComponent<Image>();
@@ -135,12 +150,16 @@ public static class WeaponHudLayout
         image.raycastTarget = false;
     }
 
-    private static GameObject Button(Transform parent, string control, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot)
+    /// <summary>
+    /// An on-screen button. The pause, switch, grenade and melee buttons are touch-only (shown as the on-screen
+    /// buttons setting says); the gun buttons carry the guns and their ammunition and show on every device.
+    /// </summary>
+    private static GameObject Button(Transform parent, string control, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot, bool touchOnly = true)
     {
         var go = Node(parent, control);
         go.AddComponent<RectTransform>().Place(anchor, size, position, pivot);
         go.AddComponent<Image>().color = Panel;
-        go.AddComponent<OnScreenButton>().touchOnly = false;
+        go.AddComponent<OnScreenButton>().touchOnly = touchOnly;
         return go;
     }
 

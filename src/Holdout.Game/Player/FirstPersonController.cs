@@ -46,6 +46,7 @@ public sealed class FirstPersonController : Behaviour
     private CharacterController controller = null!;
     private ControlPad movePad = null!;
     private ControlPad lookPad = null!;
+    private ControlPad stickLookPad = null!;
     private ControlAction runAction = null!;
     private ControlAction jumpAction = null!;
     private float yaw, pitch, targetYaw, targetPitch;
@@ -73,6 +74,7 @@ public sealed class FirstPersonController : Behaviour
         }
         movePad = Controls.Pad(ControlNames.MovePad);
         lookPad = Controls.Pad(ControlNames.LookPad);
+        stickLookPad = Controls.Pad(ControlNames.StickLookPad);
         runAction = Controls.Action(ControlNames.Run);
         jumpAction = Controls.Action(ControlNames.Jump);
         targetYaw = yaw = transform.eulerAngles.y;
@@ -96,8 +98,12 @@ public sealed class FirstPersonController : Behaviour
 
     private void Look(float dt)
     {
-        var input = lookPad.Value;
-        if (!float.IsFinite(input.x) || !float.IsFinite(input.y)) input = Vector2.zero;
+        var mouse = lookPad.Value;
+        var stick = stickLookPad.Value;
+        if (!float.IsFinite(mouse.x) || !float.IsFinite(mouse.y)) mouse = Vector2.zero;
+        if (!float.IsFinite(stick.x) || !float.IsFinite(stick.y)) stick = Vector2.zero;
+        var input = mouse * Frontend.Settings.mouseSensitivity + stick * Frontend.Settings.gamepadSensitivity;
+        if (Frontend.Settings.invertY) input.y = -input.y;
         // Mouse motion is already a distance per frame, so the turn needs no time factor to be frame-rate independent.
         targetYaw += input.x * settings.lookDegreesPerUnit;
         targetPitch = Math.Clamp(targetPitch - input.y * settings.lookDegreesPerUnit, -settings.pitchLimit, settings.pitchLimit);

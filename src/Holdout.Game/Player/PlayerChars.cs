@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Mathematics;
 using Holdout.Engine.Timing;
 using Holdout.Game.Hud;
 using Holdout.Game.Shop;
@@ -109,6 +110,23 @@ public sealed class PlayerChars : Behaviour
         }
     }
 
+    /// <summary>Blows from a known place that reached the living player, for the HUD's damage direction.</summary>
+    public int strikesTaken { get; private set; }
+    /// <summary>Where the last of them came from, in the world.</summary>
+    public Vector3 lastStrikeFrom { get; private set; }
+
+    /// <summary>
+    /// A hit from a known place (a zombie's blow). Its direction shows on the HUD even when the untouchable time
+    /// after a hit turns it away: the player is being struck from there all the same.
+    /// </summary>
+    public void TakeDamage(int damage, Vector3 from)
+    {
+        if (isDead) return;
+        lastStrikeFrom = from;
+        strikesTaken++;
+        TakeDamage(damage);
+    }
+
     public void TakeDamage(int damage)
     {
         // A blow that lands after death must not run the death a second time.
@@ -144,6 +162,8 @@ public sealed class PlayerChars : Behaviour
         if (preDead != null) preDead.Stop();
         preDeadPaying = false;
         isDead = true;
+        // Before the death menu shows, so its summary is complete.
+        host.GetSystem<Frontend.RunRecord>().PlayerDied();
         if (PauseMenu != null) PauseMenu.SetActive(false);
         if (GamePlayMenu != null) GamePlayMenu.SetActive(false);
         if (DeathMenu != null) DeathMenu.SetActive(true);
@@ -237,6 +257,7 @@ public sealed class PlayerChars : Behaviour
         if (ZAIM != null) ZAIM.KillAll();
         else Log.Debug($"PlayerChars on '{Path}': no ZombieAIManager, the revive kills no zombies");
         isDead = false;
+        host.GetSystem<Frontend.RunRecord>().PlayerRevived();
         StopRegeneration();
         resetHealthDelayCor = StartCoroutine(ReturnHealthDelay());
         playerArmor = 3;

@@ -6,6 +6,14 @@ namespace Holdout.Game.Shop;
 // Which slot a gun takes, putting guns in hand, and the weapon-switch panel's feed.
 public sealed partial class GunMngr
 {
+    /// <summary>The kind of grenade a grenade view model throws, read from its grenade template.</summary>
+    public static GrenadeKind KindOf(ArmControllerScript? grenade)
+    {
+        var script = grenade?.ShootSettings.projectile?.Asset.GetComponent<GrenadeScript>();
+        if (script == null) return GrenadeKind.Hand;
+        return script.isFlashbang ? GrenadeKind.Flashbang : script.isSmokeGrenade ? GrenadeKind.Smoke : GrenadeKind.Hand;
+    }
+
     public void AddGun(Gun? gun)
     {
         if (gun == null)
@@ -23,6 +31,7 @@ public sealed partial class GunMngr
             curGrenades = StartGrenades;
             UIM?.UIGrenadesUpdate(StartGrenades);
             var grenade = GetGunById(GrenadeWpn.id)?.acs;
+            UIM?.UIGrenadeKind(KindOf(grenade));
             if (grenade != null)
             {
                 grenade.UpdateAllAmmo();

@@ -56,6 +56,7 @@ public sealed class GameMngr : Behaviour
         yield return new WaitForSeconds(time);
         var composition = WaveAlgorithm();
         host.GetSystem<WaveReport>().WaveStarted(currentWave);
+        host.GetSystem<Frontend.RunRecord>().WaveStarted(currentWave);
         if (ZM != null) ZM.StartWave(composition);
         else Log.Debug($"GameMngr on '{Path}': no ZM, wave {currentWave} has nobody to start it");
         if (UIM != null) UIM.CurrentWaveDisapear(currentWave, 3f);

@@ -162,6 +162,7 @@ public sealed partial class ZombieManager : Behaviour
         }
         ZCounter.currentZombiesCount--;
         host.GetSystem<WaveReport>().ZombieKilled();
+        host.GetSystem<Frontend.RunRecord>().ZombieKilled();
         PlayerStats.IncreaseKills();
         var c = ZCounter;
         if (c.currentEZCount < 0 || c.currentFZCount < 0 || c.currentHZCount < 0 || c.currentNZCount < 0 || c.currentTZCount < 0 || c.currentZombiesCount < 0)

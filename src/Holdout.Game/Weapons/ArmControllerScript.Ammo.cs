@@ -107,7 +107,8 @@ public sealed partial class ArmControllerScript
 
     public void UIAmmoUpdate()
     {
-        ShootSettings.UIM?.UIAmmoUpdate(ShootSettings.ammo, currentAmmo, ShootSettings.allAmmo);
+        if (MeleeSettings.isMeleeWeapon) ShootSettings.UIM?.UIAmmoHide();
+        else ShootSettings.UIM?.UIAmmoUpdate(ShootSettings.ammo, currentAmmo, ShootSettings.allAmmo);
         SetAmmo();
     }
 

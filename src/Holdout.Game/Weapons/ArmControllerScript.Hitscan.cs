@@ -25,6 +25,7 @@ public sealed partial class ArmControllerScript
 
     // One buffer per weapon, reused by every ray.
     private readonly RaycastHit[] rayHits = new RaycastHit[MaxRayHits];
+    private Frontend.RunRecord? record;
 
     private void ShotStart()
     {
@@ -38,6 +39,23 @@ public sealed partial class ArmControllerScript
     }
 
     private void Shoot()
+    {
+        // Accuracy counts the shot as a hit when any zombie took damage from it.
+        record ??= host.GetSystem<Frontend.RunRecord>();
+        record.ShotFired();
+        ShootOnce();
+        record.ShotEnded();
+    }
+
+    private void ShotgunShoot()
+    {
+        record ??= host.GetSystem<Frontend.RunRecord>();
+        record.ShotFired();
+        ShotgunShootOnce();
+        record.ShotEnded();
+    }
+
+    private void ShootOnce()
     {
         ShotStart();
         var s = ShootSettings;
@@ -88,7 +106,7 @@ public sealed partial class ArmControllerScript
         s.hitedZombies.Clear();
     }
 
-    private void ShotgunShoot()
+    private void ShotgunShootOnce()
     {
         ShotStart();
         var s = ShootSettings;

@@ -121,7 +121,11 @@ public sealed partial class ArmControllerScript : Behaviour
         }
         if (s.grenade) isGrenadeReloading = true;
         created = true;
-        if (IsLocal && s.UIM != null) s.UIM.UIAmmoUpdate(s.ammo, currentAmmo, s.allAmmo);
+        if (IsLocal && s.UIM != null)
+        {
+            if (MeleeSettings.isMeleeWeapon) s.UIM.UIAmmoHide();
+            else s.UIM.UIAmmoUpdate(s.ammo, currentAmmo, s.allAmmo);
+        }
     }
 
     // The one player is always local; a missing check means the same in a single-player game.

@@ -73,7 +73,7 @@ public sealed class FlameDamageScript : Behaviour
             if (distance > range) continue;
             if (distance > 1e-4f && Vector3.Dot(axis, to / distance) < cosLimit) continue;
             if (Shielded(origin, to, distance, blockLayer)) continue;
-            zombie.TakeDamage(damage, false);
+            PlayerDamage.Deal(zombie, damage, false);
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class GrenadeScript : Behaviour
                 var flash = go.GetComponent<FlashbangEffectScript>();
                 if (flash != null && !flash.isBlinded) flash.isBlinded = true;
             }
-            if (tag == bloodImpactTag) go.GetComponent<ZombieAi>()?.TakeDamage(damage, false);
+            if (tag == bloodImpactTag && go.GetComponent<ZombieAi>() is { } zombie) PlayerDamage.Deal(zombie, damage, false);
         }
         ObjectPool.Despawn(gameObject);
     }

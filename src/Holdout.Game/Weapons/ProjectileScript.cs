@@ -103,7 +103,7 @@ public sealed class ProjectileScript : Behaviour
             if (body != null && body != own) body.AddExplosionForce(power, centre, radius, 3f);
             string tag = go.tag;
             if (tag == ArmControllerScript.TargetTag) Blast.KnockDown(go);
-            if (tag == bloodImpactTag) go.GetComponent<ZombieAi>()?.TakeDamage(damage, false);
+            if (tag == bloodImpactTag && go.GetComponent<ZombieAi>() is { } zombie) PlayerDamage.Deal(zombie, damage, false);
             if (tag == ArmControllerScript.ExplosiveBarrelTag)
             {
                 var barrel = go.GetComponent<ExplosiveBarrelScript>();

@@ -78,6 +78,8 @@ public sealed class QuickMelee : Behaviour
             held.SetActive(true);
             return;
         }
+        // The blade in hand has no magazine: the counter shows none until the gun is back.
+        knifeScript.UIAmmoUpdate();
         swinging = true;
         sawAttack = false;
         swingStarted = Time.time;
@@ -100,8 +102,6 @@ public sealed class QuickMelee : Behaviour
             End(giveBack: false);
             return;
         }
-        // The knife draws its own counts when it first comes out; the counter keeps the gun's, which is what comes back.
-        gun?.UIAmmoUpdate();
         bool attacking = knifeAnim != null && ArmControllerScript.IsAttackState(knifeAnim.GetCurrentAnimatorStateInfo(0));
         if (attacking) sawAttack = true;
         if ((sawAttack && !attacking) || Time.time - swingStarted > maxSwingTime) End(giveBack: true);

@@ -5,7 +5,7 @@ namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// One damage zone of a zombie (a body-part collider the weapons' rays hit): multiplies the damage and passes
-/// its head-shot flag to the zombie it belongs to.
+/// its head-shot flag to the zombie it belongs to. Only the player's weapons strike body parts.
 /// </summary>
 public sealed class HitDetect : Behaviour
 {
@@ -21,6 +21,6 @@ public sealed class HitDetect : Behaviour
             Log.Debug($"HitDetect on '{Path}': no zai, {damage} damage goes nowhere");
             return;
         }
-        zai.TakeDamage(unchecked(damage * thisPartMultiply), breakSound);
+        PlayerDamage.Deal(zai, unchecked(damage * thisPartMultiply), breakSound);
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class ZombieAi
             var go = hit.gameObject!;
             if (go.tag != "Player") return;
             var pc = PlayerCharsOf(go);
-            if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage));
+            if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage), transform.position);
             else Log.Debug($"ZombieAi on '{Path}': the player '{go.Path}' has no PlayerChars; the blow does nothing");
         }
         else if (attackTarget == 0 && BB != null)
@@ -310,7 +310,7 @@ public sealed partial class ZombieAi
             else if (go.tag == "Player" && !sleep)
             {
                 var pc = PlayerCharsOf(go);
-                if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage));
+                if (pc != null) pc.TakeDamage(Rng.Range(minDamage, maxDamage), transform.position);
             }
         }
         Clear(n);

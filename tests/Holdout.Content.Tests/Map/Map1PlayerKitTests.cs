@@ -38,14 +38,16 @@ public class Map1PlayerKitTests
     }
 
     [Fact]
-    public void MeleeButton_SitsOnTheGameScreen_NextToTheGrenadeButton_AndShowsOnEveryDevice()
+    public void MeleeButton_SitsOnTheGameScreen_NextToTheGrenadeButton_AndHidesWithItForKeyboardAndMouse()
     {
         using var s = new BuiltScene(ContentScenes.Map1);
         var buttons = s.AllObjects().Where(go => go.name == ControlNames.Melee).ToList();
         var melee = Assert.Single(buttons);
         var grenade = s.AllObjects().Single(go => go.name == "GrndBtn");
         Assert.Same(grenade.transform.parent, melee.transform.parent);
-        Assert.False(melee.GetComponent<OnScreenButton>()!.touchOnly);
+        // Both are touch buttons: the on-screen buttons setting shows them for touch input only (auto).
+        Assert.True(melee.GetComponent<OnScreenButton>()!.touchOnly);
+        Assert.True(grenade.GetComponent<OnScreenButton>()!.touchOnly);
         Assert.True(melee.activeInHierarchy);
         var a = melee.GetComponent<RectTransform>()!;
         var b = grenade.GetComponent<RectTransform>()!;

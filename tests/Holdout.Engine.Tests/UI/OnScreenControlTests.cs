@@ -52,7 +52,7 @@ public class OnScreenControlTests
         var info = f.Box("Gun1Btn", 100, 100, 100, 100);
         var infoImage = info.gameObject.AddComponent<Image>();
         info.gameObject.AddComponent<OnScreenButton>().touchOnly = false;
-        f.ui.showTouchControls = false;
+        f.ui.lastInputFromTouch = false;
 
         var drawn = f.Draw().commands.ConvertAll(c => c.source);
         Assert.DoesNotContain(image, drawn);

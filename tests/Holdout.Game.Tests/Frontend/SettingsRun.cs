@@ -26,12 +26,15 @@ public sealed class SettingsRun : IDisposable
     /// <param name="fullScreenAllowed">As on a desktop run without --windowed.</param>
     /// <param name="extra">More of the scene, built after the manager.</param>
     /// <param name="withManager">Whether the scene has its settings manager.</param>
-    public SettingsRun(PrefsFolder prefs, bool fullScreenAllowed = false, Action<Scene>? extra = null, bool withManager = true)
+    /// <param name="beforeLoad">Runs on the host before the scene loads (a platform defining its binding rows).</param>
+    public SettingsRun(PrefsFolder prefs, bool fullScreenAllowed = false, Action<Scene>? extra = null, bool withManager = true, Action<Host>? beforeLoad = null)
     {
+        Mixer.ExposeVolume(SettingsManager.MasterParameter, Mixer.master);
         Mixer.ExposeVolume(SettingsManager.MusicParameter, Mixer.AddGroup("Music"));
         Mixer.ExposeVolume(SettingsManager.SoundParameter, Mixer.AddGroup("Sound"));
         Host = new Host(prefs.Options);
         Host.GetSystem<RenderingSystem>().Screen.fullScreenAllowed = fullScreenAllowed;
+        beforeLoad?.Invoke(Host);
         Host.Scenes.Register(SceneDefinition.FromAction("Settings", scene =>
         {
             var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -44,14 +44,16 @@ public class QuickMeleeTests
         Assert.True(melee.IsSwinging);
         Assert.Equal(new[] { Knife }, f.Shown());
         Assert.True(InAttack(f), "the knife came out in one of its attack states");
+        Assert.Equal(f.Gun(Knife).GunName, f.Ui.gunNameText!.text);
 
         // Every frame of the swing shows exactly one weapon, and the swing ends with its attack state.
         int frames = 0;
         while (melee.IsSwinging && frames < 120)
         {
             Assert.Single(f.Shown());
-            // The counter keeps the gun's counts through the swing, not the knife's.
-            Assert.Equal(counter, f.AmmoText);
+            // The blade has no magazine: through the swing the counter shows no figures, neither the gun's nor the blade's.
+            Assert.Equal("", f.AmmoText);
+            Assert.False(f.Ui.healthBar!.gameObject.activeSelf, "the magazine bar shows during the swing");
             f.T.Step();
             frames++;
         }
@@ -61,6 +63,8 @@ public class QuickMeleeTests
         Assert.Equal(Pistol, f.InHandId);
         Assert.Equal((magazine, carried), (pistol.currentAmmo, pistol.ShootSettings.allAmmo));
         Assert.Equal(counter, f.AmmoText);
+        Assert.True(f.Ui.healthBar!.gameObject.activeSelf, "the magazine bar is back with the gun");
+        Assert.Equal(pistol.GunName, f.Ui.gunNameText!.text);
         // The inventory never took the knife into a slot.
         Assert.Equal(new[] { Pistol }, f.Slots());
     }

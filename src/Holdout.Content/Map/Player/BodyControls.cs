@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Game.Hud;
@@ -34,6 +35,10 @@ public static class BodyControls
         var look = Widget(holder.transform, ControlNames.LookPad, new Vector2(0.75f, 0.5f), Vector2.zero, new Vector2(640f, 720f), new Color(1f, 1f, 1f, 0f));
         var lookPad = look.AddComponent<OnScreenPad>();
         lookPad.mode = PadMode.Drag;
+        // The gamepad's look stick has no on-screen form; its pad reports while the game screen shows.
+        var stick = new GameObject(ControlNames.StickLookPad);
+        stick.transform.SetParent(holder.transform, false);
+        stick.AddComponent<PadControl>();
         var move = Widget(holder.transform, ControlNames.MovePad, new Vector2(0f, 0f), new Vector2(170f, 170f), new Vector2(240f, 240f), new Color(1f, 1f, 1f, 0.12f));
         move.AddComponent<OnScreenPad>().mode = PadMode.Joystick;
 

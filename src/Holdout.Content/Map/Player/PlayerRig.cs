@@ -17,7 +17,7 @@ public static class PlayerRig
     public static readonly Vector3 StartFeet = new(0f, 0f, 0.5f);
     public const float StartYaw = 180f;
     public const float EyeHeight = 0.65f;
-    public const float FieldOfView = 70f;
+    public const float FieldOfView = Holdout.Game.Frontend.Options.SettingsCatalog.DefaultFieldOfView;
     /// <summary>Shields the player starts the map with.</summary>
     public const int StartArmor = 2;
 
@@ -36,6 +36,7 @@ public static class PlayerRig
         NightLighting.SetUpCamera(cam, FieldOfView);
         cam.AddComponent<AudioListener>();
 
+        player.AddComponent<Holdout.Game.Player.FieldOfViewSetting>().mainCamera = cam.GetComponent<Holdout.Engine.Rendering.Display.Camera>();
         player.AddComponent<Holdout.Game.Player.CheckLocalPlayer>();
         player.AddComponent<Holdout.Game.Player.NetworkPlayer>();
         var chars = player.AddComponent<PlayerChars>();

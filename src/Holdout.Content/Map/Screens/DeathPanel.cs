@@ -27,6 +27,7 @@ public static class DeathPanel
         var revive = MenuWidgets.Button(menu.transform, "WatchVideo", MenuWording.Revive, Centre, new Vector2(0f, -80f));
         var restart = MenuWidgets.Button(menu.transform, "RestartBtn", MenuWording.Restart, Centre, new Vector2(0f, -160f));
         var back = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -240f));
+        RunSummaryLayout.Build(menu.transform);
 
         var loading = LoadingPanel(root.transform, out var bar);
 

@@ -20,6 +20,9 @@ public sealed class ScreenState
     public bool fullScreen { get; private set; }
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
+    /// <summary>Presentation choices (vsync, frame cap, render scale, brightness) and the monitor's modes.</summary>
+    public DisplayOptions display { get; } = new();
+
     /// <summary>Set by the desktop host when it may go full screen; headless and windowed runs leave it false.</summary>
     public bool fullScreenAllowed { get; set; }
 

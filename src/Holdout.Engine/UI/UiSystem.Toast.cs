@@ -1,0 +1,53 @@
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI.Fonts;
+
+namespace Holdout.Engine.UI;
+
+// A short notice over every canvas (a saved screenshot): it belongs to no scene, so a scene change does not cut it.
+public sealed partial class UiSystem
+{
+    public const float ToastFontSize = 24f;
+    private static readonly Color ToastBack = new(0f, 0f, 0f, 0.72f);
+    private static readonly Color ToastInk = new(1f, 1f, 1f, 1f);
+
+    private readonly TextLayoutBuffer toastLayout = new();
+    private string toastText = "";
+    private double toastUntil = -1;
+
+    /// <summary>The notice showing now, or null.</summary>
+    public string? toast => toastUntil > Host.Clock.UnscaledTime ? toastText : null;
+
+    /// <summary>Shows <paramref name="text"/> at the top of the screen for <paramref name="seconds"/> of real time.</summary>
+    public void ShowToast(string text, double seconds)
+    {
+        toastText = text ?? "";
+        toastUntil = Host.Clock.UnscaledTime + Math.Max(0.0, seconds);
+        TextLayout.Layout(toastText, defaultFont, ToastFontSize, TextAnchor.MiddleCenter, false, 1f, 1240f, 40f, toastLayout);
+    }
+
+    private void AddToast()
+    {
+        if (toast == null || toastLayout.glyphs.Count == 0) return;
+        var scaling = new UiScaling(screenWidth, screenHeight, 1280f, 720f);
+        float width = Math.Min(1260f, toastLayout.width + 32f);
+        Rect back = scaling.ToScreen(new Rect(640f - width * 0.5f, 640f, width, 48f));
+        drawList.commands.Add(new UiDrawCommand
+        {
+            kind = UiDrawKind.Quad,
+            x = back.x, y = back.y, width = back.width, height = back.height,
+            color = ToastBack,
+            u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f,
+        });
+        Rect box = scaling.ToScreen(new Rect(20f, 644f, 1240f, 40f));
+        drawList.commands.Add(new UiDrawCommand
+        {
+            kind = UiDrawKind.Glyphs,
+            x = box.x, y = box.y, width = box.width, height = box.height,
+            color = ToastInk,
+            font = defaultFont,
+            glyphs = toastLayout.glyphs,
+            glyphScale = scaling.scale,
+            outlineColor = new Color(0f, 0f, 0f, 0f),
+        });
+    }
+}
