@@ -1,6 +1,7 @@
 using Holdout.Desktop;
 using Holdout.Desktop.Trace;
 using Holdout.Engine.Audio.Recording;
+using Holdout.Engine.Diagnostics;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -33,8 +34,28 @@ if (options.AudioOut != null)
 }
 using var closeAudioOut = audioOut;
 
+// HOLDOUT_DIGEST=PATH samples the run's state every HOLDOUT_DIGEST_EVERY frames (60) into a file, so two runs of
+// one seed can be diffed to the first frame where they part.
+var (digestPath, digestEvery, digestError) = StateDigest.FromEnvironment();
+if (digestError != null)
+{
+    Console.Error.WriteLine($"holdout: {digestError}");
+    return 2;
+}
+FileStream? digestOut = null;
+if (digestPath != null)
+{
+    try { digestOut = new FileStream(digestPath, FileMode.Create, FileAccess.Write, FileShare.Read); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"holdout: cannot write the state digest to {digestPath}: {e.Message}");
+        return 2;
+    }
+}
+using var closeDigestOut = digestOut;
+
 using var trace = options.Trace != null ? PlayTrace.Open(options.Trace) : null;
-using var session = new RunSession(options, audioOut, trace);
+using var session = new RunSession(options, audioOut, trace) { DigestOut = digestOut, DigestEvery = digestEvery };
 int code = session.Run();
 if (!session.Played) return code;
 

@@ -4,8 +4,10 @@ using Holdout.Desktop.Platform;
 using Holdout.Desktop.Trace;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Audio.Recording;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
+using Holdout.Game.SceneSupport;
 using Holdout.Game.Waves;
 
 namespace Holdout.Desktop;
@@ -38,6 +40,10 @@ internal sealed class RunSession : IDisposable
         scene = options.StartScene;
     }
 
+    /// <summary>Where each game's state digest goes, if anywhere; every game of the run writes to it in turn.</summary>
+    public Stream? DigestOut { get; init; }
+    public int DigestEvery { get; init; } = StateDigest.DefaultEveryFrames;
+
     /// <summary>True once a game has run; false when the scene asked for does not exist.</summary>
     public bool Played => games > 0;
 
@@ -63,6 +69,12 @@ internal sealed class RunSession : IDisposable
         started = new Host(hostOptions);
         DesktopBindings.DefineRows(started.Controls.Bindings);
         ContentScenes.RegisterAll(started.Scenes);
+        if (DigestOut != null)
+        {
+            var digest = started.GetSystem<StateDigest>();
+            digest.Start(DigestOut, DigestEvery);
+            digest.AddSource(new MapDigestSource());
+        }
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", started.Scenes.KnownScenes)}");

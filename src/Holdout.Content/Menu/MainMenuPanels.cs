@@ -50,6 +50,8 @@ public static class MainMenuPanels
         MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);
         var yes = MenuWidgets.Button(sure.transform, "YesBtn", MenuWording.Yes, Centre, new Vector2(-180f, -40f), new Vector2(240f, 64f));
         var no = MenuWidgets.Button(sure.transform, "NoBtn", MenuWording.No, Centre, new Vector2(180f, -40f), new Vector2(240f, 64f));
+        // Enter on the question, straight after Esc, must not quit.
+        no.focusFirst = true;
 
         var first = MenuWidgets.Panel(root, "FirstStart", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(first.transform, "Welcome", MenuWording.Welcome, new Vector2(0.5f, 0.6f), new Vector2(900f, 200f), Vector2.zero, 36f);

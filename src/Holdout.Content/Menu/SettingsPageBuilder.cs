@@ -47,6 +47,7 @@ public static class SettingsPageBuilder
         controls.Add(Row(t, menu, SettingsCatalog.InvertY, 1, ""));
         controls.Add(Row(t, menu, SettingsCatalog.GamepadSensitivity, 2, ""));
         controls.Add(Row(t, menu, SettingsCatalog.FieldOfView, 3, ""));
+        controls.Add(Row(t, menu, SettingsCatalog.HealthBar, 4, ""));
 
         var audio = pages.pages[2];
         audio.Add(Row(t, menu, SettingsCatalog.MasterVolume, 0, "%"));

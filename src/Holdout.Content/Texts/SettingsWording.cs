@@ -48,6 +48,7 @@ public static class SettingsWording
         new(Row("musicVolume"), "Music volume", "Громкость музыки"),
         new(Row("effectsVolume"), "Effects volume", "Громкость эффектов"),
         new(Row("vsync"), "Vertical sync", "Верт. синхронизация"),
+        new(Row("healthBar"), "Health bar", "Полоса здоровья"),
         new(Row("frameCap"), "Frame cap", "Предел кадров"),
         new(Row("renderScale"), "Render scale", "Масштаб рендера"),
         new(Row("brightness"), "Brightness", "Яркость"),

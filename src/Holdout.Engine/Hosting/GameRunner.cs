@@ -108,6 +108,8 @@ public sealed class GameRunner
         r.Set("scene", scene);
         r.Set("seed", (long)host.Options.Seed);
         r.Set("gameSeconds", host.Clock.Time);
+        // The loop's own clock, which --seconds counts: game time loses what the frame clamp drops.
+        r.Set("unscaledSeconds", host.Clock.UnscaledTime);
         r.Set("frames", host.Clock.FrameCount);
         r.Set("exceptions", host.ExceptionCount);
         r.Set("measuredFrames", FrameMs.Count);

@@ -161,8 +161,12 @@ public sealed class Host : IDisposable
         var system = new T { Host = this };
         if (index >= systemSlots.Length) Array.Resize(ref systemSlots, Math.Max(index + 1, systemSlots.Length * 2));
         systemSlots[index] = system;
-        var list = new List<EngineSystem>(systemsInOrder) { system };
-        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // After every system of the same order, so systems that share an order keep the order they were made in
+        // whatever else is made later (an unstable sort could swap them once there are enough of them).
+        int at = 0;
+        while (at < systemsInOrder.Length && systemsInOrder[at].Order <= system.Order) at++;
+        var list = new List<EngineSystem>(systemsInOrder);
+        list.Insert(at, system);
         systemsInOrder = list.ToArray();
         system.Initialize();
         return system;

@@ -11,6 +11,9 @@ public sealed class Rng
 
     public Rng(ulong seed) => Reseed(seed);
 
+    /// <summary>The generator's four state words: two generators with equal words draw the same from here on.</summary>
+    public (uint a, uint b, uint c, uint d) State => (s0, s1, s2, s3);
+
     public void Reseed(ulong seed)
     {
         ulong sm = seed;

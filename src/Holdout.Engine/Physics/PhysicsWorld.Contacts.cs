@@ -36,7 +36,17 @@ public sealed partial class PhysicsWorld
     {
         if (newContacts.Count == 0) return;
         reporting.Clear();
-        for (int i = 0; i < newContacts.Count; i++) reporting.Add(newContacts[i]);
+        for (int i = 0; i < newContacts.Count; i++)
+        {
+            // Jitter begins the contacts of a step in the order it finds the pairs, which follows its tree's
+            // layout and so is not ours to repeat: they are reported by the colliders' creation instead.
+            var arbiter = newContacts[i];
+            long key = PairOrder(arbiter);
+            int j = reporting.Count - 1;
+            reporting.Add(arbiter);
+            while (j >= 0 && PairOrder(reporting[j]!) > key) { reporting[j + 1] = reporting[j]; j--; }
+            reporting[j + 1] = arbiter;
+        }
         newContacts.Clear();
         try
         {
@@ -49,6 +59,17 @@ public sealed partial class PhysicsWorld
             }
         }
         finally { reporting.Clear(); }
+    }
+
+    /// <summary>A sort key for a contact: the earlier-made of its two colliders, then the later, each by creation.</summary>
+    private long PairOrder(Arbiter arbiter)
+    {
+        if (arbiter.Handle.IsZero) return long.MaxValue;
+        ref var data = ref arbiter.Handle.Data;
+        long a = byShape.TryGetValue(data.Key.Key1, out var first) ? first.creationId : int.MaxValue;
+        long b = byShape.TryGetValue(data.Key.Key2, out var second) ? second.creationId : int.MaxValue;
+        // Creation numbers stay far below 2^31 in any run, so two fit one key.
+        return (Math.Min(a, b) << 32) | Math.Max(a, b);
     }
 
     /// <summary>Sends collision enter to both sides once the contact has points; false to try again next step.</summary>

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost sweepPostSkipOverlap = null!;
     private DynamicTree.SweepCastFilterPost sweepPostAll = null!;
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<(RigidBodyShape shape, Collider collider)> gathered = new(64);
     private readonly List<RaycastHit> hitScratch = new(32);
     /// <summary>A reused list for the facade's non-allocating overlap forms.</summary>
     internal List<Collider> OverlapScratch { get; } = new(32);
@@ -27,12 +28,63 @@ public sealed partial class PhysicsWorld
 
     private void InitializeQueries()
     {
-        rayPre = proxy => proxy is RigidBodyShape s && Accepts(s);
+        rayPre = proxy => proxy is RigidBodyShape s && (onlyShape == null || s == onlyShape) && Accepts(s);
         // A ray that starts inside a shape gets a zero normal: that collider is not reported and the cast goes on.
-        rayPost = result => !IsZero(result.Normal);
-        sweepPre = proxy => proxy is RigidBodyShape s && Accepts(s);
-        sweepPostSkipOverlap = result => result.Lambda > 0f;
-        sweepPostAll = _ => true;
+        rayPost = result => !IsZero(result.Normal) && Consider(result.Entity, result.Lambda, result.Normal, default, default);
+        sweepPre = proxy => proxy is RigidBodyShape s && (onlyShape == null || s == onlyShape) && Accepts(s);
+        sweepPostSkipOverlap = result => result.Lambda > 0f && Consider(result.Entity, result.Lambda, result.Normal, result.PointA, result.PointB);
+        sweepPostAll = result => Consider(result.Entity, result.Lambda, result.Normal, result.PointA, result.PointB);
+    }
+
+    // The nearest hit of the tree cast running now, as the post filters saw them. The tree keeps the first of equal
+    // hits in the order of its own layout, which is not ours to repeat (see OrderAccepted), and may not even visit
+    // the others: so once a cast has hit, every shape near where it hit is cast against alone (onlyShape), and a
+    // tie goes to the collider made first, then to its first shape.
+    private RigidBodyShape? onlyShape;
+    private Collider? nearest;
+    private ulong nearestShape;
+    private float nearestLambda;
+    private JVector nearestNormal, nearestPointA, nearestPointB;
+
+    private void BeginNearest()
+    {
+        nearest = null;
+        nearestLambda = float.PositiveInfinity;
+    }
+
+    /// <summary>Whether other accepted shapes than the one hit lie within <paramref name="around"/>; they are left in <see cref="gathered"/>.</summary>
+    private bool HasRivals(in JBoundingBox around)
+    {
+        GatherInCreationOrder(around);
+        if (gathered.Count > 1) return true;
+        gathered.Clear();
+        return false;
+    }
+
+    private static JBoundingBox Around(in JVector centre, in JVector reach)
+    {
+        var r = reach + new JVector(TieReach);
+        return new JBoundingBox(centre - r, centre + r);
+    }
+
+    // How close to a hit another shape must come to be cast against for a tie.
+    private const float TieReach = 1e-3f;
+
+    private bool Consider(IDynamicTreeProxy? entity, float lambda, in JVector normal, in JVector pointA, in JVector pointB)
+    {
+        if (entity is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c)) return true;
+        bool better = nearest == null || lambda < nearestLambda ||
+                      (lambda == nearestLambda && (c.creationId < nearest.creationId || (c == nearest && shape.ShapeId < nearestShape)));
+        if (better)
+        {
+            nearest = c;
+            nearestShape = shape.ShapeId;
+            nearestLambda = lambda;
+            nearestNormal = normal;
+            nearestPointA = pointA;
+            nearestPointB = pointB;
+        }
+        return true;
     }
 
     private static bool IsZero(in JVector v) => v.X == 0f && v.Y == 0f && v.Z == 0f;
@@ -91,13 +143,22 @@ public sealed partial class PhysicsWorld
         hit = default;
         var o = origin.ToJ();
         var d = dir.ToJ();
-        Collider? c = null;
         float best = distance;
-        if (World.DynamicTree.RayCast(o, d, distance, rayPre, rayPost, out var proxy, out var normal, out float lambda) &&
-            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
-            best = lambda;
-        else
-            c = null;
+        BeginNearest();
+        World.DynamicTree.RayCast(o, d, distance, rayPre, rayPost, out _, out _, out _);
+        if (nearest != null && HasRivals(Around(o + d * nearestLambda, JVector.Zero)))
+        {
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                onlyShape = gathered[i].shape;
+                World.DynamicTree.RayCast(o, d, distance, rayPre, rayPost, out _, out _, out _);
+            }
+            onlyShape = null;
+            gathered.Clear();
+        }
+        Collider? c = nearestLambda <= distance ? nearest : null;
+        var normal = nearestNormal;
+        if (c != null) best = nearestLambda;
         if (hitBoxes && RayQueryOnly(o, d, ref best, out var flat, out var flatNormal))
         {
             c = flat;
@@ -120,14 +181,16 @@ public sealed partial class PhysicsWorld
         if (!CheckRay("RaycastAll", origin, direction, maxDistance, out var dir, out float distance)) return 0;
         SyncIfNeeded();
         SetFilter(layerMask, triggers, null);
-        candidates.Clear();
-        var sink = new ProxySink(candidates);
         var o = origin.ToJ();
         var d = dir.ToJ();
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
         World.DynamicTree.Query(ref sink, o, d);
-        for (int i = 0; i < candidates.Count; i++)
+        // In creation order, so of a collider's shapes hit at one distance it is always the same one that counts.
+        OrderAccepted();
+        for (int i = 0; i < gathered.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            var (shape, c) = gathered[i];
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > distance) continue;
             if (IsZero(normal))
             {
@@ -139,7 +202,7 @@ public sealed partial class PhysicsWorld
             if (existing < 0) results.Add(hit);
             else if (lambda < results[existing].distance) results[existing] = hit;
         }
-        candidates.Clear();
+        gathered.Clear();
         RayAllQueryOnly(origin, dir, distance, includeStartInside, results);
         SortByCreation(results);
         return results.Count;
@@ -169,14 +232,23 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         // Colliders the sphere already overlaps at the start are not reported, like a ray starting inside.
-        Collider? c = null;
         float best = distance;
-        if (World.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPostSkipOverlap,
-                out var proxy, out _, out var pointB, out var normal, out float lambda) &&
-            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
-            best = lambda;
-        else
-            c = null;
+        BeginNearest();
+        World.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPostSkipOverlap, out _, out _, out _, out _, out _);
+        if (nearest != null && HasRivals(Around(o + d * nearestLambda, new JVector(radius))))
+        {
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                onlyShape = gathered[i].shape;
+                World.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPostSkipOverlap, out _, out _, out _, out _, out _);
+            }
+            onlyShape = null;
+            gathered.Clear();
+        }
+        Collider? c = nearestLambda <= distance ? nearest : null;
+        var pointB = nearestPointB;
+        var normal = nearestNormal;
+        if (c != null) best = nearestLambda;
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         if (SweepQueryOnly(sphere, identity, o, d, new JVector(radius), ref best, out var flat, out var flatPointB, out var flatNormal))
@@ -253,6 +325,37 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>The accepted shapes whose tree boxes meet <paramref name="box"/>, in <see cref="gathered"/>, in creation order.</summary>
+    private void GatherInCreationOrder(JBoundingBox box)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        World.DynamicTree.Query(ref sink, box);
+        OrderAccepted();
+    }
+
+    // The tree hands proxies back in the order of its own layout, and that layout is not ours to repeat: Jitter
+    // widens a moving proxy's box by a pseudo-random margin and regroups leaves as it goes, so two runs of one
+    // seed can meet the same shapes in another order. Whatever applies them one after another (pushes out of an
+    // overlap, the first of equal hits) takes them by collider creation, then by shape, instead.
+    private void OrderAccepted()
+    {
+        gathered.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            var item = (shape, c);
+            int j = gathered.Count - 1;
+            gathered.Add(item);
+            while (j >= 0 && Precedes(item, gathered[j])) { gathered[j + 1] = gathered[j]; j--; }
+            gathered[j + 1] = item;
+        }
+        candidates.Clear();
+    }
+
+    private static bool Precedes((RigidBodyShape shape, Collider collider) a, (RigidBodyShape shape, Collider collider) b) =>
+        a.collider.creationId != b.collider.creationId ? a.collider.creationId < b.collider.creationId : a.shape.ShapeId < b.shape.ShapeId;
+
     internal static int IndexOf(List<RaycastHit> hits, Collider c)
     {
         for (int i = 0; i < hits.Count; i++)
@@ -295,14 +398,23 @@ public sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         var pos = center.ToJ();
         var dir = direction.ToJ();
-        Collider? c = null;
         float best = distance;
-        if (World.DynamicTree.SweepCastCapsule(radius, halfLength, identity, pos, dir, distance, sweepPre, sweepPostAll,
-                out var proxy, out var pointA, out _, out var normal, out float lambda) &&
-            proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out c))
-            best = lambda;
-        else
-            c = null;
+        BeginNearest();
+        World.DynamicTree.SweepCastCapsule(radius, halfLength, identity, pos, dir, distance, sweepPre, sweepPostAll, out _, out _, out _, out _, out _);
+        if (nearest != null && HasRivals(Around(pos + dir * nearestLambda, new JVector(radius, radius + halfLength, radius))))
+        {
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                onlyShape = gathered[i].shape;
+                World.DynamicTree.SweepCastCapsule(radius, halfLength, identity, pos, dir, distance, sweepPre, sweepPostAll, out _, out _, out _, out _, out _);
+            }
+            onlyShape = null;
+            gathered.Clear();
+        }
+        Collider? c = nearestLambda <= distance ? nearest : null;
+        var pointA = nearestPointA;
+        var normal = nearestNormal;
+        if (c != null) best = nearestLambda;
         // Colliders on animated bones are hit boxes for shots and blows: a body is blocked by the capsule its
         // figure carries, not by every limb (in a crowd that was most of a frame's physics).
         if (c == null) return false;
@@ -323,13 +435,12 @@ public sealed partial class PhysicsWorld
             SetFilter(GetLayerCollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
             var reach = new JVector(radius, radius + halfLength, radius);
             var c = center.ToJ();
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            World.DynamicTree.Query(ref sink, new JBoundingBox(c - reach, c + reach));
+            GatherInCreationOrder(new JBoundingBox(c - reach, c + reach));
             bool pushed = false;
-            for (int i = 0; i < candidates.Count; i++)
+            for (int i = 0; i < gathered.Count; i++)
             {
-                if (candidates[i] is not RigidBodyShape shape || !Accepts(shape) || shape.RigidBody is not { } body) continue;
+                var shape = gathered[i].shape;
+                if (shape.RigidBody is not { } body) continue;
                 var p = center.ToJ();
                 var bodyOrientation = body.Orientation;
                 var bodyPosition = body.Position;
@@ -346,7 +457,7 @@ public sealed partial class PhysicsWorld
                 center -= normal.ToV() * (penetration + 1e-4f);
                 pushed = true;
             }
-            candidates.Clear();
+            gathered.Clear();
             if (!pushed) break;
             moved = true;
         }

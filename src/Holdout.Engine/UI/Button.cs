@@ -21,6 +21,8 @@ public sealed class Button : Behaviour, IUiPointerTarget, IUiTint
     /// <summary>Left (−1) or right (+1) while the button has the key focus; a button with listeners is a slider row.</summary>
     public readonly UiEvent<int> onAdjust = new();
     public bool interactable = true;
+    /// <summary>The keys start here when its panel opens, rather than on the top button: a question's safe answer.</summary>
+    public bool focusFirst;
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.88f, 0.88f, 0.88f, 1f);
     public Color pressedColor = new(0.68f, 0.68f, 0.68f, 1f);

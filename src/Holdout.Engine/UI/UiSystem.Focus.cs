@@ -140,9 +140,11 @@ public sealed partial class UiSystem
         if (next != null) focused = next;
     }
 
-    // The top button of what shows, the leftmost of a row: where a reader starts.
+    // The top button of what shows, the leftmost of a row, where a reader starts; unless one asks to be first.
     private Button? FirstFocusable()
     {
+        for (int i = 0; i < focusable.Count; i++)
+            if (focusable[i].focusFirst && IsFocusable(focusable[i])) return focusable[i];
         Button? best = null;
         Vector2 bestCentre = default;
         for (int i = 0; i < focusable.Count; i++)

@@ -4,6 +4,7 @@ using Holdout.Engine.UI.Fonts;
 namespace Holdout.Engine.UI;
 
 // A short notice over every canvas (a saved screenshot): it belongs to no scene, so a scene change does not cut it.
+// It sits just under the game screen's top row (shields, wave number, wallet), which it would otherwise cover.
 public sealed partial class UiSystem
 {
     public const float ToastFontSize = 24f;
@@ -30,7 +31,7 @@ public sealed partial class UiSystem
         if (toast == null || toastLayout.glyphs.Count == 0) return;
         var scaling = new UiScaling(screenWidth, screenHeight, 1280f, 720f);
         float width = Math.Min(1260f, toastLayout.width + 32f);
-        Rect back = scaling.ToScreen(new Rect(640f - width * 0.5f, 640f, width, 48f));
+        Rect back = scaling.ToScreen(new Rect(640f - width * 0.5f, 560f, width, 48f));
         drawList.commands.Add(new UiDrawCommand
         {
             kind = UiDrawKind.Quad,
@@ -38,7 +39,7 @@ public sealed partial class UiSystem
             color = ToastBack,
             u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f,
         });
-        Rect box = scaling.ToScreen(new Rect(20f, 644f, 1240f, 40f));
+        Rect box = scaling.ToScreen(new Rect(20f, 564f, 1240f, 40f));
         drawList.commands.Add(new UiDrawCommand
         {
             kind = UiDrawKind.Glyphs,

@@ -45,12 +45,15 @@ public sealed class BestRunsText : Behaviour
         text.text = Compose(host.Localization, BestRuns.Of(host.Prefs, map));
     }
 
+    // A figure no run has raised yet (no kills so far) has no day.
+    private static string Day(string date) => date.Length > 0 ? date : "-";
+
     public static string Compose(LocalizationState words, BestRun best)
     {
         if (best.isEmpty) return words.Get(NoneKey);
         return string.Join("\n",
-            string.Format(words.Get(WaveKey), best.wave, best.waveDate),
-            string.Format(words.Get(KillsKey), best.kills, best.killsDate),
-            string.Format(words.Get(TimeKey), RunSummary.FormatTime(best.seconds), best.secondsDate));
+            string.Format(words.Get(WaveKey), best.wave, Day(best.waveDate)),
+            string.Format(words.Get(KillsKey), best.kills, Day(best.killsDate)),
+            string.Format(words.Get(TimeKey), RunSummary.FormatTime(best.seconds), Day(best.secondsDate)));
     }
 }

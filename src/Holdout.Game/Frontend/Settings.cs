@@ -43,6 +43,9 @@ public static class Settings
     /// <summary>Multiplies mouse (and touch) look; 1 as shipped.</summary>
     public static float mouseSensitivity => Get(SettingsCatalog.MouseSensitivity) / 100f;
 
+    /// <summary>The health bar beside the shields shows; on as shipped.</summary>
+    public static bool healthBar => Get(SettingsCatalog.HealthBar) != 0;
+
     /// <summary>Moving the mouse or stick up looks down.</summary>
     public static bool invertY => Get(SettingsCatalog.InvertY) != 0;
 

@@ -61,7 +61,9 @@ public static class FeedbackHudLayout
 
         var frame = Node(root, "HealthBar");
         frame.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(220f, 24f), new Vector2(400f, -36f), new Vector2(0f, 1f));
-        frame.AddComponent<Image>().color = Frame;
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.color = Frame;
+        frameImage.raycastTarget = false;
         var fill = Node(frame.transform, "Fill");
         fill.AddComponent<RectTransform>().Stretch(3f);
         var fillImage = fill.AddComponent<Image>();

@@ -6,12 +6,11 @@ namespace Holdout.Game.Hud;
 
 /// <summary>
 /// The player's health beside the shields: a bar that follows every hit and every step of regeneration. Shown
-/// while the setting "healthBar" is on (the default); the bar is redrawn only when the health changed.
+/// while the setting "healthBar" is on (the default), and hidden at once when it is switched off; the bar is
+/// redrawn only when the health changed.
 /// </summary>
 public sealed class HealthIndicator : Behaviour
 {
-    public const string SettingKey = "healthBar";
-
     public PlayerChars? player;
     public HealthBar? bar;
     /// <summary>What is hidden when the setting is off: the bar and its frame.</summary>
@@ -19,11 +18,9 @@ public sealed class HealthIndicator : Behaviour
 
     private int shownHealth = int.MinValue, shownMax = int.MinValue;
 
-    public static bool IsOn(Engine.Storage.PrefsStore prefs) => prefs.GetBool(SettingKey, true);
-
     protected override void LateUpdate()
     {
-        bool on = IsOn(host.Prefs);
+        bool on = Frontend.Settings.healthBar;
         if (shown != null && shown.activeSelf != on) shown.SetActive(on);
         if (!on || player == null || bar == null) return;
         int health = player.playerCurHealth, max = player.playerMaxHealth;

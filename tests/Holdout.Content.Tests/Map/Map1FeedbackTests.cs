@@ -130,10 +130,12 @@ public class Map1FeedbackTests
         s.Step();
         Assert.Equal(1f, fill.fillAmount, 3);
 
-        s.Host.Prefs.SetBool(HealthIndicator.SettingKey, false);
+        var manager = s.Find(SettingsMenu.ManagerPath).GetComponent<SettingsManager>()!;
+        manager.SetOption(Holdout.Game.Frontend.Options.SettingsCatalog.HealthBar, 0);
         s.Step();
         Assert.False(indicator.shown.activeInHierarchy);
-        s.Host.Prefs.SetBool(HealthIndicator.SettingKey, true);
+        Assert.False(s.Host.Prefs.GetBool("healthBar", true), "the choice is not stored");
+        manager.SetOption(Holdout.Game.Frontend.Options.SettingsCatalog.HealthBar, 1);
         s.Step();
         Assert.True(indicator.shown.activeInHierarchy);
     }

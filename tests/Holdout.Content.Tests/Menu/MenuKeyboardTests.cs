@@ -48,6 +48,14 @@ public class MenuKeyboardTests
         Assert.NotNull(s.Host.Scenes.Find("MainMenu/MainMenus"));
         Assert.Equal("PlayBtn", Focused(s));
 
+        // Esc on the main panels asks whether to quit; the keys start on the safe answer.
+        Key(s, Engine.Input.Key.Escape);
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/AreYouSure"));
+        Assert.Equal("NoBtn", Focused(s));
+        Key(s, Engine.Input.Key.Enter);
+        Assert.NotNull(s.Host.Scenes.Find("MainMenu/MainMenus"));
+        Assert.Equal("PlayBtn", Focused(s));
+
         Key(s, Engine.Input.Key.Enter);
         Key(s, Engine.Input.Key.Enter);
         s.StepUntil(() => s.Host.Scenes.ActiveScene?.name == ContentScenes.Map1, "the map to load", 1200);
@@ -70,6 +78,16 @@ public class MenuKeyboardTests
         s.Step();
         var onChoice = s.Find("MainMenu/SinglePlayerMenu/BestRuns/Lines").GetComponent<Text>()!;
         Assert.Equal(onMain.text, onChoice.text);
+    }
+
+    [Fact]
+    public void AFigureNoRunRaisedYet_ShowsNoDay()
+    {
+        using var s = PastTheWelcome(h =>
+            BestRuns.Record(h.Prefs, ContentScenes.Map1, new RunSummary(1, 0, 0, 0, 34, 0, 0), new DateTime(2026, 12, 31)));
+        s.StepUntil(() => s.Host.Scenes.Find("MainMenu/MainMenus") != null, "the main panels", 300);
+        Assert.Equal("Best wave: 1 (2026-12-31)\nMost kills: 0 (-)\nLongest time: 0:34 (2026-12-31)",
+            s.Find("MainMenu/MainMenus/Totals/BestRuns/Lines").GetComponent<Text>()!.text);
     }
 
     [Fact]

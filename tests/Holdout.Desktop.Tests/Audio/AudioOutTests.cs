@@ -72,8 +72,12 @@ public class AudioOutTests
         var r = ProgramRun.Run(new[] { "--windowed", "--seconds", "3", "--audio-out", wavPath, "--report", "-" });
         Assert.True(r.ExitCode == 0, r.StdErr);
         var wav = WavFile.Read(wavPath);
-        // Played through a card the file runs ahead by the queue the card is kept fed with (at most a quarter second).
-        Assert.InRange(wav.Seconds, 2.95, 3.3);
+        // The run stops on the first frame past 3 s, later still on a loaded machine's long frames, so the file is
+        // held to the clock the run reports. Played through a card it runs ahead by the queue the card is kept fed
+        // with (at most a quarter second).
+        double ran = System.Text.Json.JsonDocument.Parse(r.StdOut).RootElement.GetProperty("unscaledSeconds").GetDouble();
+        Assert.True(ran >= 3.0, $"the run reported {ran} s of its 3");
+        Assert.InRange(wav.Seconds, ran - 0.05, ran + 0.3);
         Assert.True(wav.Rms(0.5, 2.9) > 0.01f, "the menu music is not in the file");
         Directory.Delete(dir, true);
     }

@@ -24,12 +24,14 @@ public static class SettingsCatalog
     public static readonly SettingDefinition RenderScale = SettingDefinition.Range("renderScale", 100, 50, 100, 5);
     public static readonly SettingDefinition Brightness = SettingDefinition.Range("brightness", 0, -5, 5, 1);
     public static readonly SettingDefinition OnScreenButtons = SettingDefinition.Choice("onScreenButtons", 0, "auto", "on", "off");
+    public static readonly SettingDefinition HealthBar = SettingDefinition.Toggle("healthBar", true);
 
     public static readonly SettingDefinition[] All =
     {
         MouseSensitivity, InvertY, GamepadSensitivity, FieldOfView,
         MasterVolume, MusicVolume, EffectsVolume,
         Vsync, FrameCap, RenderScale, Brightness, OnScreenButtons,
+        HealthBar,
     };
 
     public static int IndexOf(SettingDefinition definition) => Array.IndexOf(All, definition);
