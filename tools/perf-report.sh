@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Regenerates docs/performance.md on this machine, each figure beside its goal: the zombie bench headless at 20, 58
-# and 200 zombies and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
+# Regenerates docs/performance.md on this machine, each figure beside its goal: the zombie bench headless at 20, 58,
+# 100, 200 and 500 zombies (its cost curve plotted into docs/bench-cost.png) and in a window (xvfb-run, Mesa's software renderer) at 20 and 200, the bot's long headless run,
 # a fuzz run, the one-hour soak, the SIGKILL and damaged-settings runs, and the path-query and load benchmarks.
 # About ten minutes.
 # Usage: tools/perf-report.sh [--no-bench] [--no-window] [--no-soak] [--render DIR]
@@ -34,7 +34,8 @@ run() { # name, then the program's arguments
   echo "$t0 $t1" >"$work/$name.wall"
 }
 
-for n in 20 58 200; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
+for n in 20 58 100 200 500; do run "bench$n" --headless --zombies "$n" --seconds 60 --seed 3; done
+python3 tools/cost-plot.py docs/bench-cost.png $(for n in 20 58 100 200 500; do echo "$n=$work/bench$n.json"; done) || true
 run bot900 --headless --bot --scene Map1Build --seconds 900 --seed 11
 # The same run at other frame rates: the game must play alike however long its frames are.
 for r in 20 30 144; do run "bot900-fps$r" --headless --fps "$r" --bot --scene Map1Build --seconds 900 --seed 11; done
@@ -112,14 +113,21 @@ rows = []
 def row(what, v, goal="", ok=None, unit=""):
     rows.append(f"| {what} | {f(v, unit)} | {goal} | {verdict(v, ok)} |")
 
-b = {n: load(f"bench{n}") for n in (20, 58, 200)}
+sizes = (20, 58, 100, 200, 500)
+b = {n: load(f"bench{n}") for n in sizes}
 w = {n: load(f"wbench{n}") for n in (20, 200)}
-for n in (20, 58, 200):
-    goal, ok = {58: ("≤ 1 ms", lambda v: v <= 1.0), 200: ("≤ 3 ms", lambda v: v <= 3.0)}.get(n, ("", None))
+for n in sizes:
+    goal, ok = {58: ("≤ 1 ms", lambda v: v <= 1.0), 200: ("≤ 1.5 ms", lambda v: v <= 1.5)}.get(n, ("", None))
     row(f"simulation per frame, median, {n} zombies (bench, headless, 60 s)", g(b[n], "simMs", "median"), goal, ok, " ms")
-for n in (20, 58, 200):
+row("simulation median 200 / 20", ratio(g(b[200], "simMs", "median"), g(b[20], "simMs", "median")), "≤ 2.5", lambda v: v <= 2.5)
+for n in sizes:
+    goal, ok = {58: ("≤ 2 ms", lambda v: v <= 2.0), 200: ("≤ 4 ms", lambda v: v <= 4.0)}.get(n, ("", None))
+    row(f"simulation per frame, p99, {n} zombies", g(b[n], "simMs", "p99"), goal, ok, " ms")
+for n in sizes:
     row(f"allocation per frame, median, {n} zombies", g(b[n], "allocBytesPerFrame", "median"), "0 B", lambda v: v == 0, " B")
-for n in (20, 58, 200):
+for n in sizes:
+    row(f"allocation per frame, p99, {n} zombies", g(b[n], "allocBytesPerFrame", "p99"), "≤ 1024 B", lambda v: v <= 1024, " B")
+for n in sizes:
     r = b[n]
     row(f"bench {n}: frames measured / living zombies min / exceptions", f"{g(r,'measuredFrames')} / {g(r,'bench','aliveMin')} / {g(r,'exceptions')}" if r else None)
 for n in (20, 200):
@@ -129,8 +137,11 @@ row("window: draw calls 200 / 20", dc, "≤ 1.1", lambda v: v <= 1.1)
 for n in (20, 200):
     row(f"window: frame time median, {n} zombies", g(w[n], "frameMs", "median"), "", None, " ms")
     row(f"window: of which simulation, {n} zombies", g(w[n], "simMs", "median"), "", None, " ms")
+row("window: simulation at 200 / headless at 200", ratio(g(w[200], "simMs", "median"), g(b[200], "simMs", "median")), "≤ 2", lambda v: v <= 2)
 fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
 row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
+# The renderer's report counts draw calls only; the triangles and pixels it sends are not counted yet.
+row("window: triangles and pixels sent 200 / 20", None, "≤ 1.5", lambda v: v <= 1.5)
 
 bot, fuzz, menu, win = load("bot900"), load("fuzz"), load("menu"), load("window")
 row("simulation per frame, median (bot, real waves, 900 s, seed 11)", g(bot, "simMs", "median"), "", None, " ms")
@@ -203,7 +214,11 @@ out = ["# Performance", "",
        "the rest normal), the player held unhurt at the start and the camera over the yard; its figures are sampled from the "
        "frame all N are first in play. Window runs draw through Mesa's software renderer under a virtual screen, so their frame "
        "times say more about the CPU rasteriser than about a graphics card.", "",
-       "| figure | measured | goal | |", "|---|---|---|---|", *rows, ""]
+       "| figure | measured | goal | |", "|---|---|---|---|", *rows, "",
+       "The cost curve of the headless bench (simulation per frame; the plot is `docs/bench-cost.png`, drawn by `tools/cost-plot.py`):", "",
+       "| zombies | median | p99 | allocation p99 |", "|---|---|---|---|",
+       *[f"| {n} | {f(g(b[n], 'simMs', 'median'), ' ms')} | {f(g(b[n], 'simMs', 'p99'), ' ms')} | {f(g(b[n], 'allocBytesPerFrame', 'p99'), ' B')} |" for n in sizes], "",
+       "![simulation per frame against zombies in play](bench-cost.png)", ""]
 out += ["## Frame rates", "",
         "The bot for 900 s on seed 11 at other headless frame rates (`--fps N`; with `--fps-jitter` each frame lasts between half "
         "and twice 1/N s). Goals: waves completed within 30 % of the 60 Hz run, every purchase kind at least once, no exceptions "
@@ -225,6 +240,34 @@ out += ["## What the profiler found", "",
         "sit on a layer only the player pairs with. What is left at 200: the zombies' attack rays "
         "(one each 1/12 s, and the first of a frame pays for syncing the moved capsules into the tree), the trigger pass over the "
         "windows' crowds, animation and navigation, each a few tenths of a millisecond.",
+        "- Crowds, 2026-12-31. The machine was shared with other builds the whole time (load 18 to 70 on 15 CPUs; the "
+        "table's runs saw about 65), so one figure moves by a third from run to run and the changes were measured back to "
+        "back against the main of that day, three interleaved 20 s bench runs each. The allocation spikes were the path "
+        "cool-down: a routine per zombie, started whenever a window opened or a zombie entered or left a window's zone and "
+        "every zombie of the map updated its path. It is a delayed call now, and the trigger pass's pair sets start sized for "
+        "a crowd (allocation p99 at 200 24.6 KB → 0.4 KB, at 58 8.7 KB → 0.4 KB; what is left are planks that break, each "
+        "switching colliders on and off, a Jitter body and shape apiece). The detection ray (every zombie, each 1/12 s) is "
+        "cast only when its segment comes within reach of the player's own capsule; the world still takes the moved poses at "
+        "that point, as the cast did, since skipping that too changed the bot's games (when the capsules reach Jitter's tree "
+        "decides the order of what the next step meets). The zone pass skips bone colliders on layers a zone never pairs "
+        "with, sorts the pairs by the ids they carry (through a cached delegate: a comparer object cost a delegate and a box "
+        "a step, 88 B in every frame), and sends nothing to objects without a trigger behaviour (a zombie's limbs). Together "
+        "the 200-zombie median went from 1.72 / 1.90 / 2.79 ms to 1.72 / 1.55 / 1.79 ms in the interleaved runs (58: 1.38 / "
+        "1.41 / 1.45 → 1.25 / 1.19 / 1.27 ms; p99 at 200 8.2 / 7.9 / 16.5 → 4.8 / 5.5 / 7.0 ms), and from 2.0 to 1.6 ms in "
+        "single runs at a load of about 10. The bot's reports on seeds 1, 11 and 23 are equal before and after, figures of "
+        "time aside.",
+        "- What a 200-zombie frame spends now (CPU samples once the crowd is in): the trigger pass about 30 % (1 300 pairs a "
+        "step, the windows' zones against the zombies' capsules and limbs and against the walls), syncing the moved capsules "
+        "into Jitter's tree about 20 % (each capsule re-inserted with its overlap pairs once a frame), animation about 16 %, "
+        "navigation about 14 %. Slow frames under the other builds' load were mostly the process put aside (one phase or "
+        "another taking 10 to 20 ms, a different one each time); of the game's own, frames with a fixed step (five in six at 60 Hz) cost about "
+        "1 ms more than frames without, and the delayed-call queue grows once while the crowd gathers.",
+        "- The window's simulation per frame is not the headless one's: at 50 to 130 ms a frame each frame runs three to five "
+        "0.02 s fixed steps (the trigger pass as often) and as many times the detection and path calls of a 60 Hz frame; the "
+        "work per game second is the same. Bounding Mesa's rasteriser threads did not give the game its time back "
+        "(LP_NUM_THREADS=4: 5.1 ms against 5.0 ms unbounded at 200; 2: 6.3 ms and frames of 117 ms), so the program sets "
+        "nothing. The triangles and pixels sent are not counted by the renderer's report and were not measured here; the "
+        "zombie figures are being replaced by skinned meshes on another branch.",
         "- Draw calls do not grow with the zombies: the scene-wide combination batches every zombie part by mesh and material, and "
         "distant parts draw coarser stand-ins (6x4 and 4x2 for the unit capsule and sphere) batched the same way, so vertices at 200 "
         "zombies fell from 386k to about 117k.",

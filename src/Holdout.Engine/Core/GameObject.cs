@@ -97,6 +97,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        if (c is Behaviour b) behaviourCallbacks |= b.callbacks;
         if (IsLive) c.OnObjectLive();
     }
 
@@ -169,7 +170,20 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        if (c is not Behaviour) return;
+        behaviourCallbacks = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) behaviourCallbacks |= b.callbacks;
+    }
+
+    /// <summary>
+    /// Every callback some behaviour on this object overrides: the trigger pass sends a crowd's thousands of pairs
+    /// a step, and most objects on one side of them (a zombie's limbs) have no behaviour that takes one.
+    /// </summary>
+    internal Callbacks behaviourCallbacks { get; private set; }
 
     /// <summary>The object's path from its root, as Find takes it.</summary>
     public string Path

@@ -26,6 +26,9 @@ public static class Physics
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W.IgnoreLayerCollision(layer1, layer2, ignore);
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !W.LayersCollide(layer1, layer2);
 
+    /// <summary>Brings the world up to date with the transforms moved so far, as the next query would.</summary>
+    public static void SyncTransforms() => W.SyncIfNeeded();
+
     // Nearest hit.
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -31,6 +31,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The layers the list's colliders are on, as the trigger pass last found them.
+    private int queryOnlyLayers;
+
+    /// <summary>The layers of the query-only colliders now, as a mask (a layer out of range counts as every layer).</summary>
+    private int QueryOnlyLayers()
+    {
+        int mask = 0;
+        for (int i = 0; i < queryOnlyColliders.Count; i++)
+        {
+            int layer = queryOnlyColliders[i].gameObject.layer;
+            mask |= (uint)layer < 32 ? 1 << layer : ~0;
+        }
+        return mask;
+    }
+
     /// <summary>A static, solid primitive collider that its rig marks as moving with the bones.</summary>
     private static bool ShouldBeQueryOnly(Collider c, Rigidbody? carrier) =>
         c.movesWithBones && carrier == null && !c.isTrigger && c.CanBeQueryOnly;

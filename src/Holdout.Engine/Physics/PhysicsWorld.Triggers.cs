@@ -7,10 +7,13 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Pairs of the last step and of this one; the key sets answer "was it there" without scanning.
-    private List<TriggerPair> previousPairs = new(64);
-    private List<TriggerPair> currentPairs = new(64);
-    private HashSet<long> previousKeys = new();
-    private HashSet<long> currentKeys = new();
+    // Sized for a crowd pressed into the windows' zones: growing them as it gathers was an allocation of tens of
+    // kilobytes in the frames it happened.
+    private const int ExpectedPairs = 2048;
+    private List<TriggerPair> previousPairs = new(ExpectedPairs);
+    private List<TriggerPair> currentPairs = new(ExpectedPairs);
+    private HashSet<long> previousKeys = new(ExpectedPairs);
+    private HashSet<long> currentKeys = new(ExpectedPairs);
     private readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
 
     /// <summary>
@@ -21,8 +24,10 @@ public sealed partial class PhysicsWorld
     {
         currentPairs.Clear();
         currentKeys.Clear();
+        queryOnlyLayers = QueryOnlyLayers();
         for (int i = 0; i < triggers.Count; i++) CollectPairs(triggers[i]);
-        // Sorting a span with a cached delegate: List.Sort with a comparer wraps it in a new delegate every call.
+        // A span sorted with a cached delegate (List.Sort with a comparer, or a span with a comparer object, makes a
+        // new delegate every call), comparing the ids each pair carries rather than reading both colliders.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentPairs).Sort(TriggerPairOrder.Comparison);
 
         for (int i = 0; i < currentPairs.Count; i++)
@@ -76,6 +81,9 @@ public sealed partial class PhysicsWorld
                 currentKeys.Add(pair.Key);
                 currentPairs.Add(pair);
             }
+            // A zone whose layer pairs with none of the bone colliders' layers (the shops, the ways) skips their list.
+            int layer = trigger.gameObject.layer;
+            if ((uint)layer < 32 && (collisionMasks[layer] & queryOnlyLayers) == 0) continue;
             var triggerOrientation = triggerBody.Orientation;
             var triggerPosition = triggerBody.Position;
             CollectQueryOnlyPairs(trigger, triggerShape, triggerOrientation, triggerPosition);
@@ -129,6 +137,7 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerToObject(GameObject go, Collider other, Callbacks which)
     {
+        if ((go.behaviourCallbacks & which) == 0) return;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {

@@ -6,11 +6,16 @@ internal readonly struct TriggerPair
     public readonly Collider Trigger;
     public readonly Collider Other;
     public readonly long Key;
+    // The two creation ids, held in the pair so that sorting a crowd's thousands of pairs reads no collider.
+    public readonly long TriggerId;
+    public readonly long OtherId;
 
     public TriggerPair(Collider trigger, Collider other)
     {
         Trigger = trigger;
         Other = other;
-        Key = (trigger.creationId << 32) ^ (other.creationId & 0xFFFFFFFFL);
+        TriggerId = trigger.creationId;
+        OtherId = other.creationId;
+        Key = (TriggerId << 32) ^ (OtherId & 0xFFFFFFFFL);
     }
 }

@@ -1,14 +1,14 @@
 namespace Holdout.Engine.Physics;
 
 /// <summary>Orders trigger pairs by the trigger's and then the other collider's creation, so events repeat run to run.</summary>
-internal sealed class TriggerPairOrder : IComparer<TriggerPair>
+internal static class TriggerPairOrder
 {
-    public static readonly TriggerPairOrder Instance = new();
-    public static readonly Comparison<TriggerPair> Comparison = Instance.Compare;
+    // A delegate made once: sorting with a comparer object instead wraps it in a new delegate (and a box) per call.
+    public static readonly Comparison<TriggerPair> Comparison = Compare;
 
-    public int Compare(TriggerPair a, TriggerPair b)
+    private static int Compare(TriggerPair a, TriggerPair b)
     {
-        int c = a.Trigger.creationId.CompareTo(b.Trigger.creationId);
-        return c != 0 ? c : a.Other.creationId.CompareTo(b.Other.creationId);
+        int c = a.TriggerId.CompareTo(b.TriggerId);
+        return c != 0 ? c : a.OtherId.CompareTo(b.OtherId);
     }
 }

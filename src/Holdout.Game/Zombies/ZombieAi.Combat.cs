@@ -26,11 +26,48 @@ public sealed partial class ZombieAi
     {
         if (isDiactivated || pause || isAttacking || sleep || isClimbing || isClimbCorRun) return;
         Vector3 p = transform.position;
-        if (!Physics.Raycast(new Vector3(p.x, p.y + 1f, p.z), transform.forward, out RaycastHit hit, attackDistance)) return;
+        var origin = new Vector3(p.x, p.y + 1f, p.z);
+        Vector3 forward = transform.forward;
+        // Most of a crowd is far from the player: a ray that cannot reach the player's body finds nothing to attack,
+        // and casting it anyway was a large share of a crowded frame. The world still takes the moved poses here, as
+        // the cast would have: when they reach the physics tree decides the order of what the next step meets.
+        if (!MayReachPlayer(origin, forward, attackDistance))
+        {
+            Physics.SyncTransforms();
+            return;
+        }
+        if (!Physics.Raycast(origin, forward, out RaycastHit hit, attackDistance)) return;
         var go = hit.gameObject!;
         if (go.tag != "Player") return;
         var pc = PlayerCharsOf(go);
         if (pc != null && !pc.isDead) ZombieAttackPlayer();
+    }
+
+    /// <summary>
+    /// Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> comes within
+    /// reach of one of the player's own colliders; true whenever that cannot be told from the player's capsules.
+    /// </summary>
+    private bool MayReachPlayer(Vector3 origin, Vector3 direction, float distance)
+    {
+        if (Player == null || playerBodies == null) return true;
+        var t = Player.transform;
+        Vector3 s = t.lossyScale;
+        float scale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+        float reach = 0f;
+        for (int i = 0; i < playerBodies.Length; i++)
+        {
+            var body = playerBodies[i];
+            float r;
+            if (body is CharacterController cc) r = cc.center.magnitude + MathF.Max(cc.height * 0.5f, cc.radius) + cc.skinWidth;
+            else if (body is CapsuleCollider capsule) r = capsule.center.magnitude + MathF.Max(capsule.height * 0.5f, capsule.radius);
+            else return true;
+            if (r > reach) reach = r;
+        }
+        // A hair over, for the rounding of the poses the physics holds.
+        reach = reach * scale + 0.01f;
+        Vector3 toPlayer = t.position - origin;
+        float along = Math.Clamp(Vector3.Dot(toPlayer, direction), 0f, distance);
+        return (toPlayer - direction * along).sqrMagnitude <= reach * reach;
     }
 
     private bool Busy => isDiactivated || isAttacking || isClimbing || isClimbCorRun;

@@ -46,7 +46,8 @@ public sealed partial class ZombieAi
         SwitchBoxColliders(true);
         if (agent != null) agent.enabled = true;
         isDiactivated = false;
-        // The 2-second cool-down of UpdatePath dies with the object when it leaves play; a new life starts free.
+        // A new life starts free of the last one's 2-second cool-down of UpdatePath.
+        CancelInvoke(nameof(EndUpdatingCoolDown));
         isUpdating = false;
         ResetAnim(true);
 

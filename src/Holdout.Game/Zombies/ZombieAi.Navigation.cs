@@ -13,7 +13,7 @@ public sealed partial class ZombieAi
     public const float FaceDistance = 1.2f;
     public const string PointOfInterestTag = "PointOfInteres";
 
-    private static readonly WaitForSeconds UpdateCoolDown = new(2f);
+    private const float UpdateCoolDownSeconds = 2f;
 
     /// <summary>The path object each choice computes into; the agent copies what it is given, so one is enough.</summary>
     private readonly NavMeshPath computed = new();
@@ -200,7 +200,9 @@ public sealed partial class ZombieAi
             agent.SetPath(computed);
             agent.isStopped = false;
         }
-        StartCoroutine(nameof(UpdatingCoolDown));
+        // A delayed call, not a routine: a window that opens orders every zombie of the map to update at once, and a
+        // routine apiece was a burst of allocations in that frame.
+        Invoke(nameof(EndUpdatingCoolDown), UpdateCoolDownSeconds);
     }
 
     private void SearchNear(Vector3 t)
@@ -224,11 +226,7 @@ public sealed partial class ZombieAi
         }
     }
 
-    private IEnumerator UpdatingCoolDown()
-    {
-        yield return UpdateCoolDown;
-        isUpdating = false;
-    }
+    public void EndUpdatingCoolDown() => isUpdating = false;
 
     /// <summary>The player's object stands 1 m above its feet.</summary>
     private Vector3 PlayerFeet()

@@ -127,6 +127,8 @@ public sealed partial class ZombieAi : Behaviour
     private bool created;
     /// <summary>The player's health, looked up once: the blows and the detection ray hit the player's own collider.</summary>
     private PlayerChars? playerChars;
+    /// <summary>The player's own colliders, looked up once: the detection ray is cast only when it can reach one.</summary>
+    private Collider[]? playerBodies;
 
     protected override void Awake() => Create();
 
@@ -138,6 +140,7 @@ public sealed partial class ZombieAi : Behaviour
         paths = new NavMeshPath();
         Player = GameObject.FindWithTag("Player");
         playerChars = Player?.GetComponent<PlayerChars>();
+        playerBodies = Player?.GetComponents<Collider>();
         agent = GetComponent<NavMeshAgent>();
         if (agent != null)
         {

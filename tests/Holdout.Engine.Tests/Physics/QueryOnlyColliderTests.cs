@@ -341,4 +341,30 @@ public class QueryOnlyColliderTests
         }
         Assert.True(entered >= 4, $"only {entered} enter and exit events");
     }
+
+    /// <summary>
+    /// A zone on the player's layer that ignores the enemies' layer sees none of a figure's bones; one that pairs
+    /// with them sees them; and a bone moved to a layer the zone pairs with is seen from the next step on.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -1, true)]
+    [InlineData(true, -1, false)]
+    [InlineData(true, Layers.Default, true)]
+    public void TriggerZone_SeesBonesOnlyOnLayersItPairsWith_AsTheyAreNow(bool ignoreEnemies, int boneLayerLater, bool seesChest)
+    {
+        using var s = new PhysicsScene();
+        if (ignoreEnemies) s.World.IgnoreLayerCollision(Layers.Player, Layers.Enemy);
+        var zone = s.Box("Zone", new Vector3(0f, 1.2f, 5f), new Vector3(2f, 2f, 2f), trigger: true);
+        zone.gameObject.layer = Layers.Player;
+        var recorder = zone.gameObject.AddComponent<Recorder>();
+        var parts = Figure("A", new Vector3(0f, 0f, 5f), animated: true);
+        s.FixedSteps(2);
+        if (boneLayerLater >= 0)
+        {
+            Assert.Empty(recorder.Events);
+            foreach (var part in parts) part.gameObject.layer = boneLayerLater;
+            s.FixedSteps(1);
+        }
+        Assert.Equal(seesChest, recorder.Events.Contains("enter:AChest"));
+    }
 }

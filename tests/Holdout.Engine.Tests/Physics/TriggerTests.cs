@@ -72,6 +72,34 @@ public class TriggerTests
         Assert.Equal(5, zone.Stays);
     }
 
+    private sealed class Quiet : Behaviour
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void ReceiversAddedAndRemovedWhileInside_GetTheStaysOfTheStepsTheyAreOn()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vector3.zero, new Vector3(4, 4, 4), Layers.Triggers, trigger: true);
+        var visitor = s.Box("Visitor", Vector3.zero, Vector3.one);
+        visitor.gameObject.AddComponent<Quiet>();
+        s.FixedSteps(2);
+
+        var first = visitor.gameObject.AddComponent<Recorder>();
+        s.FixedSteps(3);
+        Assert.Equal(3, first.Stays);
+
+        var second = visitor.gameObject.AddComponent<Recorder>();
+        EngineObject.Destroy(first);
+        s.Frames(1);
+        int firstStays = first.Stays, secondStays = second.Stays;
+        s.FixedSteps(4);
+        Assert.Equal(firstStays, first.Stays);
+        Assert.Equal(secondStays + 4, second.Stays);
+    }
+
     [Theory]
     [InlineData("collider")]
     [InlineData("object")]

@@ -108,6 +108,35 @@ public class ZombieCombatTests
         Assert.True(blows.Min() < 35 && blows.Max() > 40, "the blows do not spread over the range");
     }
 
+    // The detection ray skips its cast when the player's capsule (radius 0.4, height 2) is out of its reach; at the
+    // edges the shortcut must agree with the ray itself. The zombie looks along +z from chest height (y 1); the
+    // player's centre is put beside, above and ahead of that line.
+    [Theory]
+    [InlineData(0f, 0f, 1.0f, true)]     // straight ahead, well inside the reach
+    [InlineData(0.35f, 0f, 1.0f, true)]  // beside the line by less than the radius: the ray grazes the capsule
+    [InlineData(0.55f, 0f, 1.0f, false)] // beside it by more: the ray passes the body
+    [InlineData(0f, 0.9f, 1.0f, true)]   // the centre high above the line: the capsule's lower end still meets it
+    [InlineData(0f, 1.1f, 1.0f, false)]  // the lower end just above the line
+    [InlineData(0f, 0.8f, 1.8f, true)]   // high and ahead: the lower end reaches down in front of the ray's end
+    [InlineData(0f, 0f, 2.1f, false)]    // the capsule's front is past the ray's end (1.5 m)
+    [InlineData(0f, 0f, -1.0f, false)]   // behind the zombie
+    public void DetectionRay_AttacksExactlyWhenItMeetsThePlayersBody(float side, float up, float ahead, bool attacks)
+    {
+        using var w = new ZombieWorld();
+        var z = w.Spawn(ClassOfZombie.Normal, new Vector3(0f, 0f, -5f));
+        w.T.Step();
+        Assert.False(z.isAttacking);
+        z.agent!.enabled = false;
+        z.transform.SetPositionAndRotation(new Vector3(0f, 0f, -5f), Quaternion.identity);
+        w.Player.transform.position = new Vector3(side, 1f + up, -5f + ahead);
+        Assert.Equal(1.5f, z.attackDistance);
+
+        z.attackDrops();
+
+        Assert.Equal(attacks, z.isAttacking);
+        if (attacks) Assert.Equal(1, z.attackTarget);
+    }
+
     [Fact]
     public void Pause_FreezesALiveZombie_LeavesADeadOne_AndThePauseControlStopsGameTime()
     {
