@@ -18,7 +18,7 @@ public static class SettingsPanel
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 OptionSize = new(230f, 56f);
-    private const float LabelX = -330f, FirstX = -40f, SecondX = 210f;
+    private const float LabelX = -330f, FirstX = -40f, SecondX = 210f, ThirdX = 460f;
 
     /// <summary>
     /// Builds the screen under <paramref name="parent"/>, switched off; <paramref name="openFrom"/> is the panel
@@ -35,6 +35,7 @@ public static class SettingsPanel
         RowLabel(t, "GraphicsLabel", MenuWording.Graphics, 165f);
         var low = Option(t, "LowBtn", MenuWording.QualityLow, FirstX, 165f, out menu.LTB_LowQ);
         var medium = Option(t, "MediumBtn", MenuWording.QualityMedium, SecondX, 165f, out menu.LTB_MediumQ);
+        var high = Option(t, "HighBtn", MenuWording.QualityHigh, ThirdX, 165f, out menu.LTB_HighQ);
 
         RowLabel(t, "LanguageLabel", MenuWording.Language, 80f);
         var english = Option(t, "EnglishBtn", MenuWording.English, FirstX, 80f, out menu.LTB_Eng);
@@ -57,8 +58,9 @@ public static class SettingsPanel
 
         // The screen's own operations leave the markers as they were (they are set when it opens); here the
         // marker follows the choice at once, so the screen always shows what is in force.
-        low.onClick.AddListener(() => { menu.SetQualityLow(); Mark(menu.LTB_LowQ, menu.LTB_MediumQ); });
-        medium.onClick.AddListener(() => { menu.SetQualityMedium(); Mark(menu.LTB_MediumQ, menu.LTB_LowQ); });
+        low.onClick.AddListener(() => { menu.SetQualityLow(); menu.MarkQuality(0); });
+        medium.onClick.AddListener(() => { menu.SetQualityMedium(); menu.MarkQuality(1); });
+        high.onClick.AddListener(() => { menu.SetQualityHigh(); menu.MarkQuality(2); });
         english.onClick.AddListener(() => { menu.SetLanguageEng(); Mark(menu.LTB_Eng, menu.LTB_Ru); });
         russian.onClick.AddListener(() => { menu.SetLanguageRu(); Mark(menu.LTB_Ru, menu.LTB_Eng); });
         music.onClick.AddListener(menu.MuteMusic);

@@ -29,6 +29,7 @@ public static class MenuWording
     public const string Graphics = "settings.graphics";
     public const string QualityLow = "settings.low";
     public const string QualityMedium = "settings.medium";
+    public const string QualityHigh = "settings.high";
     public const string Resolution = "settings.resolution";
     public const string FullScreen = "settings.fullScreen";
     public const string Language = "settings.language";
@@ -72,6 +73,7 @@ public static class MenuWording
         new(Graphics, "Graphics", "Графика"),
         new(QualityLow, "Low", "Низкая"),
         new(QualityMedium, "Medium", "Средняя"),
+        new(QualityHigh, "High", "Высокая"),
         new(Resolution, "Resolution", "Разрешение"),
         new(FullScreen, "Full screen", "Полный экран"),
         new(Language, "Language", "Язык"),

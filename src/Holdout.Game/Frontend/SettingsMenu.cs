@@ -15,6 +15,8 @@ public sealed class SettingsMenu : Behaviour
     public SettingsManager? SM;
     public LocalizedText? LTB_LowQ;
     public LocalizedText? LTB_MediumQ;
+    /// <summary>The marker under the High level, for machines with a graphics card.</summary>
+    public LocalizedText? LTB_HighQ;
     public LocalizedText? LTB_Eng;
     public LocalizedText? LTB_Ru;
     public Text? screneResText;
@@ -38,14 +40,19 @@ public sealed class SettingsMenu : Behaviour
             SM = gameObject.AddComponent<SettingsManager>();
         }
 
-        if (Settings.graphicsQuality == 1)
+        if (Settings.graphicsQuality == 2)
         {
-            Mark(LTB_MediumQ, LTB_LowQ);
+            MarkQuality(2);
+            SM.SetQualityHigh();
+        }
+        else if (Settings.graphicsQuality == 1)
+        {
+            MarkQuality(1);
             SM.SetQualityMedium();
         }
         else if (Settings.graphicsQuality == 0)
         {
-            Mark(LTB_LowQ, LTB_MediumQ);
+            MarkQuality(0);
             SM.SetQualityLow();
         }
 
@@ -69,6 +76,15 @@ public sealed class SettingsMenu : Behaviour
     public void SetLanguageRu() => SM?.SetLanguageRu();
     public void SetQualityLow() => SM?.SetQualityLow();
     public void SetQualityMedium() => SM?.SetQualityMedium();
+    public void SetQualityHigh() => SM?.SetQualityHigh();
+
+    /// <summary>Shows the "selected" marker under quality <paramref name="level"/> only.</summary>
+    public void MarkQuality(int level)
+    {
+        if (LTB_LowQ != null) LTB_LowQ.enabled = level == 0;
+        if (LTB_MediumQ != null) LTB_MediumQ.enabled = level == 1;
+        if (LTB_HighQ != null) LTB_HighQ.enabled = level == 2;
+    }
     public void SetResolution900() => SM?.SetResolution900();
     public void SetResolution1280() => SM?.SetResolution1280();
     public void SetResolution1920() => SM?.SetResolution1920();

@@ -100,17 +100,19 @@ public class Map1SettingsTests
     [Theory]
     [InlineData("MediumBtn", 1)]
     [InlineData("LowBtn", 0)]
+    [InlineData("HighBtn", 2)]
     public void Quality_AppliesAtOnce_AndIsStored(string button, int level)
     {
         using var s = SettingsOpenOnTheMap();
-        // Start from the other level, so the press has something to change.
-        QualitySettings.SetQualityLevel(1 - level);
+        // Start from another level, so the press has something to change.
+        QualitySettings.SetQualityLevel(level == 0 ? 1 : 0);
         Click(s, Pause + "/SettingsMenu/" + button);
         Assert.Equal(level, QualitySettings.GetQualityLevel());
         Assert.Equal(level, Prefs.GetInt("graphicsQuality", -1));
         var menu = s.FindAny(Pause + "/SettingsMenu").GetComponent<SettingsMenu>()!;
         Assert.Equal(level == 0, menu.LTB_LowQ!.enabled);
         Assert.Equal(level == 1, menu.LTB_MediumQ!.enabled);
+        Assert.Equal(level == 2, menu.LTB_HighQ!.enabled);
     }
 
     [Theory]
