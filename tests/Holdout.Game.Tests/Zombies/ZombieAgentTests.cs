@@ -141,12 +141,14 @@ public class ZombieAgentTests
             w.Spawn(ClassOfZombie.Normal, new Vector3(-6f, 0f, 11f)),
             w.Spawn(ClassOfZombie.Normal, new Vector3(6f, 0f, 11f)),
         };
-        w.Seconds(2f);
+        // Past the first round of every timed step (a path's cool-down ends 2 s after it was chosen), whose first
+        // use may size the engine's lists once; from then on a frame allocates nothing, however long the chase.
+        w.Seconds(4f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 600; i++)
         {
             // The player keeps moving, so every path choice has a new target.
-            w.Player.transform.position = new Vector3(-3f + 6f * (i / 120f), 1f, 7f);
+            w.Player.transform.position = new Vector3(-3f + 6f * (i / 600f), 1f, 7f);
             w.T.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
