@@ -123,8 +123,7 @@ public sealed class RenderingSystem : EngineSystem
     {
         if (c.registryIndex < 0 || c.system != this) return;
         // Cameras keep their order: Camera.main picks the first made.
-        cameras.RemoveAt(c.registryIndex);
-        for (int i = c.registryIndex; i < cameras.Count; i++) cameras[i].registryIndex = i;
+        RemoveKeepingOrder(cameras, c.registryIndex, static (x, i) => x.registryIndex = i);
         c.registryIndex = -1;
     }
 
@@ -155,9 +154,14 @@ public sealed class RenderingSystem : EngineSystem
     internal void Unregister(LightZone z)
     {
         if (z.registryIndex < 0 || z.system != this) return;
-        zones.RemoveAt(z.registryIndex);
-        for (int i = z.registryIndex; i < zones.Count; i++) zones[i].registryIndex = i;
+        RemoveKeepingOrder(zones, z.registryIndex, static (x, i) => x.registryIndex = i);
         z.registryIndex = -1;
+    }
+
+    private static void RemoveKeepingOrder<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        list.RemoveAt(index);
+        for (int i = index; i < list.Count; i++) setIndex(list[i], i);
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
