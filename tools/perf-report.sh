@@ -53,7 +53,7 @@ dotnet test tests/Holdout.Content.Tests -c Release --filter "FullyQualifiedName~
 if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
   mkdir -p docs
   for n in 20 200; do
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies "$n" --seconds 30 --seed 3 \
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies "$n" --seconds 30 --seed 3 --count-fragments \
       --prefs "$work/wbench$n-prefs.json" --screenshot "docs/bench-$n.png" --report "$work/wbench$n.json" >"$work/wbench$n.log" 2>&1 || true
   done
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --bot --scene Map1Build --seconds 30 --seed 11 \
@@ -138,10 +138,19 @@ for n in (20, 200):
     row(f"window: frame time median, {n} zombies", g(w[n], "frameMs", "median"), "", None, " ms")
     row(f"window: of which simulation, {n} zombies", g(w[n], "simMs", "median"), "", None, " ms")
 row("window: simulation at 200 / headless at 200", ratio(g(w[200], "simMs", "median"), g(b[200], "simMs", "median")), "≤ 2", lambda v: v <= 2)
+# A slow window frame runs several fixed steps where a 60 Hz frame runs one at most: per second of game time the two compare.
+row("window: simulation per game second, 200 zombies", g(w[200], "simMsPerGameSecond"), "", None, " ms")
+row("simulation per game second, 200 zombies (bench, headless)", g(b[200], "simMsPerGameSecond"), "", None, " ms")
+row("window: simulation per game second at 200 / headless at 200", ratio(g(w[200], "simMsPerGameSecond"), g(b[200], "simMsPerGameSecond")))
 fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
 row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
-# The renderer's report counts draw calls only; the triangles and pixels it sends are not counted yet.
-row("window: triangles and pixels sent 200 / 20", None, "≤ 1.5", lambda v: v <= 1.5)
+for n in (20, 200):
+    row(f"window: triangles sent median, {n} zombies", g(w[n], "triangles", "median"))
+    row(f"window: fragments drawn median, {n} zombies (samples through the depth test, occlusion queries)", g(w[n], "fragments", "median"))
+tr = ratio(g(w[200], "triangles", "median"), g(w[20], "triangles", "median"))
+fg = ratio(g(w[200], "fragments", "median"), g(w[20], "fragments", "median"))
+sent = None if tr is None or fg is None else f"triangles {tr:.3f}, fragments {fg:.3f}"
+rows.append(f"| window: triangles and pixels sent 200 / 20 | {f(sent)} | ≤ 1.5 | {'not measured' if sent is None else ('meets' if max(tr, fg) <= 1.5 else '**misses**')} |")
 
 bot, fuzz, menu, win = load("bot900"), load("fuzz"), load("menu"), load("window")
 row("simulation per frame, median (bot, real waves, 900 s, seed 11)", g(bot, "simMs", "median"), "", None, " ms")
