@@ -79,7 +79,10 @@ internal static class ViewModelArms
         var sleeve = new GunMesh();
         Vector3 cuffStart = wristEnd + toElbow * 0.022f;
         sleeve.Rod(cuffStart, cuffStart + toElbow * 0.035f, 0.034f, WeaponMaterials.CuffColour, 0.036f, 12);
-        sleeve.Rod(cuffStart + toElbow * 0.03f, elbow, 0.033f, WeaponMaterials.SleeveColour, 0.045f, 12);
+        // On past the elbow, so its end stays out of view when a clip brings the hand far forward.
+        Vector3 upperArm = elbow + toElbow * 0.3f;
+        sleeve.Rod(cuffStart + toElbow * 0.03f, elbow, 0.033f, WeaponMaterials.SleeveColour, 0.045f, 12)
+            .Rod(elbow - toElbow * 0.01f, upperArm, 0.045f, WeaponMaterials.SleeveColour, 0.05f, 12);
         // A fold of cloth along the forearm so the sleeve does not read as a pipe.
         Vector3 side = Vector3.Cross(toElbow, Vector3.up).normalized;
         sleeve.Rod(cuffStart + toElbow * 0.07f + side * 0.028f, elbow + side * 0.036f, 0.009f, WeaponMaterials.SleeveColour * 0.85f, 0.012f, 6);

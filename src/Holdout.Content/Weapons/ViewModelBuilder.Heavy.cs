@@ -20,8 +20,8 @@ public static partial class ViewModelBuilder
     {
         Color steel = WeaponMaterials.SteelColour, dark = WeaponMaterials.DarkColour, paint = body.color;
         var housing = new GunMesh()
-            .Box(Vector3.zero, new Vector3(0.11f, 0.11f, 0.26f), paint)
-            .Box(new Vector3(0f, 0f, -0.14f), new Vector3(0.12f, 0.12f, 0.02f), dark)
+            .Box(Vector3.zero, new Vector3(0.095f, 0.1f, 0.24f), paint)
+            .Box(new Vector3(0f, 0f, -0.13f), new Vector3(0.105f, 0.11f, 0.02f), dark)
             .Rod(new Vector3(0f, 0f, 0.12f), new Vector3(0f, 0f, 0.15f), 0.06f, dark)
             // The drive motor along the right side, its cable and the feed chute on the left.
             .Rod(new Vector3(0.065f, -0.025f, -0.1f), new Vector3(0.065f, -0.025f, 0.06f), 0.028f, steel)
@@ -88,9 +88,9 @@ public static partial class ViewModelBuilder
             .Rod(new Vector3(0f, y, -0.2f), new Vector3(0f, y, -0.18f), 0.048f, dark, -1f, 16)
             .Rod(new Vector3(0f, y, 0.25f), new Vector3(0f, y, 0.27f), 0.048f, dark, -1f, 16)
             // The optical sight on its mount at the left, its lens facing the eye.
-            .Box(new Vector3(-0.05f, y + 0.03f, 0.06f), new Vector3(0.016f, 0.02f, 0.04f), steel)
-            .Box(new Vector3(-0.062f, y + 0.058f, 0.06f), new Vector3(0.028f, 0.036f, 0.1f), dark)
-            .Rod(new Vector3(-0.062f, y + 0.058f, 0.005f), new Vector3(-0.062f, y + 0.058f, 0.01f), 0.012f, new Color(0.15f, 0.3f, 0.35f), -1f, 10)
+            .Box(new Vector3(-0.058f, y + 0.02f, -0.02f), new Vector3(0.03f, 0.016f, 0.04f), steel)
+            .Box(new Vector3(-0.08f, y + 0.04f, -0.02f), new Vector3(0.026f, 0.034f, 0.09f), dark)
+            .Rod(new Vector3(-0.08f, y + 0.04f, -0.07f), new Vector3(-0.08f, y + 0.04f, -0.065f), 0.011f, new Color(0.15f, 0.3f, 0.35f), -1f, 10)
             // The pistol grip with its trigger and guard, the front grip and the shoulder rest.
             .Box(new Vector3(0f, -0.045f, -0.03f), new Vector3(0.03f, 0.085f, 0.04f), dark, new Vector3(-15f, 0f, 0f))
             .Box(new Vector3(0f, -0.018f, 0.005f), new Vector3(0.006f, 0.02f, 0.005f), steel, new Vector3(15f, 0f, 0f))
@@ -100,11 +100,15 @@ public static partial class ViewModelBuilder
             .Box(new Vector3(0.05f, y + 0.01f, -0.06f), new Vector3(0.012f, 0.03f, 0.06f), steel);
         tube.Attach(gun, "Tube", Vector3.zero, WeaponMaterials.PaintedMetal);
 
+        // The warhead stands out of the mouth, wider than the tube: a neck, the body with its band, the nose cone.
+        Color warhead = new(0.3f, 0.35f, 0.2f);
         var rocket = new GunMesh()
-            .Rod(new Vector3(0f, 0f, -0.12f), new Vector3(0f, 0f, 0.09f), 0.037f, new Color(0.3f, 0.35f, 0.2f), -1f, 14)
-            .Rod(new Vector3(0f, 0f, 0.09f), new Vector3(0f, 0f, 0.19f), 0.037f, new Color(0.3f, 0.35f, 0.2f), 0.009f, 14)
-            .Rod(new Vector3(0f, 0f, 0.19f), new Vector3(0f, 0f, 0.205f), 0.009f, steel, 0.003f, 8)
-            .Rod(new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0f, 0.06f), 0.038f, new Color(0.55f, 0.45f, 0.1f), -1f, 14);
+            .Rod(new Vector3(0f, 0f, -0.12f), new Vector3(0f, 0f, 0.03f), 0.036f, warhead * 0.8f, -1f, 14)
+            .Rod(new Vector3(0f, 0f, 0.03f), new Vector3(0f, 0f, 0.07f), 0.036f, warhead, 0.058f, 14)
+            .Rod(new Vector3(0f, 0f, 0.07f), new Vector3(0f, 0f, 0.15f), 0.058f, warhead, -1f, 14)
+            .Rod(new Vector3(0f, 0f, 0.1f), new Vector3(0f, 0f, 0.112f), 0.059f, new Color(0.55f, 0.45f, 0.1f), -1f, 14)
+            .Rod(new Vector3(0f, 0f, 0.15f), new Vector3(0f, 0f, 0.25f), 0.058f, warhead, 0.012f, 14)
+            .Rod(new Vector3(0f, 0f, 0.25f), new Vector3(0f, 0f, 0.27f), 0.012f, steel, 0.004f, 8);
         var loaded = rocket.Attach(gun, "Rocket", RocketSeat, WeaponMaterials.PaintedMetal);
 
         RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.05f, -0.032f), -15f, 0.019f));

@@ -21,7 +21,9 @@ public static partial class ViewModelBuilder
         var parts = new ViewModelParts();
         parts.root = Block.Empty(holder, p.name, Vector3.zero);
         parts.model = Block.Empty(parts.root.transform, WeaponAnimations.Model, Vector3.zero);
-        var gun = Block.Empty(parts.model.transform, "Gun", Rest).transform;
+        var gun = Block.Empty(parts.model.transform, "Gun", Rest + RestOffset(p.role)).transform;
+        // The knife is held point up and across, so its blade shows instead of running straight away from the eye.
+        if (p.role == WeaponRole.Melee) gun.localRotation = Quaternion.Euler(-30f, -18f, 12f);
         var body = WeaponMaterials.Body(p.body);
         float len = p.length;
         switch (p.role)
@@ -111,6 +113,9 @@ public static partial class ViewModelBuilder
         }
         RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.062f, -0.062f), -15f, 0.018f));
     }
+
+    /// <summary>The minigun is carried lower and further out than a rifle: its housing would fill the view at a rifle's rest.</summary>
+    private static Vector3 RestOffset(WeaponRole role) => role == WeaponRole.Minigun ? new Vector3(0.04f, -0.06f, 0.18f) : Vector3.zero;
 
     /// <summary>
     /// How the left hand holds the gun, or null for a weapon held in the right hand alone: the clips that bring

@@ -120,11 +120,14 @@ public static class WeaponAnimations
                     // The whole-magazine refill is timed by the weapon's fill time; the clip lasts as long, so the
                     // gun is back up exactly when the new magazine counts.
                     float length = plan.reloadSeconds > 0f ? plan.reloadSeconds : 1f;
-                    var reload = Move("Reload", length, new Vector3(0.02f, -0.12f, 0f), new Vector3(-20f, 10f, 30f))
+                    // The launcher tips less than a rifle, so the rocket going into its mouth stays in view.
+                    bool launcher = plan.role == WeaponRole.RocketLauncher;
+                    var reload = Move("Reload", length, launcher ? new Vector3(0.03f, -0.05f, 0f) : new Vector3(0.02f, -0.12f, 0f),
+                            launcher ? new Vector3(-8f, 12f, 6f) : new Vector3(-20f, 10f, 30f))
                         .AddEvent(0.15f, "PlayStartReload").AddEvent(0.85f, "PlayEndReload");
                     if (ViewModelBuilder.MagazineRest(plan) is Vector3 seated) SwapMagazine(reload, plan, seated);
                     if (plan.role == WeaponRole.RocketLauncher)
-                        LoadRound(reload, plan, Model + "/Gun/Rocket", ViewModelBuilder.RocketSeat, new Vector3(-0.04f, -0.26f, 0.12f), new Vector3(0f, 0f, 0.2f), new Vector3(0f, -0.045f, -0.06f));
+                        LoadRound(reload, plan, Model + "/Gun/Rocket", ViewModelBuilder.RocketSeat, new Vector3(-0.16f, -0.12f, 0.04f), new Vector3(-0.03f, 0f, 0.24f), new Vector3(0f, -0.06f, -0.04f));
                     if (plan.role == WeaponRole.Crossbow)
                         LoadRound(reload, plan, Model + "/Gun/Arrow", ViewModelBuilder.BoltSeat, new Vector3(-0.06f, -0.2f, 0.05f), new Vector3(0f, 0.03f, 0.02f), new Vector3(0f, -0.012f, 0.1f));
                     l.State("Reload", reload).Transition("Reload", "Idle", t => t.ExitTime(1f));
