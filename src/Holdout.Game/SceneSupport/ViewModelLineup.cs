@@ -7,7 +7,8 @@ namespace Holdout.Game.SceneSupport;
 
 /// <summary>
 /// A look check for the weapons in hand: one view model shows at a time in front of the camera; N shows the
-/// next, F fires it (holding F spins a minigun up), R reloads it, as the weapon's controller would play them.
+/// next, F fires it (holding F spins a minigun up), R reloads it, as the weapon's controller would play them;
+/// S plays them at a fifth of their speed, to look at a reload half way.
 /// A fired round (rocket, bolt, grenade) leaves the weapon until the reload brings it back.
 /// </summary>
 public sealed class ViewModelLineup : Behaviour
@@ -18,6 +19,9 @@ public sealed class ViewModelLineup : Behaviour
     /// <summary>Per weapon, how many shells a reload inserts (0 for a whole-magazine reload).</summary>
     public int[] shells = Array.Empty<int>();
     public int shown;
+    /// <summary>Playback speed of the clips while slowed.</summary>
+    public float slowSpeed = 0.2f;
+    private bool slow;
 
     private Animator?[] animators = Array.Empty<Animator?>();
     private string[] fireStates = Array.Empty<string>();
@@ -45,6 +49,8 @@ public sealed class ViewModelLineup : Behaviour
         if (keys.Down(Key.N)) Show((shown + 1) % weapons.Length);
         var anim = animators[shown];
         if (anim == null) return;
+        if (keys.Down(Key.S)) slow = !slow;
+        anim.speed = slow ? slowSpeed : 1f;
         anim.SetBool("Spin Up", keys.Held(Key.F));
         if (keys.Down(Key.F))
         {
