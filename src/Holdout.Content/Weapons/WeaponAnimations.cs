@@ -120,10 +120,12 @@ public static class WeaponAnimations
                     // The whole-magazine refill is timed by the weapon's fill time; the clip lasts as long, so the
                     // gun is back up exactly when the new magazine counts.
                     float length = plan.reloadSeconds > 0f ? plan.reloadSeconds : 1f;
-                    // The launcher tips less than a rifle, so the rocket going into its mouth stays in view.
-                    bool launcher = plan.role == WeaponRole.RocketLauncher;
-                    var reload = Move("Reload", length, launcher ? new Vector3(0.03f, -0.05f, 0f) : new Vector3(0.02f, -0.12f, 0f),
-                            launcher ? new Vector3(-8f, 12f, 6f) : new Vector3(-20f, 10f, 30f))
+                    // A magazine gun rolls its underside towards the eye, so the hand at the magazine shows; the
+                    // launcher tips less than the rest, so the rocket going into its mouth stays in view.
+                    bool launcher = plan.role == WeaponRole.RocketLauncher, magazine = ViewModelBuilder.MagazineRest(plan) != null;
+                    var reload = Move("Reload", length,
+                            magazine ? new Vector3(-0.03f, 0.085f, -0.03f) : launcher ? new Vector3(0.03f, -0.05f, 0f) : new Vector3(0.02f, -0.12f, 0f),
+                            magazine ? new Vector3(-8f, -8f, -18f) : launcher ? new Vector3(-8f, 12f, 6f) : new Vector3(-20f, 10f, 30f))
                         .AddEvent(0.15f, "PlayStartReload").AddEvent(0.85f, "PlayEndReload");
                     if (ViewModelBuilder.MagazineRest(plan) is Vector3 seated) SwapMagazine(reload, plan, seated);
                     if (plan.role == WeaponRole.RocketLauncher)
