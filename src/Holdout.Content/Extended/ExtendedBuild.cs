@@ -106,14 +106,18 @@ public static class ExtendedBuild
 
     private static readonly Material Cabinet = new("MachineCabinet", new Color(0.16f, 0.15f, 0.17f)) { specular = 0.5f, shininess = 40f };
 
+    // Darker by a factor with full alpha: an opaque material's colour alpha still reaches the frame's blending, and
+    // scaling a colour scales its alpha too.
+    private static Color Shade(Color color, float factor) => new(color.r * factor, color.g * factor, color.b * factor, 1f);
+
     /// <summary>A cabinet against the wall with a lit face in its colour and a sign on top.</summary>
     private static GameObject Machine(Transform parent, string name, Vector3 position, float yaw, Color color)
     {
         var root = Block.Empty(parent, name, position, yaw);
         var t = root.transform;
         float d = MachinePlan.Depth;
-        var paint = new Material(name + "Paint", color * 0.55f) { specular = 0.6f, shininess = 48f };
-        var glow = new Material(name + "Glow", color * 0.85f) { unlit = true, emission = color * 0.6f };
+        var paint = new Material(name + "Paint", Shade(color, 0.55f)) { specular = 0.6f, shininess = 48f };
+        var glow = new Material(name + "Glow", Shade(color, 0.85f)) { unlit = true, emission = Shade(color, 0.6f) };
         Block.Box(t, "Cabinet", new Vector3(0f, 0.95f, d * 0.5f), new Vector3(0.9f, 1.9f, d), Cabinet, Surface.Metal);
         Block.Visual(t, "Front", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 0.95f, d + 0.005f), new Vector3(0.8f, 1.7f, 0.01f), paint, Quaternion.identity);
         Block.Visual(t, "Face", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 1.35f, d + 0.012f), new Vector3(0.56f, 0.5f, 0.01f), glow, Quaternion.identity);
@@ -127,8 +131,7 @@ public static class ExtendedBuild
     // room before any prompt shows: the same shape for a perk wherever it stands.
     private const float FaceY = 1.35f;
 
-    private static Material Ink(string name, Color color) =>
-        new(name + "Ink", new Color(color.r * 0.12f, color.g * 0.12f, color.b * 0.12f, 1f)) { unlit = true };
+    private static Material Ink(string name, Color color) => new(name + "Ink", Shade(color, 0.12f)) { unlit = true };
 
     private static void Stroke(Transform t, string name, float x, float y, float width, float height, float degrees, Material ink) =>
         Block.Visual(t, name, MapMeshes.Cube, new Vector3(x, FaceY + y, MachinePlan.Depth + 0.02f), new Vector3(width, height, 0.01f),
