@@ -224,8 +224,11 @@ public static partial class ViewModelBuilder
     public static GameObject Display(Transform parent, in WeaponPlan p)
     {
         var parts = Build(parent, p);
-        var gun = parts.model.transform.Find("Gun")!;
-        gun.localPosition = Vector3.zero;
+        var model = parts.model.transform;
+        var gun = model.Find("Gun")!;
+        // Parts that hang beside the gun (the minigun's turning barrels) come to the centre with it.
+        Vector3 shift = gun.localPosition;
+        for (int i = 0; i < model.childCount; i++) model.GetChild(i).localPosition -= shift;
         gun.Find(RightArmName)?.gameObject.SetActive(false);
         gun.Find(LeftArmName)?.gameObject.SetActive(false);
         // Side on to the room, as a gun lies in a chest.

@@ -190,6 +190,25 @@ public class ViewModelTests : IDisposable
         }
     }
 
+    /// <summary>The chest's display model is the gun in hand without the arms, centred: its parts keep their places on the gun.</summary>
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void TheDisplayedGun_KeepsEveryPartWhereItIsOnTheGunInHand(int id)
+    {
+        var plan = WeaponPlan.Find(id)!.Value;
+        var inHand = Build(plan).model.transform;
+        var shown = ViewModelBuilder.Display(new GameObject("Chest").transform, plan).transform.Find(WeaponAnimations.Model)!;
+        Assert.Equal(Vector3.zero, shown.Find("Gun")!.localPosition);
+        Assert.Equal(inHand.childCount, shown.childCount);
+        for (int i = 0; i < inHand.childCount; i++)
+        {
+            Vector3 handOffset = inHand.GetChild(i).localPosition - inHand.Find("Gun")!.localPosition;
+            Vector3 shownOffset = shown.GetChild(i).localPosition - shown.Find("Gun")!.localPosition;
+            Assert.True((handOffset - shownOffset).magnitude < 1e-5f, $"{plan.name}: '{shown.GetChild(i).name}' is at {shownOffset} from the gun on show, {handOffset} in hand");
+        }
+        Assert.False(shown.Find("Gun/RightArm")!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void TheMinigunsSpin_TurnsTheBarrelClusterAboutItsOwnAxis()
     {
