@@ -45,8 +45,8 @@ internal static class ViewModelArms
         var glove = WeaponMaterials.GloveColour;
         var knuckle = glove * 1.25f;
         // The palm and the back of the hand over it.
-        hand.Box(hold.centre + u * (r + 0.012f), new Vector3(0.05f, 0.024f, 0.072f), glove, Quaternion.LookRotation(axis, u));
-        hand.Box(hold.centre + (u * 0.8f + v * 0.6f).normalized * (r + 0.02f), new Vector3(0.02f, 0.02f, 0.07f), knuckle, Quaternion.LookRotation(axis, u));
+        hand.Box(hold.centre + u * (r + 0.011f), new Vector3(0.044f, 0.02f, 0.066f), glove, Quaternion.LookRotation(axis, u));
+        hand.Box(hold.centre + (u * 0.8f + v * 0.6f).normalized * (r + 0.017f), new Vector3(0.016f, 0.016f, 0.066f), knuckle, Quaternion.LookRotation(axis, u));
         // Four fingers, index at the top, each three joints wrapping the bar; the little finger shortest.
         for (int f = 0; f < 4; f++)
         {
