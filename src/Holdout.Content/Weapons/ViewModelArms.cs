@@ -6,7 +6,7 @@ namespace Holdout.Content.Weapons;
 /// <summary>
 /// The player's forearms: a sleeve from the elbow (behind and below, off screen) with a cuff at the wrist, and a
 /// gloved hand closed round what it holds, with a palm, a thumb and four fingers that wrap the grip. Each arm is
-/// two meshes (sleeve, hand) under one object, which the clips move as a whole.
+/// one mesh, coloured by its vertices, on the object the clips move.
 /// </summary>
 internal static class ViewModelArms
 {
@@ -37,16 +37,15 @@ internal static class ViewModelArms
 
     public static GameObject Arm(Transform gun, string name, in Hold hold, Vector3 elbow)
     {
-        var arm = Map.Block.Empty(gun, name, Vector3.zero);
         Frame(hold, out var axis, out var u, out var v);
         float r = hold.radius;
 
-        var hand = new GunMesh();
+        var mesh = new GunMesh();
         var glove = WeaponMaterials.GloveColour;
         var knuckle = glove * 1.25f;
         // The palm and the back of the hand over it.
-        hand.Box(hold.centre + u * (r + 0.011f), new Vector3(0.044f, 0.02f, 0.066f), glove, Quaternion.LookRotation(axis, u));
-        hand.Box(hold.centre + (u * 0.8f + v * 0.6f).normalized * (r + 0.017f), new Vector3(0.016f, 0.016f, 0.066f), knuckle, Quaternion.LookRotation(axis, u));
+        mesh.Box(hold.centre + u * (r + 0.011f), new Vector3(0.044f, 0.02f, 0.066f), glove, Quaternion.LookRotation(axis, u));
+        mesh.Box(hold.centre + (u * 0.8f + v * 0.6f).normalized * (r + 0.017f), new Vector3(0.016f, 0.016f, 0.066f), knuckle, Quaternion.LookRotation(axis, u));
         // Four fingers, index at the top, each three joints wrapping the bar; the little finger shortest.
         for (int f = 0; f < 4; f++)
         {
@@ -59,35 +58,32 @@ internal static class ViewModelArms
                 Vector3 next = Around(hold, u, v, 35f + (end - 35f) * joint / 3f, h, r + 0.009f);
                 Vector3 d = (next - prev).normalized;
                 Vector3 outward = ((prev + next) * 0.5f - hold.centre - axis * h).normalized;
-                hand.Bar(prev - d * 0.004f, next + d * 0.004f, width, 0.016f, joint == 3 ? glove * 0.85f : glove, outward);
+                mesh.Bar(prev - d * 0.004f, next + d * 0.004f, width, 0.016f, joint == 3 ? glove * 0.85f : glove, outward);
                 prev = next;
             }
         }
         // The thumb: a thick base from the heel of the palm, then two joints round the far side, near the index.
         Vector3 t0 = Around(hold, u, v, -20f, 0.005f, r + 0.016f), t1 = Around(hold, u, v, -75f, 0.03f, r + 0.011f), t2 = Around(hold, u, v, -125f, 0.042f, r + 0.009f);
-        hand.Bar(t0, t1, 0.022f, 0.02f, glove, (t0 + t1) * 0.5f - hold.centre - axis * 0.02f);
-        hand.Bar(t1, t2 + (t2 - t1).normalized * 0.006f, 0.017f, 0.016f, glove * 0.9f, (t1 + t2) * 0.5f - hold.centre - axis * 0.04f);
+        mesh.Bar(t0, t1, 0.022f, 0.02f, glove, (t0 + t1) * 0.5f - hold.centre - axis * 0.02f);
+        mesh.Bar(t1, t2 + (t2 - t1).normalized * 0.006f, 0.017f, 0.016f, glove * 0.9f, (t1 + t2) * 0.5f - hold.centre - axis * 0.04f);
 
         // The wrist, bare between the glove and the cuff, then the sleeve back to the elbow.
         Vector3 heel = hold.centre - axis * 0.035f + u * (r + 0.014f);
         Vector3 toElbow = (elbow - heel).normalized;
         Vector3 wristEnd = heel + toElbow * 0.045f;
-        hand.Rod(heel - toElbow * 0.01f, wristEnd, 0.022f, glove, 0.023f, 10);
-        hand.Rod(wristEnd - toElbow * 0.004f, wristEnd + toElbow * 0.03f, 0.024f, WeaponMaterials.SkinColour, 0.026f, 10);
-        hand.Attach(arm.transform, "Hand", Vector3.zero, WeaponMaterials.Arms);
+        mesh.Rod(heel - toElbow * 0.01f, wristEnd, 0.022f, glove, 0.023f, 10);
+        mesh.Rod(wristEnd - toElbow * 0.004f, wristEnd + toElbow * 0.03f, 0.024f, WeaponMaterials.SkinColour, 0.026f, 10);
 
-        var sleeve = new GunMesh();
         Vector3 cuffStart = wristEnd + toElbow * 0.022f;
-        sleeve.Rod(cuffStart, cuffStart + toElbow * 0.035f, 0.034f, WeaponMaterials.CuffColour, 0.036f, 12);
+        mesh.Rod(cuffStart, cuffStart + toElbow * 0.035f, 0.034f, WeaponMaterials.CuffColour, 0.036f, 12);
         // On past the elbow, so its end stays out of view when a clip brings the hand far forward.
         Vector3 upperArm = elbow + toElbow * 0.3f;
-        sleeve.Rod(cuffStart + toElbow * 0.03f, elbow, 0.033f, WeaponMaterials.SleeveColour, 0.045f, 12)
+        mesh.Rod(cuffStart + toElbow * 0.03f, elbow, 0.033f, WeaponMaterials.SleeveColour, 0.045f, 12)
             .Rod(elbow - toElbow * 0.01f, upperArm, 0.045f, WeaponMaterials.SleeveColour, 0.05f, 12);
         // A fold of cloth along the forearm so the sleeve does not read as a pipe.
         Vector3 side = Vector3.Cross(toElbow, Vector3.up).normalized;
-        sleeve.Rod(cuffStart + toElbow * 0.07f + side * 0.028f, elbow + side * 0.036f, 0.009f, WeaponMaterials.SleeveColour * 0.85f, 0.012f, 6);
-        sleeve.Attach(arm.transform, "Sleeve", Vector3.zero, WeaponMaterials.Arms);
-        return arm;
+        mesh.Rod(cuffStart + toElbow * 0.07f + side * 0.028f, elbow + side * 0.036f, 0.009f, WeaponMaterials.SleeveColour * 0.85f, 0.012f, 6);
+        return mesh.Attach(gun, name, Vector3.zero, WeaponMaterials.Arms);
     }
 
     private static void Frame(in Hold hold, out Vector3 axis, out Vector3 u, out Vector3 v)

@@ -34,8 +34,13 @@ public static partial class ViewModelBuilder
             .Plate(outline, 0.004f, new Vector3(0f, -0.02f, 0.024f), Color.white)
             .Box(new Vector3(0f, -0.01f, 0.07f), new Vector3(0.0045f, 0.002f, 0.09f), new Color(0.6f, 0.6f, 0.62f))
             .Attach(gun, "Blade", Vector3.zero, WeaponMaterials.Blade);
-        RightArm(gun, new ViewModelArms.Hold(new Vector3(0f, -0.02f, -0.045f), Vector3.forward, Vector3.right, Vector3.down, 0.014f));
     }
+
+    /// <summary>How round a grenade's body is where the hand closes on it.</summary>
+    private static float GrenadeRadius(WeaponRole role) => role switch { WeaponRole.HandGrenade => 0.032f, WeaponRole.SmokeGrenade => 0.028f, _ => 0.025f };
+
+    /// <summary>Where the grenade sits in the hand, in the gun's space.</summary>
+    private static readonly Vector3 GrenadeAt = new(0f, 0.01f, 0.02f);
 
     /// <summary>
     /// A grenade in the right hand: body, fuse, lever and pin ring, baked into one mesh so the throw hides all of
@@ -46,18 +51,16 @@ public static partial class ViewModelBuilder
         Color body = p.body, steel = WeaponMaterials.SteelColour, dark = WeaponMaterials.DarkColour;
         var g = new GunMesh();
         float top;
-        float radius;
+        float radius = GrenadeRadius(p.role);
         switch (p.role)
         {
             case WeaponRole.HandGrenade:
-                radius = 0.032f;
                 top = 0.04f;
                 g.Ball(Vector3.zero, new Vector3(0.064f, 0.078f, 0.064f), body)
                  .Rod(new Vector3(0f, -0.004f, 0f), new Vector3(0f, 0.004f, 0f), 0.0325f, body * 0.75f, -1f, 14)
                  .Rod(new Vector3(0f, -0.041f, 0f), new Vector3(0f, -0.034f, 0f), 0.012f, body * 0.7f, -1f, 10);
                 break;
             case WeaponRole.SmokeGrenade:
-                radius = 0.028f;
                 top = 0.058f;
                 g.Rod(new Vector3(0f, -0.055f, 0f), new Vector3(0f, 0.05f, 0f), 0.028f, body, -1f, 14)
                  .Rod(new Vector3(0f, 0.01f, 0f), new Vector3(0f, 0.03f, 0f), 0.0285f, new Color(0.2f, 0.5f, 0.25f), -1f, 14)
@@ -69,7 +72,6 @@ public static partial class ViewModelBuilder
                 }
                 break;
             default:
-                radius = 0.025f;
                 top = 0.055f;
                 g.Rod(new Vector3(0f, -0.05f, 0f), new Vector3(0f, 0.048f, 0f), 0.025f, body, -1f, 14)
                  .Rod(new Vector3(0f, 0.048f, 0f), new Vector3(0f, 0.055f, 0f), 0.021f, dark, -1f, 14);
@@ -89,8 +91,7 @@ public static partial class ViewModelBuilder
          .Bar(new Vector3(radius + 0.004f, -0.01f, 0f), new Vector3(radius - 0.002f, -0.03f, 0f), 0.011f, 0.003f, steel, Vector3.right)
          .Rod(new Vector3(-0.016f, top + 0.008f, 0f), new Vector3(0.012f, top + 0.008f, 0f), 0.0015f, steel, -1f, 6)
          .Ring(new Vector3(-0.03f, top + 0.008f, 0f), Vector3.forward, 0.012f, 0.0025f, steel, 10);
-        var round = g.Attach(gun, "Grenade", new Vector3(0f, 0.01f, 0.02f), WeaponMaterials.PaintedMetal);
-        RightArm(gun, new ViewModelArms.Hold(new Vector3(0f, 0.01f, 0.02f), Vector3.up, new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), radius));
+        var round = g.Attach(gun, "Grenade", GrenadeAt, WeaponMaterials.PaintedMetal);
         return round;
     }
 }

@@ -72,7 +72,6 @@ public static partial class ViewModelBuilder
         }
         belt.Attach(gun, "Belt", Vector3.zero, WeaponMaterials.PaintedMetal);
 
-        RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.1f, -0.09f), -15f, 0.018f));
     }
 
     /// <summary>The launcher: tube, sight, grips and shoulder rest, and the rocket in its mouth (returned).</summary>
@@ -111,7 +110,6 @@ public static partial class ViewModelBuilder
             .Rod(new Vector3(0f, 0f, 0.25f), new Vector3(0f, 0f, 0.27f), 0.012f, steel, 0.004f, 8);
         var loaded = rocket.Attach(gun, "Rocket", RocketSeat, WeaponMaterials.PaintedMetal);
 
-        RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.05f, -0.032f), -15f, 0.019f));
         return loaded;
     }
 
@@ -176,7 +174,6 @@ public static partial class ViewModelBuilder
         }
         var loaded = bolt.Attach(gun, "Arrow", BoltSeat, WeaponMaterials.PaintedMetal);
 
-        RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.092f), -15f, 0.019f));
         return loaded;
     }
 }

@@ -35,7 +35,6 @@ public static partial class ViewModelBuilder
                 Box(gun, "Sight", new Vector3(0f, 0.042f, len * 0.45f), new Vector3(0.006f, 0.008f, 0.006f), WeaponMaterials.Sight);
                 PistolDetail(gun, len, body);
                 Box(gun, "Magazine", MagazineRest(p), PistolMagazine, WeaponMaterials.Steel, new Vector3(-15f, 0f, 0f));
-                RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.062f), -15f, 0.019f));
                 break;
             case WeaponRole.Melee:
                 Knife(gun);
@@ -49,6 +48,7 @@ public static partial class ViewModelBuilder
                 LongGun(gun, p, body, parts);
                 break;
         }
+        ViewModelArms.Arm(gun, RightArmName, RightHold(p), RightElbow);
         if (LeftHold(p) is ViewModelArms.Hold left) ViewModelArms.Arm(gun, LeftArmName, left, LeftElbow);
         // Muzzle and ejector sit at the front and right of the gun; thrown and melee weapons release from the hand.
         float front = p.role switch
@@ -111,11 +111,24 @@ public static partial class ViewModelBuilder
                 Part(gun, "Pilot", MapMeshes.Sphere, new Vector3(0f, -0.02f, len * 0.62f), new Vector3(0.015f, 0.015f, 0.02f), WeaponMaterials.Pilot, Vector3.zero);
                 break;
         }
-        RightArm(gun, ViewModelArms.PistolGrip(new Vector3(0f, -0.062f, -0.062f), -15f, 0.018f));
     }
 
     /// <summary>The minigun is carried lower and further out than a rifle: its housing would fill the view at a rifle's rest.</summary>
     private static Vector3 RestOffset(WeaponRole role) => role == WeaponRole.Minigun ? new Vector3(0.04f, -0.06f, 0.18f) : Vector3.zero;
+
+    /// <summary>How the right hand holds the weapon: a pistol grip, the knife's handle or the grenade's body.</summary>
+    internal static ViewModelArms.Hold RightHold(in WeaponPlan p) => p.role switch
+    {
+        WeaponRole.Pistol => ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.062f), -15f, 0.019f),
+        WeaponRole.Minigun => ViewModelArms.PistolGrip(new Vector3(0f, -0.1f, -0.09f), -15f, 0.018f),
+        WeaponRole.RocketLauncher => ViewModelArms.PistolGrip(new Vector3(0f, -0.05f, -0.032f), -15f, 0.019f),
+        WeaponRole.Crossbow => ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.092f), -15f, 0.019f),
+        // The knife point forward: palm on its right, fingers under and up the left, thumb over the top.
+        WeaponRole.Melee => new ViewModelArms.Hold(new Vector3(0f, -0.02f, -0.045f), Vector3.forward, Vector3.right, Vector3.down, 0.014f),
+        WeaponRole.HandGrenade or WeaponRole.SmokeGrenade or WeaponRole.Flashbang =>
+            new ViewModelArms.Hold(GrenadeAt, Vector3.up, new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), GrenadeRadius(p.role)),
+        _ => ViewModelArms.PistolGrip(new Vector3(0f, -0.062f, -0.062f), -15f, 0.018f),
+    };
 
     /// <summary>
     /// How the left hand holds the gun, or null for a weapon held in the right hand alone: the clips that bring
@@ -203,8 +216,6 @@ public static partial class ViewModelBuilder
 
     /// <summary>Elbows, off screen behind and below: the right one out to the side, the left one under the gun.</summary>
     private static readonly Vector3 RightElbow = new(0.09f, -0.22f, -0.3f), LeftElbow = new(-0.2f, -0.24f, -0.12f);
-
-    private static void RightArm(Transform gun, in ViewModelArms.Hold hold) => ViewModelArms.Arm(gun, RightArmName, hold, RightElbow);
 
     public const string RightArmName = "RightArm", LeftArmName = "LeftArm";
 

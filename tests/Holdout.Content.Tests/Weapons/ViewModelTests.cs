@@ -53,41 +53,53 @@ public class ViewModelTests : IDisposable
             var mesh = part!.GetComponent<MeshRenderer>()?.mesh;
             Assert.True(mesh != null && mesh.triangleCount > 0, $"{plan.name}: part '{path}' draws nothing");
         }
-        Assert.True(model.Find("Gun/RightArm/Sleeve") != null && model.Find("Gun/RightArm/Hand") != null, $"{plan.name}: no right arm");
-        Assert.Equal(twoHanded, model.Find("Gun/LeftArm/Hand") != null);
+        Assert.True(model.Find("Gun/RightArm")?.GetComponent<MeshRenderer>()?.mesh != null, $"{plan.name}: no right arm");
+        Assert.Equal(twoHanded, model.Find("Gun/LeftArm")?.GetComponent<MeshRenderer>()?.mesh != null);
     }
 
-    /// <summary>A hand is a palm, a thumb and fingers, not a fist: far more faces than a box, and it encloses its grip.</summary>
+    /// <summary>
+    /// A hand is a palm, a thumb and fingers, not a fist: its faces close most of the way round the bar it holds,
+    /// and the weapon has a bar there to hold.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Weapons))]
-    public void EveryHand_IsModelled_AndClosesRoundWhatItHolds(int id)
+    public void EveryHand_ClosesRoundABarOfTheWeapon(int id)
     {
         var plan = WeaponPlan.Find(id)!.Value;
         var gun = Build(plan).model.transform.Find("Gun")!;
-        foreach (var arm in new[] { "RightArm", "LeftArm" })
+        var holds = new List<(string arm, ViewModelArms.Hold hold)> { ("RightArm", ViewModelBuilder.RightHold(plan)) };
+        if (ViewModelBuilder.LeftHold(plan) is ViewModelArms.Hold left) holds.Add(("LeftArm", left));
+        foreach (var (arm, hold) in holds)
         {
-            var hand = gun.Find(arm + "/Hand")?.GetComponent<MeshRenderer>()?.mesh;
-            if (hand == null) continue;
-            Assert.True(hand.triangleCount > 150, $"{plan.name} {arm}: {hand.triangleCount} triangles is a fist, not a hand");
-            // The held bar passes through the hand: an edge of the gun's own shapes runs inside the hand's box.
-            var b = hand.bounds;
-            bool holds = false;
+            var mesh = gun.Find(arm)!.GetComponent<MeshRenderer>()!.mesh!;
+            Vector3 axis = hold.axis.normalized, palm = Vector3.ProjectOnPlane(hold.palm, axis).normalized, across = Vector3.Cross(axis, palm);
+            // Which of 24 sectors round the bar the hand's surface reaches, close to the bar and beside the grip.
+            var sectors = new bool[24];
+            foreach (var vertex in mesh.vertices)
+            {
+                Vector3 d = vertex - hold.centre;
+                float along = Vector3.Dot(d, axis);
+                Vector3 radial = d - axis * along;
+                if (MathF.Abs(along) > 0.045f || radial.magnitude > hold.radius + 0.03f) continue;
+                float angle = MathF.Atan2(Vector3.Dot(radial, across), Vector3.Dot(radial, palm));
+                sectors[(int)((angle + MathF.PI) / MathF.Tau * 24f) % 24] = true;
+            }
+            int covered = sectors.Count(x => x);
+            Assert.True(covered >= 18, $"{plan.name} {arm}: the hand reaches {covered} of 24 sectors round its grip");
+
+            bool bar = false;
             foreach (var r in gun.GetComponentsInChildren<MeshRenderer>(true))
             {
-                if (r.transform.parent == gun.Find("RightArm") || r.transform.parent == gun.Find("LeftArm")) continue;
+                if (r.transform == gun.Find("RightArm") || r.transform == gun.Find("LeftArm")) continue;
                 var v = r.mesh!.vertices;
                 var idx = r.mesh.triangles;
-                for (int t = 0; t < idx.Length && !holds; t++)
+                for (int t = 0; t < idx.Length && !bar; t++)
                 {
                     Vector3 from = InGun(gun, r.transform, v[idx[t]]), to = InGun(gun, r.transform, v[idx[t % 3 == 2 ? t - 2 : t + 1]]);
-                    for (int k = 0; k <= 16 && !holds; k++)
-                    {
-                        Vector3 d = Vector3.Lerp(from, to, k / 16f) - b.center;
-                        holds = MathF.Abs(d.x) < b.extents.x && MathF.Abs(d.y) < b.extents.y && MathF.Abs(d.z) < b.extents.z;
-                    }
+                    for (int k = 0; k <= 16 && !bar; k++) bar = (Vector3.Lerp(from, to, k / 16f) - hold.centre).magnitude < hold.radius + 0.012f;
                 }
             }
-            Assert.True(holds, $"{plan.name} {arm}: the hand at {b.center} holds nothing");
+            Assert.True(bar, $"{plan.name} {arm}: the hand closes on nothing at {hold.centre}");
         }
     }
 
@@ -174,12 +186,12 @@ public class ViewModelTests : IDisposable
         var parts = Build(plan);
         var gun = parts.model.transform.Find("Gun")!;
         var piece = gun.Find(part.TrimStart('/')["Gun/".Length..])!;
-        var hand = gun.Find("LeftArm/Hand")!.GetComponent<MeshRenderer>()!.mesh!;
+        Vector3 palm = ViewModelArms.PalmPoint(ViewModelBuilder.LeftHold(plan)!.Value);
         var clip = Clip(plan, state);
         var armCurve = clip.curves.Single(c => c.path.EndsWith("/Gun/LeftArm"));
         Assert.Same(gun.Find("LeftArm"), parts.root.transform.Find(armCurve.path));
 
-        Vector3 handAt = hand.bounds.center + armCurve.SamplePosition(handling);
+        Vector3 handAt = palm + armCurve.SamplePosition(handling);
         Vector3 pieceAt = Sample(clip, part, handling, piece.localPosition);
         Assert.True((handAt - pieceAt).magnitude < 0.12f, $"{plan.name} at {handling:0.00} of '{state}': hand at {handAt}, {part} at {pieceAt}");
         Assert.True(armCurve.SamplePosition(handling).magnitude > 0.03f, $"{plan.name}: the hand never leaves its hold");
