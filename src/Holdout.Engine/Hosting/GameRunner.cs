@@ -126,7 +126,7 @@ public sealed class GameRunner
         r.Set("measuredFrames", FrameMs.Count);
         r.Set("frameMs", FrameMs);
         r.Set("simMs", SimMs);
-        r.Set("simMsPerGameSecond", SimMsPerGameSecond);
+        r.Set("simPerGameSecondMs", SimMsPerGameSecond);
         r.Set("allocBytesPerFrame", AllocBytes);
         foreach (var s in reportSources) s.WriteReport(r);
         foreach (var s in host.ReportSources) s.WriteReport(r);
