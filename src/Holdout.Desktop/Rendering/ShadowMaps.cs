@@ -115,7 +115,7 @@ internal sealed unsafe class ShadowMaps : IDisposable
             {
                 var pass = list.GetPass(p);
                 var batches = pass.OpaqueBatches;
-                for (int b = 0; b < batches.Length; b++) drawCalls += DrawCaster(pass, batches[b], meshes, frame, instancing);
+                for (int b = 0; b < batches.Length; b++) drawCalls += DrawCaster(pass, batches[b], lights[k], meshes, frame, instancing);
             }
             Rlgl.DrawRenderBatchActive();
             lookups[k] = RaylibSpace.ToRaylib(lights[k].viewProjection * TileBias(k));
@@ -161,30 +161,48 @@ internal sealed unsafe class ShadowMaps : IDisposable
             ox, oy, 0.5f, 1f);
     }
 
-    private int DrawCaster(CameraPass pass, in MeshBatch batch, GpuMeshCache meshes, long frame, bool instancing)
+    /// <summary>Draws the instances of a batch that can stand in <paramref name="light"/>'s view; returns the draws issued.</summary>
+    private int DrawCaster(CameraPass pass, in MeshBatch batch, in ShadowLight light, GpuMeshCache meshes, long frame, bool instancing)
     {
         var material = batch.material;
         // Glowing bulbs and flashes give light; they would only darken the lamp they belong to.
         if (material.unlit) return 0;
+        var worlds = pass.InstancesOf(batch);
+        if (instanceScratch.Length < worlds.Length) Array.Resize(ref instanceScratch, Math.Max(worlds.Length, instanceScratch.Length * 2));
+        var bounds = batch.mesh.bounds;
+        int kept = 0;
+        for (int i = 0; i < worlds.Length; i++)
+            if (InView(light, bounds, worlds[i])) instanceScratch[kept++] = RaylibSpace.ToRaylib(worlds[i]);
+        if (kept == 0) return 0;
         var gpu = meshes.Get(batch.mesh, frame);
         if (gpu.VaoId == 0 && gpu.VboId == null) return 0;
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
-        var worlds = pass.InstancesOf(batch);
         int draws;
-        if (instancing && worlds.Length > 1)
+        if (instancing && kept > 1)
         {
-            if (instanceScratch.Length < worlds.Length) Array.Resize(ref instanceScratch, Math.Max(worlds.Length, instanceScratch.Length * 2));
-            for (int i = 0; i < worlds.Length; i++) instanceScratch[i] = RaylibSpace.ToRaylib(worlds[i]);
-            fixed (Matrix4x4* m = instanceScratch) Raylib.DrawMeshInstanced(gpu, depthInstanced, m, worlds.Length);
+            fixed (Matrix4x4* m = instanceScratch) Raylib.DrawMeshInstanced(gpu, depthInstanced, m, kept);
             draws = 1;
         }
         else
         {
-            for (int i = 0; i < worlds.Length; i++) Raylib.DrawMesh(gpu, depth, RaylibSpace.ToRaylib(worlds[i]));
-            draws = worlds.Length;
+            for (int i = 0; i < kept; i++) Raylib.DrawMesh(gpu, depth, instanceScratch[i]);
+            draws = kept;
         }
         if (material.doubleSided) Rlgl.EnableBackfaceCulling();
         return draws;
+    }
+
+    /// <summary>Whether an instance's bounding sphere lies within the light's reach and not wholly behind it.</summary>
+    private static bool InView(in ShadowLight light, in Holdout.Engine.Mathematics.Bounds bounds, in Matrix4x4 world)
+    {
+        var c = Vector3.Transform(new Vector3(bounds.center.x, bounds.center.y, bounds.center.z), world);
+        float scale2 = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = bounds.extents.magnitude * MathF.Sqrt(scale2);
+        var d = c - new Vector3(light.position.x, light.position.y, light.position.z);
+        float reach = light.range + radius;
+        if (d.LengthSquared() > reach * reach) return false;
+        return Vector3.Dot(d, new Vector3(light.direction.x, light.direction.y, light.direction.z)) > -radius;
     }
 
     private bool EnsureTarget()
