@@ -14,7 +14,11 @@ namespace Holdout.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowMaps : IDisposable
 {
-    public const int TileSize = 1024;
+    /// <summary>
+    /// Texels a side per map. Under the software renderer 1024 cost a sixth more CPU than 512 for edges the
+    /// PCF softens anyway; at 512 a texel is 3 cm of floor under a ceiling lamp.
+    /// </summary>
+    public const int TileSize = 512;
     private const int Columns = 2;
     private const int AtlasSize = TileSize * Columns;
 
