@@ -41,7 +41,7 @@ public static class RecentRunsLayout
             line.wrap = false;
             line.lineSpacing = 0.95f;
             var watch = MenuWidgets.Button(row.transform, "WatchBtn", RecentRunsList.WatchKey, origin, new Vector2(width - WatchWidth, 2f), new Vector2(WatchWidth, RowHeight - 4f));
-            watch.GetComponentInChildren<LocalizedText>()!.fontSize = 20f;
+            watch.GetComponentInChildren<LocalizedText>(includeInactive: true)!.fontSize = 20f;
             list.rows[i] = row;
             list.lines[i] = line;
             list.watch[i] = watch;
