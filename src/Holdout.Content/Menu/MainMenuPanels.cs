@@ -35,7 +35,7 @@ public static class MainMenuPanels
         var waves = MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -28f), 22f);
         // Below the best runs and right of the buttons' column, clear of the version in the corner.
-        RecentRunsLayout.Build(main.transform, new Vector2(410f, 44f), 580f);
+        RecentRunsLayout.Build(main.transform, new Vector2(540f, 44f), 560f);
         var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));

@@ -19,7 +19,7 @@ public static class ReplayWording
         new(RecentRunsList.HeadingKey, "Recent runs", "Последние забеги"),
         new(RecentRunsList.NoneKey, "No recordings yet", "Записей пока нет"),
         new(RecentRunsList.WatchKey, "Watch", "Смотреть"),
-        new(RecentRunsList.LineKey, "{0} · {1} · wave {2}", "{0} · {1} · волна {2}"),
+        new(RecentRunsList.LineKey, "{0}, {1}, wave {2}", "{0}, {1}, волна {2}"),
         new(RecentRunsList.UnreadableKey, "Unreadable file", "Файл не читается"),
         new(RecentRunsList.OtherVersionKey, "Recorded by version {0}", "Записан версией {0}"),
         new(RecentRunsList.CannotWatchKey, "Cannot watch the replay: {0}", "Не удалось посмотреть запись: {0}"),

@@ -43,6 +43,7 @@ internal sealed class WindowReplay : IPlatform
     private bool bannerPaused;
     private bool bannerEnded;
     private bool bannerFree;
+    private Holdout.Engine.Languages.Language? bannerLanguage;
     private bool keysFresh = true;
     private bool free;
     private CameraSpot freeSpot;
@@ -55,6 +56,8 @@ internal sealed class WindowReplay : IPlatform
         this.window = window;
         this.host = host;
         ui = host.GetSystem<UiSystem>();
+        // The banner shows from the first frame, before the recorded scene has registered the texts.
+        ContentTexts.EnsureRegistered(host.Localization);
         draw = host.DrawPhase;
     }
 
@@ -86,7 +89,7 @@ internal sealed class WindowReplay : IPlatform
                 unshownSeconds = 0;
             }
             keysFresh = false;
-            if (Left || window.CloseRequested) return NoFrame();
+            if (Left || window.CloseRequested || h.Application.QuitRequested) return NoFrame();
             if (!paused) owed = Math.Min(owed + real * Speed, MostOwedSeconds + 1);
             double next = player.NextFrameSeconds;
             if (player.CloseRequested)
@@ -193,12 +196,14 @@ internal sealed class WindowReplay : IPlatform
     private string Banner()
     {
         bool ended = player.CloseRequested;
-        if (banner != null && bannerSpeed == speed && bannerPaused == paused && bannerEnded == ended && bannerFree == free) return banner;
+        var words = host.Localization;
+        if (banner != null && bannerSpeed == speed && bannerPaused == paused && bannerEnded == ended && bannerFree == free
+            && ReferenceEquals(bannerLanguage, words.CurrentLanguage)) return banner;
+        bannerLanguage = words.CurrentLanguage;
         bannerSpeed = speed;
         bannerPaused = paused;
         bannerEnded = ended;
         bannerFree = free;
-        var words = host.Localization;
         string x = Speed.ToString("0.##", CultureInfo.InvariantCulture);
         banner = player.Failure != null ? string.Format(CultureInfo.InvariantCulture, words.Get(ReplayWording.Stopped), player.Failure)
             : ended ? words.Get(ReplayWording.Ended)

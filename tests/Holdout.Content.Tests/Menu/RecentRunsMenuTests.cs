@@ -52,15 +52,15 @@ public class RecentRunsMenuTests
     public static TheoryData<Language, string[]> Lines() => new()
     {
         { Language.English, new[] {
-            "The House · Extended · wave 7\n" + Local(Evening),
-            "The House · Classic · wave ?\n" + Local(Evening.AddHours(-1)),
+            "The House, Extended, wave 7\n" + Local(Evening),
+            "The House, Classic, wave ?\n" + Local(Evening.AddHours(-1)),
             "broken.holdout-replay\nUnreadable file",
-            "The House · Classic · wave 2\nRecorded by version 0.9.0" } },
+            "The House, Classic, wave 2\nRecorded by version 0.9.0" } },
         { Language.Russian, new[] {
-            "Дом · Расширенная · волна 7\n" + Local(Evening),
-            "Дом · Классика · волна ?\n" + Local(Evening.AddHours(-1)),
+            "Дом, Расширенная, волна 7\n" + Local(Evening),
+            "Дом, Классика, волна ?\n" + Local(Evening.AddHours(-1)),
             "broken.holdout-replay\nФайл не читается",
-            "Дом · Классика · волна 2\nЗаписан версией 0.9.0" } },
+            "Дом, Классика, волна 2\nЗаписан версией 0.9.0" } },
     };
 
     [Theory]

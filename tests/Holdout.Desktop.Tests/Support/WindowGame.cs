@@ -29,7 +29,11 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>Starts the program in <paramref name="folder"/> (its settings, trace and report go there) with <paramref name="args"/>.</summary>
-    public static WindowGame Start(VirtualScreen screen, string folder, params string[] args)
+    public static WindowGame Start(VirtualScreen screen, string folder, params string[] args) =>
+        Start(screen, folder, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(VirtualScreen, string, string[])"/>, with <paramref name="environment"/> on top of the screen's.</summary>
+    public static WindowGame Start(VirtualScreen screen, string folder, IDictionary<string, string> environment, params string[] args)
     {
         Directory.CreateDirectory(folder);
         string trace = Path.Combine(folder, "trace.txt");
@@ -37,7 +41,9 @@ public sealed class WindowGame : IDisposable
         {
             "--windowed", "--prefs", Path.Combine(folder, "prefs.json"), "--trace", trace, "--report", Path.Combine(folder, "report.json"),
         };
-        var psi = ProgramRun.StartInfo(all, screen.Environment());
+        var env = screen.Environment();
+        foreach (var (k, v) in environment) env[k] = v;
+        var psi = ProgramRun.StartInfo(all, env);
         var process = Process.Start(psi)!;
         var errors = new StringBuilder();
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
