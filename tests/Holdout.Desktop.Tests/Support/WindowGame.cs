@@ -16,7 +16,7 @@ public sealed class WindowGame : IDisposable
     public VirtualScreen Screen { get; }
     public TraceFeed Trace { get; }
     public string Folder { get; }
-    public string Window { get; }
+    public string Window { get; private set; }
 
     private WindowGame(VirtualScreen screen, Process process, StringBuilder errors, TraceFeed trace, string folder, string window)
     {
@@ -62,6 +62,17 @@ public sealed class WindowGame : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>
+    /// The program opens a window of its own for each game it plays (a replay watched from the menu, the menu
+    /// after it), and the focus went with the old one: gives it to the window showing now, as a desktop would.
+    /// Call it once the new game is seen running. X may hand the new window the old one's id.
+    /// </summary>
+    public void FocusCurrentWindow()
+    {
+        Window = Screen.WaitForWindow(process.Id, TimeSpan.FromSeconds(20), () => !process.HasExited);
+        Screen.Focus(Window);
+    }
 
     /// <summary>What the program wrote to its standard error so far.</summary>
     public string Errors
