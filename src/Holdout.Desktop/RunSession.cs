@@ -166,6 +166,7 @@ internal sealed class RunSession : IDisposable
             shelf.Fill(replay.Header.RecentRuns);
             return;
         }
+        if (menuMessage != null) started.Log.Debug($"replay: could not be watched: {menuMessage}");
         shelf.Message = menuMessage;
         menuMessage = null;
         if (hostOptions.StateDirectory != null)

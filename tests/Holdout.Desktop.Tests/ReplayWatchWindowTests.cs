@@ -82,6 +82,50 @@ public class ReplayWatchWindowTests
             Assert.Equal(before.RootElement.GetProperty(field).GetRawText(), r.GetProperty(field).GetRawText());
     }
 
+    [Fact]
+    public void AFileDamagedAfterTheMenuListedIt_BringsTheMenuBack_SayingWhy()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "holdout-watch-bad-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        output.WriteLine($"screenshots and logs in {folder}");
+        var state = new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Combine(folder, "state") };
+        var recorded = ProgramRun.Run(new[] { "--headless", "--bot", "--scene", "Map1Build", "--seconds", "3", "--seed", "3",
+            "--prefs", Path.Combine(folder, "prefs.json") }, state);
+        Assert.True(recorded.ExitCode == 0, recorded.StdErr);
+        string file = Directory.GetFiles(Path.Combine(folder, "state", "holdout", "replays")).Single();
+        string log = Path.Combine(folder, "state", "holdout", "debug.log");
+
+        using var screen = VirtualScreen.Start();
+        using var game = WindowGame.Start(screen, folder, state);
+        // The list was read as the menu's game started; the file goes bad after that.
+        byte[] bytes = File.ReadAllBytes(file);
+        for (int i = 40; i < bytes.Length; i += 7) bytes[i] ^= 0x55;
+        File.WriteAllBytes(file, bytes);
+        bool Said() => File.Exists(log) && ReadShared(log).Contains("replay: could not be watched: ", StringComparison.Ordinal);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Said() && clock.Elapsed < TimeSpan.FromSeconds(40))
+        {
+            screen.Tap("Right");
+            screen.Tap("Right");
+            screen.Tap("Return");
+            Thread.Sleep(1500);
+        }
+        Assert.True(Said(), "pressing Watch on a damaged file did not bring the menu back with the reason");
+        game.FocusCurrentWindow();
+        Thread.Sleep(1500);
+        screen.Photograph(Path.Combine(folder, "menu-with-the-reason.png"));
+        Assert.False(game.HasExited, "the program ended instead of going back to the menu");
+        Assert.Equal(0, game.Stop());
+        Assert.DoesNotContain("Exception", game.Errors);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>The share of pixels above the banner that differ clearly between two pictures of the screen.</summary>
     private static double ChangedShare(Png a, Png b)
     {
