@@ -38,6 +38,8 @@ internal sealed class RunSession : IDisposable
     private WindowReplay? watching;
     private bool recordedAGame;
     private bool watchingFromMenu;
+    // The language of the menu a replay was asked for on, for the banner while it plays.
+    private Holdout.Engine.Languages.Language? watcherLanguage;
     // Why the last replay asked for from a menu could not be watched, for the main menu that follows.
     private string? menuMessage;
 
@@ -89,6 +91,7 @@ internal sealed class RunSession : IDisposable
             {
                 // "Watch" on a menu: the game ends and the file plays in the window as --replay plays it; a file
                 // that cannot be played sends the player back to the main menu with the reason on screen.
+                watcherLanguage = started.Localization.CurrentLanguage;
                 started.Dispose();
                 if (TryOpenReplay(watch, out string? error)) watchingFromMenu = true;
                 else
@@ -111,6 +114,7 @@ internal sealed class RunSession : IDisposable
         player = null;
         watching = null;
         watchingFromMenu = false;
+        watcherLanguage = null;
         hostOptions = playOptions;
         scene = ContentScenes.MainMenu;
     }
@@ -214,7 +218,7 @@ internal sealed class RunSession : IDisposable
             else
             {
                 window = new RaylibPlatform(current, options.Windowed, options.Mute, recording) { FeedsGame = false };
-                platform = watching = new WindowReplay(player, window, current);
+                platform = watching = new WindowReplay(player, window, current, watchingFromMenu ? watcherLanguage : null);
             }
         }
         else if (options.Headless)

@@ -44,14 +44,18 @@ internal sealed class WindowReplay : IPlatform
     private bool bannerEnded;
     private bool bannerFree;
     private Holdout.Engine.Languages.Language? bannerLanguage;
+    private readonly Holdout.Engine.Languages.Language? watcherLanguage;
     private bool keysFresh = true;
     private bool free;
     private CameraSpot freeSpot;
     private CameraSpot? keptSpot;
     private double unshownSeconds;
 
-    public WindowReplay(ReplayPlayer player, RaylibPlatform window, Host host)
+    // watcherLanguage: the language of the menu "Watch" was pressed on. The banner speaks to the one watching,
+    // while the HUD stays in the recorded run's language, as the player saw it; null keeps the recorded run's.
+    public WindowReplay(ReplayPlayer player, RaylibPlatform window, Host host, Holdout.Engine.Languages.Language? watcherLanguage = null)
     {
+        this.watcherLanguage = watcherLanguage;
         this.player = player;
         this.window = window;
         this.host = host;
@@ -60,9 +64,6 @@ internal sealed class WindowReplay : IPlatform
         ContentTexts.EnsureRegistered(host.Localization);
         draw = host.DrawPhase;
     }
-
-    /// <summary>The camera is free of the player: where it stands and looks.</summary>
-    public CameraSpot? FreeCamera => free ? freeSpot : null;
 
     /// <summary>Esc was pressed: the player wants the main menu, not the rest of the replay.</summary>
     public bool Left { get; private set; }
@@ -197,18 +198,20 @@ internal sealed class WindowReplay : IPlatform
     {
         bool ended = player.CloseRequested;
         var words = host.Localization;
+        var language = watcherLanguage ?? words.CurrentLanguage;
         if (banner != null && bannerSpeed == speed && bannerPaused == paused && bannerEnded == ended && bannerFree == free
-            && ReferenceEquals(bannerLanguage, words.CurrentLanguage)) return banner;
-        bannerLanguage = words.CurrentLanguage;
+            && ReferenceEquals(bannerLanguage, language)) return banner;
+        bannerLanguage = language;
         bannerSpeed = speed;
         bannerPaused = paused;
         bannerEnded = ended;
         bannerFree = free;
         string x = Speed.ToString("0.##", CultureInfo.InvariantCulture);
-        banner = player.Failure != null ? string.Format(CultureInfo.InvariantCulture, words.Get(ReplayWording.Stopped), player.Failure)
-            : ended ? words.Get(ReplayWording.Ended)
-            : string.Format(CultureInfo.InvariantCulture, words.Get(ReplayWording.Banner), x) + (paused ? "  " + words.Get(ReplayWording.Paused) : "")
-                + "    " + words.Get(free ? ReplayWording.FreeCamera : ReplayWording.Keys);
+        banner = player.Failure != null ? string.Format(CultureInfo.InvariantCulture, words.Get(ReplayWording.Stopped, language), player.Failure)
+            : ended ? words.Get(ReplayWording.Ended, language)
+            : string.Format(CultureInfo.InvariantCulture, words.Get(ReplayWording.Banner, language), x)
+                + (paused ? "  " + words.Get(ReplayWording.Paused, language) : "")
+                + "    " + words.Get(free ? ReplayWording.FreeCamera : ReplayWording.Keys, language);
         return banner;
     }
 }
