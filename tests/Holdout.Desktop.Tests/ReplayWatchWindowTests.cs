@@ -10,6 +10,8 @@ namespace Holdout.Desktop.Tests;
 /// </summary>
 public class ReplayWatchWindowTests
 {
+    private const double KeyHold = 0.3;
+
     private readonly ITestOutputHelper output;
 
     public ReplayWatchWindowTests(ITestOutputHelper output) => this.output = output;
@@ -34,22 +36,24 @@ public class ReplayWatchWindowTests
             // "Watch", and Enter: the map of the recorded run comes up, its player's points in the trace.
             for (int attempt = 0; attempt < 8 && !seen.WaitFor(() => seen.Points != int.MinValue, TimeSpan.FromSeconds(3)); attempt++)
             {
-                screen.Tap("Right");
-                screen.Tap("Right");
-                screen.Tap("Return");
+                Press(screen, "Right");
+                Press(screen, "Right");
+                Press(screen, "Return");
             }
             if (seen.Points == int.MinValue) throw new PlayFailed("Watch on the main menu did not start the recorded run", seen);
             game.FocusCurrentWindow();
 
-            screen.Tap("space");
+            // Keys are held a while, as a hand does: the window reads them once a drawn frame, and under load a
+            // frame of the software renderer can outlast a quick tap.
+            screen.Hold("space", KeyHold);
             seen.Follow(TimeSpan.FromSeconds(1));
             var still = screen.Photograph(Path.Combine(folder, "1-paused.png"));
-            screen.Tap("f");
+            screen.Hold("f", KeyHold);
             screen.MoveMouse(300, 80);
             screen.Hold("w", 0.6);
             seen.Follow(TimeSpan.FromSeconds(0.5));
             var free = screen.Photograph(Path.Combine(folder, "2-free-camera.png"));
-            screen.Tap("f");
+            screen.Hold("f", KeyHold);
             seen.Follow(TimeSpan.FromSeconds(0.5));
             var back = screen.Photograph(Path.Combine(folder, "3-back-to-the-eyes.png"));
             // The banner at the foot says which camera is on; the picture above it is what the camera shows.
@@ -57,8 +61,8 @@ public class ReplayWatchWindowTests
             Assert.True(ChangedShare(still, back) < 0.03, "back on the player's eyes, the paused picture is not the one it was");
 
             // Resumed at x8, to the end of the recording.
-            screen.Tap("space");
-            for (int i = 0; i < 3; i++) screen.Tap("Up");
+            Press(screen, "space");
+            for (int i = 0; i < 3; i++) Press(screen, "Up");
             // The trace writes only what changes, so the end shows as game time that no longer moves once the last
             // seconds are near: at x8 two seconds of the window are sixteen of the run.
             double end = before.RootElement.GetProperty("gameSeconds").GetDouble();
@@ -105,9 +109,9 @@ public class ReplayWatchWindowTests
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Said() && clock.Elapsed < TimeSpan.FromSeconds(40))
         {
-            screen.Tap("Right");
-            screen.Tap("Right");
-            screen.Tap("Return");
+            Press(screen, "Right");
+            Press(screen, "Right");
+            Press(screen, "Return");
             Thread.Sleep(1500);
         }
         Assert.True(Said(), "pressing Watch on a damaged file did not bring the menu back with the reason");
@@ -124,6 +128,12 @@ public class ReplayWatchWindowTests
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    private static void Press(VirtualScreen screen, string key)
+    {
+        screen.Hold(key, KeyHold);
+        Thread.Sleep(100);
     }
 
     /// <summary>The share of pixels above the banner that differ clearly between two pictures of the screen.</summary>
