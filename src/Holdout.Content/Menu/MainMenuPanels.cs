@@ -7,7 +7,8 @@ using Holdout.Engine.UI.Fonts;
 namespace Holdout.Content.Menu;
 
 /// <summary>
-/// The main menu's panels: the title and lifetime totals with play, settings and quit; the map choice; the
+/// The main menu's panels: the title and lifetime totals with play, settings and quit, and the recent runs to
+/// watch; the map choice; the
 /// first-start welcome; the exit confirmation; the settings screen; the loading panel.
 /// </summary>
 public static class MainMenuPanels
@@ -32,7 +33,9 @@ public static class MainMenuPanels
         var kills = MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         MenuWidgets.Label(totals.transform, "WavesLabel", MenuWording.WavesSurvived, new Vector2(0.5f, 0.57f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
         var waves = MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
-        BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -34f), 22f);
+        BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -28f), 22f);
+        // Below the best runs and right of the buttons' column, clear of the version in the corner.
+        RecentRunsLayout.Build(main.transform, new Vector2(540f, 44f), 560f);
         var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));

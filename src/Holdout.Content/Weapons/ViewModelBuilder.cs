@@ -11,7 +11,7 @@ namespace Holdout.Content.Weapons;
 /// aiming script moves, its "Model" child the clips move, and under it the gun and the two forearms holding it,
 /// set low and to the right. Everything lands on the view-model layer, which only the weapon camera draws.
 /// </summary>
-public static class ViewModelBuilder
+public static partial class ViewModelBuilder
 {
     /// <summary>Where the gun rests in front of the eye: right of centre, below the sight line.</summary>
     public static readonly Vector3 Rest = new(0.13f, -0.14f, 0.42f);
@@ -21,7 +21,9 @@ public static class ViewModelBuilder
         var parts = new ViewModelParts();
         parts.root = Block.Empty(holder, p.name, Vector3.zero);
         parts.model = Block.Empty(parts.root.transform, WeaponAnimations.Model, Vector3.zero);
-        var gun = Block.Empty(parts.model.transform, "Gun", Rest).transform;
+        var gun = Block.Empty(parts.model.transform, "Gun", Rest + RestOffset(p.role)).transform;
+        // The knife is held point up and across, so its blade shows instead of running straight away from the eye.
+        if (p.role == WeaponRole.Melee) gun.localRotation = Quaternion.Euler(-30f, -18f, 12f);
         var body = WeaponMaterials.Body(p.body);
         float len = p.length;
         switch (p.role)
@@ -32,32 +34,31 @@ public static class ViewModelBuilder
                 Box(gun, "Grip", new Vector3(0f, -0.055f, -0.06f), new Vector3(0.03f, 0.09f, 0.04f), body, new Vector3(-15f, 0f, 0f));
                 Box(gun, "Sight", new Vector3(0f, 0.042f, len * 0.45f), new Vector3(0.006f, 0.008f, 0.006f), WeaponMaterials.Sight);
                 PistolDetail(gun, len, body);
-                Box(gun, "Magazine", MagazineRest(p), new Vector3(0.022f, 0.085f, 0.03f), WeaponMaterials.Steel, new Vector3(-15f, 0f, 0f));
-                Hands(gun, new Vector3(0f, -0.06f, -0.07f), new Vector3(-0.02f, -0.07f, -0.03f), twoHanded: true);
+                Box(gun, "Magazine", MagazineRest(p), PistolMagazine, WeaponMaterials.Steel, new Vector3(-15f, 0f, 0f));
                 break;
             case WeaponRole.Melee:
-                Box(gun, "Handle", new Vector3(0f, -0.02f, -0.04f), new Vector3(0.026f, 0.03f, 0.11f), body);
-                Box(gun, "Guard", new Vector3(0f, -0.02f, 0.02f), new Vector3(0.05f, 0.04f, 0.01f), WeaponMaterials.Steel);
-                Box(gun, "Blade", new Vector3(0f, -0.015f, 0.12f), new Vector3(0.006f, 0.035f, 0.19f), WeaponMaterials.Blade);
-                Hands(gun, new Vector3(0f, -0.03f, -0.05f), null, twoHanded: false);
+                Knife(gun);
                 break;
             case WeaponRole.HandGrenade:
             case WeaponRole.SmokeGrenade:
             case WeaponRole.Flashbang:
-            {
-                var mesh = p.role == WeaponRole.HandGrenade ? MapMeshes.Sphere : MapMeshes.Cylinder;
-                var round = Part(gun, "Grenade", mesh, new Vector3(0f, 0.01f, 0.02f), p.role == WeaponRole.HandGrenade ? new Vector3(0.07f, 0.085f, 0.07f) : new Vector3(0.06f, 0.12f, 0.06f), body, Vector3.zero);
-                Box(round.transform, "Lever", new Vector3(0.35f, 0.3f, 0f), new Vector3(0.15f, 0.6f, 0.2f), WeaponMaterials.Steel);
-                parts.loaded = round;
-                Hands(gun, new Vector3(0f, -0.04f, -0.01f), null, twoHanded: false);
+                parts.loaded = Grenade(gun, p);
                 break;
-            }
             default:
                 LongGun(gun, p, body, parts);
                 break;
         }
+        ViewModelArms.Arm(gun, RightArmName, RightHold(p), RightElbow);
+        if (LeftHold(p) is ViewModelArms.Hold left) ViewModelArms.Arm(gun, LeftArmName, left, LeftElbow);
         // Muzzle and ejector sit at the front and right of the gun; thrown and melee weapons release from the hand.
-        float front = p.role == WeaponRole.Pistol ? len * 0.5f + 0.03f : p.IsThrown || p.role == WeaponRole.Melee ? 0.1f : len * 0.62f + 0.02f;
+        float front = p.role switch
+        {
+            WeaponRole.Pistol => len * 0.5f + 0.03f,
+            WeaponRole.Minigun => MinigunMuzzle,
+            WeaponRole.RocketLauncher => RocketMuzzle,
+            _ when p.IsThrown || p.role == WeaponRole.Melee => 0.1f,
+            _ => len * 0.62f + 0.02f,
+        };
         float lift = p.role == WeaponRole.Pistol ? 0.02f : p.role == WeaponRole.Flamethrower ? -0.01f : 0.01f;
         parts.muzzle = Block.Empty(gun, "Muzzle", new Vector3(0f, lift, front));
         parts.ejector = Block.Empty(gun, "Ejector", new Vector3(0.03f, 0.03f, 0.02f));
@@ -73,41 +74,14 @@ public static class ViewModelBuilder
         switch (p.role)
         {
             case WeaponRole.Minigun:
-            {
-                Box(gun, "Housing", new Vector3(0f, 0f, 0f), new Vector3(0.12f, 0.12f, 0.28f), body);
-                Box(gun, "Handle", new Vector3(0f, 0.1f, -0.02f), new Vector3(0.03f, 0.05f, 0.18f), steel);
-                Box(gun, "AmmoBox", new Vector3(-0.09f, -0.08f, -0.02f), new Vector3(0.08f, 0.1f, 0.16f), WeaponMaterials.Body(new Color(0.2f, 0.25f, 0.15f)));
-                // The barrels hang straight under "Model" so the spin clip can turn them by their own path.
-                var barrels = Block.Empty(gun.parent, "Barrels", gun.localPosition + new Vector3(0f, 0f, 0.32f)).transform;
-                for (int i = 0; i < 6; i++)
-                {
-                    float a = i * MathF.PI / 3f;
-                    Part(barrels, "Barrel_" + i, MapMeshes.Cylinder, new Vector3(MathF.Cos(a) * 0.03f, MathF.Sin(a) * 0.03f, 0f), new Vector3(0.018f, 0.38f, 0.018f), steel, new Vector3(90f, 0f, 0f));
-                }
-                Part(barrels, "Collar", MapMeshes.Cylinder, new Vector3(0f, 0f, 0.12f), new Vector3(0.09f, 0.02f, 0.09f), body, new Vector3(90f, 0f, 0f));
-                Hands(gun, new Vector3(0f, 0.1f, -0.06f), new Vector3(0f, -0.05f, 0.08f), twoHanded: true);
+                Minigun(gun, body);
                 return;
-            }
             case WeaponRole.RocketLauncher:
-            {
-                Part(gun, "Tube", MapMeshes.Cylinder, new Vector3(0f, 0.03f, 0.12f), new Vector3(0.1f, len, 0.1f), body, new Vector3(90f, 0f, 0f));
-                Part(gun, "Bell", MapMeshes.Cylinder, new Vector3(0f, 0.03f, -0.3f), new Vector3(0.13f, 0.08f, 0.13f), steel, new Vector3(90f, 0f, 0f));
-                Box(gun, "Grip", new Vector3(0f, -0.05f, 0f), new Vector3(0.03f, 0.08f, 0.04f), steel);
-                Box(gun, "Sight", new Vector3(-0.06f, 0.07f, 0.1f), new Vector3(0.02f, 0.04f, 0.06f), steel);
-                parts.loaded = Part(gun, "Rocket", MapMeshes.Sphere, new Vector3(0f, 0.03f, 0.55f), new Vector3(0.08f, 0.08f, 0.14f), WeaponMaterials.Body(new Color(0.3f, 0.35f, 0.2f)), Vector3.zero);
-                Hands(gun, new Vector3(0f, -0.06f, -0.01f), new Vector3(0f, -0.03f, 0.2f), twoHanded: true);
+                parts.loaded = RocketLauncher(gun, body);
                 return;
-            }
             case WeaponRole.Crossbow:
-            {
-                Box(gun, "Stock", new Vector3(0f, 0f, -0.02f), new Vector3(0.04f, 0.05f, len), body);
-                Box(gun, "Limbs", new Vector3(0f, 0.015f, len * 0.45f), new Vector3(0.42f, 0.02f, 0.03f), steel);
-                Box(gun, "StringL", new Vector3(-0.1f, 0.03f, len * 0.35f), new Vector3(0.2f, 0.004f, 0.004f), WeaponMaterials.Glove, new Vector3(0f, -25f, 0f));
-                Box(gun, "StringR", new Vector3(0.1f, 0.03f, len * 0.35f), new Vector3(0.2f, 0.004f, 0.004f), WeaponMaterials.Glove, new Vector3(0f, 25f, 0f));
-                parts.loaded = Box(gun, "Arrow", new Vector3(0f, 0.035f, len * 0.3f), new Vector3(0.008f, 0.008f, len * 0.8f), WeaponMaterials.Brass);
-                Hands(gun, new Vector3(0f, -0.05f, -0.12f), new Vector3(0f, -0.04f, 0.12f), twoHanded: true);
+                parts.loaded = Crossbow(gun, p);
                 return;
-            }
         }
         // Rifles, SMGs, the shotgun, the grenade launcher and the flamethrower: receiver, barrel, stock, grip.
         float barrelD = p.role switch { WeaponRole.GrenadeLauncher => 0.06f, WeaponRole.Flamethrower => 0.05f, WeaponRole.Shotgun => 0.028f, _ => 0.022f };
@@ -120,7 +94,7 @@ public static class ViewModelBuilder
         switch (p.role)
         {
             case WeaponRole.Automatic:
-                var magazine = Box(gun, "Magazine", MagazineRest(p), new Vector3(0.025f, 0.1f, 0.04f), steel, new Vector3(p.fireRate > 10f ? 0f : 12f, 0f, 0f));
+                var magazine = Box(gun, "Magazine", MagazineRest(p), RifleMagazine, steel, new Vector3(p.fireRate > 10f ? 0f : 12f, 0f, 0f));
                 Box(magazine.transform, "BasePlate", new Vector3(0f, -0.5f, 0f), new Vector3(1.15f, 0.08f, 1.15f), body);
                 break;
             case WeaponRole.Shotgun:
@@ -137,8 +111,43 @@ public static class ViewModelBuilder
                 Part(gun, "Pilot", MapMeshes.Sphere, new Vector3(0f, -0.02f, len * 0.62f), new Vector3(0.015f, 0.015f, 0.02f), WeaponMaterials.Pilot, Vector3.zero);
                 break;
         }
-        Hands(gun, new Vector3(0f, -0.06f, -0.07f), new Vector3(0f, -0.03f, len * 0.3f), twoHanded: true);
     }
+
+    /// <summary>The minigun is carried lower and further out than a rifle: its housing would fill the view at a rifle's rest.</summary>
+    private static Vector3 RestOffset(WeaponRole role) => role == WeaponRole.Minigun ? new Vector3(0.04f, -0.06f, 0.18f) : Vector3.zero;
+
+    /// <summary>How the right hand holds the weapon: a pistol grip, the knife's handle or the grenade's body.</summary>
+    internal static ViewModelArms.Hold RightHold(in WeaponPlan p) => p.role switch
+    {
+        WeaponRole.Pistol => ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.062f), -15f, 0.019f),
+        WeaponRole.Minigun => ViewModelArms.PistolGrip(new Vector3(0f, -0.1f, -0.09f), -15f, 0.018f),
+        WeaponRole.RocketLauncher => ViewModelArms.PistolGrip(new Vector3(0f, -0.05f, -0.032f), -15f, 0.019f),
+        WeaponRole.Crossbow => ViewModelArms.PistolGrip(new Vector3(0f, -0.058f, -0.092f), -15f, 0.019f),
+        // The knife point forward: palm on its right, fingers under and up the left, thumb over the top.
+        WeaponRole.Melee => new ViewModelArms.Hold(new Vector3(0f, -0.02f, -0.045f), Vector3.forward, Vector3.right, Vector3.down, 0.014f),
+        WeaponRole.HandGrenade or WeaponRole.SmokeGrenade or WeaponRole.Flashbang =>
+            new ViewModelArms.Hold(GrenadeAt, Vector3.up, new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), GrenadeRadius(p.role)),
+        _ => ViewModelArms.PistolGrip(new Vector3(0f, -0.062f, -0.062f), -15f, 0.018f),
+    };
+
+    /// <summary>
+    /// How the left hand holds the gun, or null for a weapon held in the right hand alone: the clips that bring
+    /// it to a magazine or a round start and end from here.
+    /// </summary>
+    internal static ViewModelArms.Hold? LeftHold(in WeaponPlan p) => p.role switch
+    {
+        // The left hand cups the right one from below and in front.
+        WeaponRole.Pistol => new ViewModelArms.Hold(new Vector3(-0.004f, -0.07f, -0.058f), Quaternion.Euler(-15f, 0f, 0f) * Vector3.up,
+            new Vector3(-1f, 0f, 0.2f), new Vector3(0.2f, 0f, 1f), 0.034f),
+        WeaponRole.Shotgun => ViewModelArms.UnderBar(new Vector3(0f, -0.018f, p.length * 0.32f), 0.02f),
+        WeaponRole.Automatic or WeaponRole.GrenadeLauncher or WeaponRole.Flamethrower => ViewModelArms.UnderBar(new Vector3(0f, 0.004f, p.length * 0.3f), 0.023f),
+        WeaponRole.Minigun => ViewModelArms.OverBar(new Vector3(0f, 0.1f, 0.03f), 0.013f),
+        // On the launcher's front grip: palm behind and to the left, the fingers round its front.
+        WeaponRole.RocketLauncher => new ViewModelArms.Hold(new Vector3(0f, -0.05f, 0.2f), Quaternion.Euler(-8f, 0f, 0f) * Vector3.up,
+            new Vector3(-1f, 0f, -1f), new Vector3(-1f, 0f, 1f), 0.018f),
+        WeaponRole.Crossbow => ViewModelArms.UnderBar(new Vector3(0f, 0f, 0.13f), 0.019f),
+        _ => null,
+    };
 
     /// <summary>
     /// Where a gun's magazine sits when seated, in the gun's space, or null for a gun fed otherwise: the reload
@@ -150,6 +159,11 @@ public static class ViewModelBuilder
         WeaponRole.Automatic => new Vector3(0f, -0.07f, 0.05f),
         _ => null,
     };
+
+    /// <summary>How tall a gun's magazine is, for the hand that takes it by its base.</summary>
+    internal static float MagazineHeight(in WeaponPlan p) => p.role == WeaponRole.Pistol ? PistolMagazine.y : RifleMagazine.y;
+
+    private static readonly Vector3 PistolMagazine = new(0.022f, 0.085f, 0.03f), RifleMagazine = new(0.025f, 0.1f, 0.04f);
 
     /// <summary>The pistol's slide serrations, ejection port, barrel, hammer, trigger and guard, grip panels and sights.</summary>
     private static void PistolDetail(Transform gun, float len, Material body)
@@ -193,32 +207,17 @@ public static class ViewModelBuilder
         var shells = new GameObject?[2];
         for (int i = 0; i < shells.Length; i++)
         {
-            var s = Part(gun, "Shell_" + i, MapMeshes.Cylinder, new Vector3(-0.02f - i * 0.02f, -0.08f, 0.08f), new Vector3(0.018f, 0.05f, 0.018f), WeaponMaterials.Body(new Color(0.6f, 0.1f, 0.08f)), new Vector3(0f, 0f, 70f));
+            var s = Part(gun, "Shell_" + i, MapMeshes.Cylinder, WeaponAnimations.ShellInHand + new Vector3(-i * 0.02f, 0f, 0f), new Vector3(0.018f, 0.05f, 0.018f), WeaponMaterials.Body(new Color(0.6f, 0.1f, 0.08f)), new Vector3(0f, 0f, 70f));
             s.SetActive(false);
             shells[i] = s;
         }
         return shells;
     }
 
-    /// <summary>The right forearm to the grip and, for two-handed guns, the left one to the fore end.</summary>
-    private static void Hands(Transform gun, Vector3 grip, Vector3? fore, bool twoHanded)
-    {
-        Arm(gun, "RightArm", grip, new Vector3(0.09f, -0.22f, -0.3f));
-        if (twoHanded && fore.HasValue) Arm(gun, "LeftArm", fore.Value, new Vector3(-0.2f, -0.24f, -0.12f));
-    }
+    /// <summary>Elbows, off screen behind and below: the right one out to the side, the left one under the gun.</summary>
+    private static readonly Vector3 RightElbow = new(0.09f, -0.22f, -0.3f), LeftElbow = new(-0.2f, -0.24f, -0.12f);
 
-    /// <summary>A sleeve from the elbow (off screen, behind and below) to the wrist, and a gloved fist.</summary>
-    private static void Arm(Transform gun, string name, Vector3 hand, Vector3 elbow)
-    {
-        var arm = Block.Empty(gun, name, Vector3.zero).transform;
-        Vector3 d = hand - elbow;
-        float length = d.magnitude;
-        var rot = Quaternion.LookRotation(d.normalized, Vector3.up);
-        var sleeve = Block.Visual(arm, "Sleeve", MapMeshes.Cube, elbow + d * 0.45f, new Vector3(0.07f, 0.07f, length * 0.9f), WeaponMaterials.Sleeve, rot);
-        Block.Visual(arm, "Wrist", MapMeshes.Cube, elbow + d * 0.88f, new Vector3(0.05f, 0.05f, length * 0.1f), WeaponMaterials.Skin, rot);
-        Block.Visual(arm, "Fist", MapMeshes.Sphere, hand, new Vector3(0.055f, 0.05f, 0.065f), WeaponMaterials.Glove, rot);
-        _ = sleeve;
-    }
+    public const string RightArmName = "RightArm", LeftArmName = "LeftArm";
 
     private static GameObject Box(Transform parent, string name, Vector3? at, Vector3 size, Material m, Vector3 euler = default) =>
         Box(parent, name, at ?? Vector3.zero, size, m, euler);
@@ -236,10 +235,13 @@ public static class ViewModelBuilder
     public static GameObject Display(Transform parent, in WeaponPlan p)
     {
         var parts = Build(parent, p);
-        var gun = parts.model.transform.Find("Gun")!;
-        gun.localPosition = Vector3.zero;
-        gun.Find("RightArm")?.gameObject.SetActive(false);
-        gun.Find("LeftArm")?.gameObject.SetActive(false);
+        var model = parts.model.transform;
+        var gun = model.Find("Gun")!;
+        // Parts that hang beside the gun (the minigun's turning barrels) come to the centre with it.
+        Vector3 shift = gun.localPosition;
+        for (int i = 0; i < model.childCount; i++) model.GetChild(i).localPosition -= shift;
+        gun.Find(RightArmName)?.gameObject.SetActive(false);
+        gun.Find(LeftArmName)?.gameObject.SetActive(false);
         // Side on to the room, as a gun lies in a chest.
         parts.root.transform.localRotation = Quaternion.Euler(0f, 90f, 0f);
         SetLayer(parts.root.transform, Layers.Default);

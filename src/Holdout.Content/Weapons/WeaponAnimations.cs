@@ -52,9 +52,14 @@ public static class WeaponAnimations
             .Layer("Base", l =>
             {
                 // The draw plays its handling sound from the state itself, so every switch to the weapon is heard.
+                bool shells = ShellByShell(plan);
                 l.State("Draw", Move("Draw", DrawLength, new Vector3(0f, -0.25f, -0.05f), new Vector3(35f, 0f, 0f)),
-                        s => { if (drawSound != null) s.Behaviour(() => new Holdout.Game.Weapons.PlaySoundScript { soundClip = drawSound }); })
-                 .State("Idle", Idle())
+                        s =>
+                        {
+                            if (drawSound != null) s.Behaviour(() => new Holdout.Game.Weapons.PlaySoundScript { soundClip = drawSound });
+                            if (shells) s.Behaviour(() => new HeldShell { path = ShellPath, shown = false });
+                        })
+                 .State("Idle", Idle(), s => { if (shells) s.Behaviour(() => new HeldShell { path = ShellPath, shown = false }); })
                  .State("Fire", Recoil("Fire", fire, back, kick))
                  .State("Aim Fire", Recoil("Aim Fire", fire, back * 0.6f, kick * 0.5f))
                  .State("Run", Run())
@@ -93,10 +98,15 @@ public static class WeaponAnimations
                 if (ShellByShell(plan))
                 {
                     var start = Move("ReloadStart", ShellStartLength, new Vector3(0.03f, -0.06f, 0f), new Vector3(-10f, 0f, 25f)).AddEvent(0.3f, "PlayStartReload");
-                    l.State("Reload", start)
-                     .State("InsertA", Insert("InsertA", "PlayInsert"), s => s.Behaviour<ShellCounter>())
-                     .State("InsertB", Insert("InsertB", "PlayInsert2"), s => s.Behaviour<ShellCounter>())
-                     .State("End", Move("ReloadEnd", ShellEndLength, new Vector3(0f, -0.03f, 0f), new Vector3(-5f, 0f, 10f)).AddEvent(0.4f, "PlayEndReload").AddEvent(0.9f, "HideShells"))
+                    var end = Move("ReloadEnd", ShellEndLength, new Vector3(0f, -0.03f, 0f), new Vector3(-5f, 0f, 10f)).AddEvent(0.4f, "PlayEndReload").AddEvent(0.9f, "HideShells");
+                    // The left hand leaves the fore end for the shells and comes back to it at the end.
+                    Vector3 atShell = ShellGrip(plan);
+                    start.PositionKey(LeftArmPath, 0f, Vector3.zero).PositionKey(LeftArmPath, 1f, atShell);
+                    end.PositionKey(LeftArmPath, 0f, atShell).PositionKey(LeftArmPath, 0.6f, Vector3.zero).PositionKey(LeftArmPath, 1f, Vector3.zero);
+                    l.State("Reload", start, s => s.Behaviour(() => new HeldShell { path = ShellPath, shown = true }))
+                     .State("InsertA", Insert("InsertA", "PlayInsert", plan), s => { s.Behaviour<ShellCounter>(); s.Behaviour(() => new HeldShell { path = ShellPath, shown = true }); })
+                     .State("InsertB", Insert("InsertB", "PlayInsert2", plan), s => { s.Behaviour<ShellCounter>(); s.Behaviour(() => new HeldShell { path = ShellPath, shown = true }); })
+                     .State("End", end)
                      .Transition("Reload", "InsertA", t => t.ExitTime(1f).Greater("ReloadBullets", 0f))
                      .Transition("Reload", "End", t => t.ExitTime(1f))
                      .Transition("InsertA", "InsertB", t => t.ExitTime(1f).Greater("ReloadBullets", 0f))
@@ -110,9 +120,18 @@ public static class WeaponAnimations
                     // The whole-magazine refill is timed by the weapon's fill time; the clip lasts as long, so the
                     // gun is back up exactly when the new magazine counts.
                     float length = plan.reloadSeconds > 0f ? plan.reloadSeconds : 1f;
-                    var reload = Move("Reload", length, new Vector3(0.02f, -0.12f, 0f), new Vector3(-20f, 10f, 30f))
+                    // A magazine gun rolls its underside towards the eye, so the hand at the magazine shows; the
+                    // launcher tips less than the rest, so the rocket going into its mouth stays in view.
+                    bool launcher = plan.role == WeaponRole.RocketLauncher, magazine = ViewModelBuilder.MagazineRest(plan) != null;
+                    var reload = Move("Reload", length,
+                            magazine ? new Vector3(-0.03f, 0.085f, -0.03f) : launcher ? new Vector3(0.03f, -0.05f, 0f) : new Vector3(0.02f, -0.12f, 0f),
+                            magazine ? new Vector3(-8f, -8f, -18f) : launcher ? new Vector3(-8f, 12f, 6f) : new Vector3(-20f, 10f, 30f))
                         .AddEvent(0.15f, "PlayStartReload").AddEvent(0.85f, "PlayEndReload");
-                    if (ViewModelBuilder.MagazineRest(plan) is Vector3 seated) SwapMagazine(reload, seated);
+                    if (ViewModelBuilder.MagazineRest(plan) is Vector3 seated) SwapMagazine(reload, plan, seated);
+                    if (plan.role == WeaponRole.RocketLauncher)
+                        LoadRound(reload, plan, Model + "/Gun/Rocket", ViewModelBuilder.RocketSeat, new Vector3(-0.16f, -0.12f, 0.04f), new Vector3(-0.03f, 0f, 0.24f), new Vector3(0f, -0.06f, -0.04f));
+                    if (plan.role == WeaponRole.Crossbow)
+                        LoadRound(reload, plan, Model + "/Gun/Arrow", ViewModelBuilder.BoltSeat, new Vector3(-0.06f, -0.2f, 0.05f), new Vector3(0f, 0.03f, 0.02f), new Vector3(0f, -0.012f, 0.1f));
                     l.State("Reload", reload).Transition("Reload", "Idle", t => t.ExitTime(1f));
                 }
             })
@@ -136,17 +155,56 @@ public static class WeaponAnimations
         return c;
     }
 
+    public const string LeftArmPath = Model + "/Gun/" + ViewModelBuilder.LeftArmName;
+    private const string ShellPath = Model + "/Gun/Shell_0";
+
     /// <summary>
     /// The magazine drops out as the release sounds, is gone while the hand fetches another, and rides back up to
-    /// seat as the end sounds (the clip's events, which stay where they were).
+    /// seat as the end sounds (the clip's events, which stay where they were). The left hand takes it by its
+    /// base from the release to the seating and goes back to its hold after.
     /// </summary>
-    private static void SwapMagazine(AnimationClip reload, Vector3 seated)
+    private static void SwapMagazine(AnimationClip reload, in WeaponPlan plan, Vector3 seated)
     {
         const string Path = Model + "/Gun/Magazine";
         Vector3 down = new(0f, -0.09f, -0.01f), gone = new(-0.02f, -0.3f, -0.06f);
         reload.PositionKey(Path, 0f, seated).PositionKey(Path, 0.15f, seated).PositionKey(Path, 0.3f, seated + down)
             .PositionKey(Path, 0.42f, seated + gone).PositionKey(Path, 0.6f, seated + gone).PositionKey(Path, 0.74f, seated + down)
             .PositionKey(Path, 0.85f, seated).PositionKey(Path, 1f, seated);
+        if (ViewModelBuilder.LeftHold(plan) is not ViewModelArms.Hold hold) return;
+        Vector3 rest = ViewModelArms.PalmPoint(hold);
+        Vector3 grip = new(0f, -ViewModelBuilder.MagazineHeight(plan) * 0.5f - 0.012f, 0f);
+        Vector3 Hand(Vector3 magazine) => magazine + grip - rest;
+        reload.PositionKey(LeftArmPath, 0f, Vector3.zero).PositionKey(LeftArmPath, 0.08f, Hand(seated)).PositionKey(LeftArmPath, 0.15f, Hand(seated))
+            .PositionKey(LeftArmPath, 0.3f, Hand(seated + down)).PositionKey(LeftArmPath, 0.42f, Hand(seated + gone)).PositionKey(LeftArmPath, 0.6f, Hand(seated + gone))
+            .PositionKey(LeftArmPath, 0.74f, Hand(seated + down)).PositionKey(LeftArmPath, 0.85f, Hand(seated))
+            .PositionKey(LeftArmPath, 0.94f, Vector3.zero).PositionKey(LeftArmPath, 1f, Vector3.zero);
+    }
+
+    /// <summary>
+    /// A single round (rocket, bolt) loaded by the left hand: shown at the start of the reload out by
+    /// <paramref name="fetched"/>, brought to <paramref name="lined"/> off its seat and pushed home, the hand
+    /// holding it at <paramref name="grip"/> from the round until it is seated.
+    /// </summary>
+    private static void LoadRound(AnimationClip reload, in WeaponPlan plan, string path, Vector3 seat, Vector3 fetched, Vector3 lined, Vector3 grip)
+    {
+        reload.PositionKey(path, 0f, seat + fetched).PositionKey(path, 0.2f, seat + fetched).PositionKey(path, 0.5f, seat + lined)
+            .PositionKey(path, 0.7f, seat).PositionKey(path, 1f, seat);
+        if (ViewModelBuilder.LeftHold(plan) is not ViewModelArms.Hold hold) return;
+        Vector3 rest = ViewModelArms.PalmPoint(hold);
+        Vector3 Hand(Vector3 round) => round + grip - rest;
+        reload.PositionKey(LeftArmPath, 0f, Hand(seat + fetched)).PositionKey(LeftArmPath, 0.2f, Hand(seat + fetched))
+            .PositionKey(LeftArmPath, 0.5f, Hand(seat + lined)).PositionKey(LeftArmPath, 0.7f, Hand(seat))
+            .PositionKey(LeftArmPath, 0.85f, Vector3.zero).PositionKey(LeftArmPath, 1f, Vector3.zero);
+    }
+
+    /// <summary>Where the shell in hand lies, and the port it is pushed into, in the gun's space.</summary>
+    public static readonly Vector3 ShellInHand = new(-0.02f, -0.08f, 0.08f), LoadingPort = new(0f, -0.035f, 0.06f);
+
+    /// <summary>The left arm's offset that puts its palm under the shell at <paramref name="shell"/>.</summary>
+    private static Vector3 ShellGrip(in WeaponPlan plan, Vector3? shell = null)
+    {
+        if (ViewModelBuilder.LeftHold(plan) is not ViewModelArms.Hold hold) return Vector3.zero;
+        return (shell ?? ShellInHand) + new Vector3(0f, -0.014f, 0f) - ViewModelArms.PalmPoint(hold);
     }
 
     private static AnimationClip Recoil(string name, float length, float back, float kick)
@@ -174,13 +232,14 @@ public static class WeaponAnimations
         return c;
     }
 
-    private static AnimationClip Insert(string name, string sound)
+    private static AnimationClip Insert(string name, string sound, in WeaponPlan plan)
     {
         var c = new AnimationClip(name, InsertLength);
         // The shell in hand is pushed into the loading port as it counts, then the hand comes back for the next.
-        const string Shell = Model + "/Gun/Shell_0";
-        Vector3 hand = new(-0.02f, -0.08f, 0.08f), port = new(0f, -0.035f, 0.06f);
-        c.PositionKey(Shell, 0f, hand).PositionKey(Shell, 0.45f, port).PositionKey(Shell, 0.55f, port).PositionKey(Shell, 1f, hand);
+        Vector3 hand = ShellInHand, port = LoadingPort;
+        c.PositionKey(ShellPath, 0f, hand).PositionKey(ShellPath, 0.45f, port).PositionKey(ShellPath, 0.55f, port).PositionKey(ShellPath, 1f, hand);
+        c.PositionKey(LeftArmPath, 0f, ShellGrip(plan)).PositionKey(LeftArmPath, 0.45f, ShellGrip(plan, port)).PositionKey(LeftArmPath, 0.55f, ShellGrip(plan, port))
+         .PositionKey(LeftArmPath, 1f, ShellGrip(plan));
         c.PositionKey(Model, 0f, new Vector3(0.03f, -0.06f, 0f)).PositionKey(Model, 0.5f, new Vector3(0.03f, -0.08f, 0.03f)).PositionKey(Model, 1f, new Vector3(0.03f, -0.06f, 0f));
         c.RotationKey(Model, 0f, new Vector3(-10f, 0f, 25f)).RotationKey(Model, 0.5f, new Vector3(-12f, 0f, 28f)).RotationKey(Model, 1f, new Vector3(-10f, 0f, 25f));
         return c.AddEvent(0.5f, "InsertAmmo").AddEvent(0.5f, sound);

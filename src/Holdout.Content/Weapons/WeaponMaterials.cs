@@ -24,6 +24,32 @@ public static class WeaponMaterials
     public static readonly Material Pilot = new("PilotFlame", new Color(0.3f, 0.6f, 1f)) { unlit = true, emission = new Color(0.3f, 0.6f, 1f) };
     public static readonly Material Sight = new("Sight", new Color(1f, 0.3f, 0.2f)) { unlit = true, emission = new Color(1f, 0.3f, 0.2f) };
 
+    /// <summary>
+    /// Parts baked into one mesh of several colours (a housing with its bolts, a grenade with its lever) take
+    /// their colours from the vertices: these carry the surface and a faint glow of their own.
+    /// </summary>
+    public static readonly Material PaintedMetal = new("GunPaintedMetal", Color.white)
+    {
+        specular = 0.5f, shininess = 50f, emission = new Color(0.05f, 0.05f, 0.055f),
+        mainTexture = SurfaceTextures.Game.gunMetal.albedo, normalMap = SurfaceTextures.Game.gunMetal.normal,
+    };
+    public static readonly Material PaintedWood = new("GunPaintedWood", Color.white)
+    {
+        specular = 0.2f, shininess = 30f, emission = new Color(0.06f, 0.045f, 0.03f),
+        mainTexture = SurfaceTextures.Game.gunWood.albedo, normalMap = SurfaceTextures.Game.gunWood.normal,
+    };
+    /// <summary>Sleeves, cuffs, skin and gloves in one material, coloured by the arm's vertices.</summary>
+    public static readonly Material Arms = new("Arms", Color.white) { specular = 0.08f, emission = new Color(0.045f, 0.045f, 0.04f) };
+
+    // The palette the baked parts are painted in.
+    public static readonly Color SteelColour = new(0.2f, 0.2f, 0.22f);
+    public static readonly Color DarkColour = new(0.06f, 0.06f, 0.07f);
+    public static readonly Color SleeveColour = new(0.22f, 0.26f, 0.19f);
+    public static readonly Color CuffColour = new(0.15f, 0.18f, 0.13f);
+    public static readonly Color GloveColour = new(0.14f, 0.12f, 0.1f);
+    public static readonly Color SkinColour = new(0.72f, 0.55f, 0.43f);
+    public static readonly Color BrassColour = new(0.78f, 0.6f, 0.22f);
+
     private static readonly Dictionary<Color, Material> Bodies = new();
 
     /// <summary>Stocks and grips are given in browns: red clearly above blue.</summary>
