@@ -7,8 +7,8 @@ using Holdout.Game.Extended.Perks;
 namespace Holdout.Game.Extended;
 
 /// <summary>
-/// Lays out the extended rules' part of the game screen: the running drops under the shields at the top left,
-/// the perk icons below them, the taken drop's announcement above the middle and the upgraded gun's name over
+/// Lays out the extended rules' part of the game screen: the running drops under the shields at the top left
+/// (x 110–410, left of the wave number), the perk icons below them, the taken drop's announcement above the middle and the upgraded gun's name over
 /// the ammunition counter.
 /// </summary>
 public static class ExtendedHudLayout
@@ -31,8 +31,8 @@ public static class ExtendedHudLayout
         var hud = root.AddComponent<ExtendedHud>();
         hud.runningLines = new Text?[]
         {
-            Line(root.transform, "Running0", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -80f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
-            Line(root.transform, "Running1", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -110f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running0", TopLeft, new Vector2(300f, 30f), new Vector2(110f, -80f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running1", TopLeft, new Vector2(300f, 30f), new Vector2(110f, -110f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
         };
         for (int i = 0; i < PerkHolder.KindCount; i++)
         {
