@@ -67,6 +67,7 @@ public static class ExtendedBuild
         foreach (var plan in MachinePlan.Perks)
         {
             var body = Machine(machines, plan.name, plan.position, plan.yaw, plan.color);
+            Emblem(body.transform, plan.name, plan.perk, plan.color);
             var machine = body.AddComponent<PerkMachine>();
             machine.kind = plan.perk;
             machine.cost = plan.cost;
@@ -77,6 +78,7 @@ public static class ExtendedBuild
             Zone(body.transform, machine);
         }
         var upgrade = Machine(machines, "UpgradeMachine", MachinePlan.UpgradePosition, MachinePlan.UpgradeYaw, MachinePlan.UpgradeColor);
+        UpgradeEmblem(upgrade.transform, MachinePlan.UpgradeColor);
         var upgrader = upgrade.AddComponent<UpgradeMachine>();
         upgrader.cost = MachinePlan.UpgradeCost;
         upgrader.UIM = ui;
@@ -104,14 +106,18 @@ public static class ExtendedBuild
 
     private static readonly Material Cabinet = new("MachineCabinet", new Color(0.16f, 0.15f, 0.17f)) { specular = 0.5f, shininess = 40f };
 
+    // Darker by a factor with full alpha: an opaque material's colour alpha still reaches the frame's blending, and
+    // scaling a colour scales its alpha too.
+    private static Color Shade(Color color, float factor) => new(color.r * factor, color.g * factor, color.b * factor, 1f);
+
     /// <summary>A cabinet against the wall with a lit face in its colour and a sign on top.</summary>
     private static GameObject Machine(Transform parent, string name, Vector3 position, float yaw, Color color)
     {
         var root = Block.Empty(parent, name, position, yaw);
         var t = root.transform;
         float d = MachinePlan.Depth;
-        var paint = new Material(name + "Paint", color * 0.55f) { specular = 0.6f, shininess = 48f };
-        var glow = new Material(name + "Glow", color * 0.85f) { unlit = true, emission = color * 0.6f };
+        var paint = new Material(name + "Paint", Shade(color, 0.55f)) { specular = 0.6f, shininess = 48f };
+        var glow = new Material(name + "Glow", Shade(color, 0.85f)) { unlit = true, emission = Shade(color, 0.6f) };
         Block.Box(t, "Cabinet", new Vector3(0f, 0.95f, d * 0.5f), new Vector3(0.9f, 1.9f, d), Cabinet, Surface.Metal);
         Block.Visual(t, "Front", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 0.95f, d + 0.005f), new Vector3(0.8f, 1.7f, 0.01f), paint, Quaternion.identity);
         Block.Visual(t, "Face", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 1.35f, d + 0.012f), new Vector3(0.56f, 0.5f, 0.01f), glow, Quaternion.identity);
@@ -119,6 +125,59 @@ public static class ExtendedBuild
         Block.Visual(t, "Sign", Holdout.Content.Map.MapMeshes.Cube, new Vector3(0f, 2.02f, d * 0.5f), new Vector3(0.9f, 0.18f, d * 0.9f), glow, Quaternion.identity);
         Lamps.AddLight(t, new Vector3(0f, 1.5f, d + 0.4f), color, 0.6f, 2.2f, "Glow");
         return root;
+    }
+
+    // The emblems are drawn in dark ink on the lit face, so that a player tells the machines apart from across the
+    // room before any prompt shows: the same shape for a perk wherever it stands.
+    private const float FaceY = 1.35f;
+
+    private static Material Ink(string name, Color color) => new(name + "Ink", Shade(color, 0.12f)) { unlit = true };
+
+    private static void Stroke(Transform t, string name, float x, float y, float width, float height, float degrees, Material ink) =>
+        Block.Visual(t, name, MapMeshes.Cube, new Vector3(x, FaceY + y, MachinePlan.Depth + 0.02f), new Vector3(width, height, 0.01f),
+            ink, Quaternion.Euler(0f, 0f, degrees));
+
+    private static void Emblem(Transform t, string name, PerkKind perk, Color color)
+    {
+        var ink = Ink(name, color);
+        switch (perk)
+        {
+            case PerkKind.Tougher: // a shield: a broad top, its point below
+                Stroke(t, "EmblemShield", 0f, 0.04f, 0.22f, 0.16f, 0f, ink);
+                Stroke(t, "EmblemShieldPoint", 0f, -0.05f, 0.155f, 0.155f, 45f, ink);
+                break;
+            case PerkKind.QuickHands: // two chevrons: speed (seen from the front, the face's +x is the viewer's left)
+                for (int i = 0; i < 2; i++)
+                {
+                    float x = -0.07f + i * 0.12f;
+                    Stroke(t, "EmblemChevronTop" + i.ToString(), x, 0.045f, 0.15f, 0.04f, 45f, ink);
+                    Stroke(t, "EmblemChevronBottom" + i.ToString(), x, -0.045f, 0.15f, 0.04f, -45f, ink);
+                }
+                break;
+            case PerkKind.RapidFire: // three rounds standing side by side
+                for (int i = 0; i < 3; i++)
+                {
+                    float x = (i - 1) * 0.09f;
+                    Stroke(t, "EmblemRound" + i.ToString(), x, -0.03f, 0.05f, 0.16f, 0f, ink);
+                    Stroke(t, "EmblemTip" + i.ToString(), x, 0.055f, 0.035f, 0.035f, 45f, ink);
+                }
+                break;
+            case PerkKind.SteadyAim: // a sight: four ticks round a dot
+                Stroke(t, "EmblemTickTop", 0f, 0.1f, 0.03f, 0.08f, 0f, ink);
+                Stroke(t, "EmblemTickBottom", 0f, -0.1f, 0.03f, 0.08f, 0f, ink);
+                Stroke(t, "EmblemTickLeft", -0.1f, 0f, 0.08f, 0.03f, 0f, ink);
+                Stroke(t, "EmblemTickRight", 0.1f, 0f, 0.08f, 0.03f, 0f, ink);
+                Stroke(t, "EmblemDot", 0f, 0f, 0.035f, 0.035f, 45f, ink);
+                break;
+        }
+    }
+
+    private static void UpgradeEmblem(Transform t, Color color)
+    {
+        var ink = Ink("UpgradeMachine", color);
+        Stroke(t, "EmblemShaft", 0f, -0.04f, 0.05f, 0.2f, 0f, ink);
+        Stroke(t, "EmblemHeadLeft", -0.045f, 0.06f, 0.14f, 0.045f, 45f, ink);
+        Stroke(t, "EmblemHeadRight", 0.045f, 0.06f, 0.14f, 0.045f, -45f, ink);
     }
 
     private static void Zone(Transform machine, IInteractPlace place)
