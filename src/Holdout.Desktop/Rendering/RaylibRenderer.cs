@@ -113,8 +113,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             perDrawBumped?.SetFrame(list, pass);
             instancedBumped?.SetFrame(list, pass);
         }
+        // Opaque batches draw without blending: a material's colour alpha must not let what was drawn before show
+        // through it, and the software rasteriser skips a read of every covered pixel.
         var opaque = pass.OpaqueBatches;
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Length; i++) DrawBatch(list, pass, opaque[i]);
+        Rlgl.EnableColorBlend();
 
         var items = pass.TransparentItems;
         for (int i = 0; i < items.Length; i++)

@@ -60,6 +60,12 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// A trigger that reports no collider moving with bones: a zone that only cares which figures stand in it (their
+    /// own colliders say so) is spared the pairs of every limb of a crowd, thousands a step. Off by default.
+    /// </summary>
+    public bool ignoresBoneColliders { get; set; }
+
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger
     {

@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
             {
                 if (triggerCandidates[i] is not RigidBodyShape otherShape) continue;
                 if (!byShape.TryGetValue(otherShape.ShapeId, out var other) || other == trigger) continue;
+                if (trigger.ignoresBoneColliders && other.movesWithBones) continue;
                 if (!PairAllowed(trigger, other)) continue;
                 var pair = new TriggerPair(trigger, other);
                 if (currentKeys.Contains(pair.Key)) continue;
@@ -81,7 +82,9 @@ public sealed partial class PhysicsWorld
                 currentKeys.Add(pair.Key);
                 currentPairs.Add(pair);
             }
-            // A zone whose layer pairs with none of the bone colliders' layers (the shops, the ways) skips their list.
+            // A zone whose layer pairs with none of the bone colliders' layers (the shops, the ways), or that asks
+            // for none of them (the windows' zones), skips their list.
+            if (trigger.ignoresBoneColliders) continue;
             int layer = trigger.gameObject.layer;
             if ((uint)layer < 32 && (collisionMasks[layer] & queryOnlyLayers) == 0) continue;
             var triggerOrientation = triggerBody.Orientation;

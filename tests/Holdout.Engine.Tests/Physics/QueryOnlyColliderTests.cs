@@ -367,4 +367,86 @@ public class QueryOnlyColliderTests
         }
         Assert.Equal(seesChest, recorder.Events.Contains("enter:AChest"));
     }
+
+    /// <summary>
+    /// Two copies of a zone, one that ignores bone colliders, with a figure (a root capsule and parts on bones:
+    /// animated, animated but carried by a body on the root, or plain) walked against each through the same
+    /// offsets: inside, straddling an edge, past a corner, out. The ignoring zone sees exactly the other's events
+    /// less those of parts that move with bones (none of the plain figure's), and always the root's.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, "animated")]
+    [InlineData(35f, "animated")]
+    [InlineData(0f, "carried")]
+    [InlineData(0f, "plain")]
+    public void TriggerZone_IgnoringBoneColliders_SeesTheSameEventsLessTheBones(float zoneYaw, string figure)
+    {
+        bool animated = figure != "plain";
+        using var s = new PhysicsScene();
+        var all = s.Box("ZoneAll", new Vector3(0f, 1f, 0f), new Vector3(1.2f, 0.8f, 1.2f), trigger: true);
+        var some = s.Box("ZoneSome", new Vector3(0f, 1f, 0f) + Apart, new Vector3(1.2f, 0.8f, 1.2f), trigger: true);
+        some.ignoresBoneColliders = true;
+        all.transform.rotation = some.transform.rotation = Quaternion.Euler(0f, zoneYaw, 0f);
+        var recAll = all.gameObject.AddComponent<Recorder>();
+        var recSome = some.gameObject.AddComponent<Recorder>();
+        var a = FigureWithRoot("A", new Vector3(0f, 0f, 30f), animated);
+        var b = FigureWithRoot("B", new Vector3(0f, 0f, 30f) + Apart, animated);
+        if (figure == "carried")
+            foreach (var root in new[] { a, b }) root.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var offsets = new[] { Vector3.zero, new Vector3(0.75f, 0f, 0f), new Vector3(0.8f, 0.3f, 0.75f), new Vector3(0f, 0.9f, 0f), new Vector3(0f, 0f, 3f) };
+        var seenAll = new List<string>();
+        var seenSome = new List<string>();
+        foreach (var offset in offsets)
+        {
+            a.position = offset;
+            b.position = offset + Apart;
+            s.FixedSteps(2);
+            seenAll.AddRange(recAll.Events.ConvertAll(e => e.Replace("A", "_")));
+            seenSome.AddRange(recSome.Events.ConvertAll(e => e.Replace("B", "_")));
+            recAll.Events.Clear();
+            recSome.Events.Clear();
+        }
+        var roots = seenAll.FindAll(e => e.EndsWith("_Root", StringComparison.Ordinal));
+        Assert.Contains("enter:_Root", roots);
+        Assert.Contains("exit:_Root", roots);
+        Assert.True(seenAll.Count > roots.Count, "the fixture never put a part in the zone");
+        Assert.Equal(animated ? roots : seenAll, seenSome);
+    }
+
+    [Fact]
+    public void TriggerZone_SetToIgnoreBonesWithBonesInside_SendsTheirExitsAndKeepsTheRoot()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
+        var recorder = zone.gameObject.AddComponent<Recorder>();
+        FigureWithRoot("A", Vector3.zero, animated: true);
+        s.FixedSteps(2);
+        Assert.Contains("enter:AChest", recorder.Events);
+        Assert.Contains("enter:ARoot", recorder.Events);
+        recorder.Events.Clear();
+
+        zone.ignoresBoneColliders = true;
+        s.FixedSteps(2);
+        var exits = recorder.Events.FindAll(e => e.StartsWith("exit:", StringComparison.Ordinal));
+        exits.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "exit:AChest", "exit:AFist", "exit:AHead", "exit:ALeg" }, exits);
+        Assert.Equal(exits.Count, recorder.Events.Count);
+
+        recorder.Events.Clear();
+        zone.ignoresBoneColliders = false;
+        s.FixedSteps(1);
+        Assert.Equal(4, recorder.Events.FindAll(e => e.StartsWith("enter:A", StringComparison.Ordinal)).Count);
+        Assert.DoesNotContain("enter:ARoot", recorder.Events);
+    }
+
+    /// <summary>The figure with a capsule of its own on the root, as a zombie carries; returns the root.</summary>
+    private static Transform FigureWithRoot(string prefix, Vector3 at, bool animated)
+    {
+        var root = Figure(prefix, at, animated)[0].transform.parent!;
+        var capsule = root.gameObject.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        return root;
+    }
 }

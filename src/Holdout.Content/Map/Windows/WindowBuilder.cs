@@ -94,6 +94,8 @@ public static class WindowBuilder
         var box = zone.AddComponent<BoxCollider>();
         box.size = new Vector3(o.width + 2.4f, 2.5f, 6.4f);
         box.isTrigger = true;
+        // The window counts zombies by their root capsules; their limbs would only add pairs it never looks at.
+        box.ignoresBoneColliders = true;
 
         // The opening is closed to the player alone, from the floor to the lintel, so walking into the window
         // never lifts the body onto the sill; rays and zombies pass, being on layers it ignores.
