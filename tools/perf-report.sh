@@ -372,14 +372,23 @@ for q, name in ((0, "Low"), (1, "Medium"), (2, "High")):
                  f"{f(g(bench20, 'frameMs', 'median'), ' ms')} | {f(g(bench20, 'drawCalls', 'median'))} | {f(g(bench20, 'allocBytesPerFrame', 'median'), ' B')} |")
 out += ["## Look", "",
         "Window runs at 1280 × 720 under Mesa's software renderer (xvfb-run): the room from a fixed spot (20 s) and the "
-        "20-zombie bench (30 s) at each quality level. High (shadow-free: tone mapping, ground mist, bloom) is for machines with "
-        "a graphics card; here it only has to work.", "",
+        "20-zombie bench (30 s) at each quality level. High (shadow maps from the house's lamps, tone mapping, ground mist, "
+        "bloom) is for machines with a graphics card; here it only has to work.", "",
         "| level | room, frame median | room, p99 | bench 20, frame median | bench 20, draw calls | allocation per frame |",
         "|---|---|---|---|---|---|", *lrows, "",
         "Surface textures at start: " + (text("bake.txt").strip() or "not measured"), ""]
 out += ["## Soak", "", "```", summary, "```", ""]
 out += ["## SIGKILL after a kill", "", "```", text("kill.txt").strip(), "```", ""]
 out += ["## Damaged settings files", "", "```", text("prefs.txt").strip(), "```", ""]
+# Sections measured by hand (each names its own runs and date) are not this script's to rewrite: they are kept as
+# they stand in the page, after the generated ones.
+written = {line for line in out if line.startswith("## ")} | {"## Benchmarks"}
+kept, keep = [], False
+if os.path.exists("docs/performance.md"):
+    for line in open("docs/performance.md").read().split("\n"):
+        if line.startswith("## "): keep = line not in written
+        if keep: kept.append(line)
+if kept: out += kept + ([""] if kept[-1] != "" else [])
 if bench: out += ["## Benchmarks", "", bench]
 os.makedirs("docs", exist_ok=True)
 open("docs/performance.md", "w").write("\n".join(out))

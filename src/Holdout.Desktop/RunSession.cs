@@ -37,6 +37,11 @@ internal sealed class RunSession : IDisposable
     private ReplayPlayer? player;
     private WindowReplay? watching;
     private bool recordedAGame;
+    private bool watchingFromMenu;
+    // The language of the menu a replay was asked for on, for the banner while it plays.
+    private Holdout.Engine.Languages.Language? watcherLanguage;
+    // Why the last replay asked for from a menu could not be watched, for the main menu that follows.
+    private string? menuMessage;
 
     public RunSession(CommandLine options, WavWriter? audioOut, PlayTrace? trace)
     {
@@ -76,30 +81,55 @@ internal sealed class RunSession : IDisposable
             int code = Play(started, out bool quitByMenu);
             if (watching?.Left == true)
             {
-                // Esc in a watched replay: the main menu, played as any run is.
-                replay = null;
-                player = null;
-                watching = null;
-                hostOptions = playOptions;
-                scene = ContentScenes.MainMenu;
+                // Esc in a watched replay: the main menu, played as any run is, saying why the replay stopped if it did.
+                if (player?.Failure != null) menuMessage = player.Failure;
+                LeaveReplay();
                 started.Dispose();
                 continue;
             }
-            if (player?.Failure != null) return 3;
+            if (replay == null && started.TryGetSystem<ReplayShelf>()?.WatchRequested is { } watch && !stoppedFromOutside)
+            {
+                // "Watch" on a menu: the game ends and the file plays in the window as --replay plays it; a file
+                // that cannot be played sends the player back to the main menu with the reason on screen.
+                watcherLanguage = started.Localization.CurrentLanguage;
+                started.Dispose();
+                if (TryOpenReplay(watch, out string? error)) watchingFromMenu = true;
+                else
+                {
+                    menuMessage = error;
+                    scene = ContentScenes.MainMenu;
+                }
+                continue;
+            }
+            if (player?.Failure != null) return watchingFromMenu ? code : 3;
             if (!quitByMenu) return code;
             scene = ContentScenes.MainMenu;
             started.Dispose();
         }
     }
 
+    private void LeaveReplay()
+    {
+        replay = null;
+        player = null;
+        watching = null;
+        watchingFromMenu = false;
+        watcherLanguage = null;
+        hostOptions = playOptions;
+        scene = ContentScenes.MainMenu;
+    }
+
     private bool TryOpenReplay(string path)
     {
+        if (TryOpenReplay(path, out string? error)) return true;
+        Console.Error.WriteLine($"holdout: cannot play {path}: {error}");
+        return false;
+    }
+
+    private bool TryOpenReplay(string path, out string? error)
+    {
         string version = new Holdout.Engine.App.ApplicationState(offline: true).Version;
-        if (!ReplayFile.TryLoad(path, version, out replay, out string? error))
-        {
-            Console.Error.WriteLine($"holdout: cannot play {path}: {error}");
-            return false;
-        }
+        if (!ReplayFile.TryLoad(path, version, out replay, out error)) return false;
         var h = replay!.Header;
         // A replay reads and writes none of the player's files: its settings are the recorded ones, in memory.
         hostOptions = hostOptions with { Seed = h.Seed, Cheats = h.Cheats, Offline = h.Offline, PrefsPath = null, StateDirectory = null };
@@ -119,6 +149,7 @@ internal sealed class RunSession : IDisposable
             foreach (var (key, kind, value) in replay.Header.Settings) started.Prefs.Restore(key, kind, value);
         if (replay != null) ReplayedRules(started, replay.Header);
         else if (options.Rules is { } rules) Settings.ChooseRulesForRun(started, rules);
+        FillShelf(started);
         if (options.Zombies is int benchZombies) ContentScenes.RegisterBench(started.Scenes, benchZombies);
         if (started.Scenes.Has(scene)) return true;
         Console.Error.WriteLine($"holdout: no scene named '{scene}'; known scenes: {string.Join(", ", started.Scenes.KnownScenes)}");
@@ -126,13 +157,34 @@ internal sealed class RunSession : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// The recent runs the menus list, read once as the game starts: a replay shows the list its recording
+    /// showed; a game without a state folder (a test's) lists none.
+    /// </summary>
+    private void FillShelf(Host started)
+    {
+        var shelf = started.GetSystem<ReplayShelf>();
+        if (replay != null)
+        {
+            shelf.Replaying = true;
+            shelf.Fill(replay.Header.RecentRuns);
+            return;
+        }
+        if (menuMessage != null) started.Log.Debug($"replay: could not be watched: {menuMessage}");
+        shelf.Message = menuMessage;
+        menuMessage = null;
+        if (hostOptions.StateDirectory != null)
+            shelf.Fill(RecentReplays.List(RecentReplays.Folder(hostOptions.StateDirectory), started.Application.Version, ReplayShelf.Shown, started.Log.Debug));
+    }
+
     /// <summary>One game on <paramref name="current"/>; its figures are carried when a menu's quit ended it.</summary>
     private int Play(Host current, out bool quitByMenu)
     {
-        // The first game played is recorded; a fuzz run's later games are not (each would need its own file).
+        // Every game played is recorded among the recent runs; to a file of --record's only the first is, and a
+        // fuzz run's later games are not (each would need its own file).
         ReplayRecorder? recorder = null;
         bool reachedMap = false;
-        if (replay == null && !recordedAGame)
+        if (replay == null && (!recordedAGame || (options.Record == null && !options.Fuzz)))
         {
             if (!TryStartRecording(current, out recorder)) return Refuse(out quitByMenu);
             recordedAGame = true;
@@ -166,7 +218,7 @@ internal sealed class RunSession : IDisposable
             else
             {
                 window = new RaylibPlatform(current, options.Windowed, options.Mute, recording) { FeedsGame = false };
-                platform = watching = new WindowReplay(player, window, current);
+                platform = watching = new WindowReplay(player, window, current, watchingFromMenu ? watcherLanguage : null);
             }
         }
         else if (options.Headless)
@@ -252,6 +304,7 @@ internal sealed class RunSession : IDisposable
         Headless = current.Options.Headless,
         Settings = current.Prefs.Snapshot(),
         Rules = options.Rules is { } rules ? SettingsManager.RulesText(rules) : StoredRules(current.Prefs.Snapshot()),
+        RecentRuns = current.GetSystem<ReplayShelf>().Runs,
     };
 
     private static string StoredRules(IReadOnlyList<(string key, char kind, string value)> settings)
@@ -299,7 +352,8 @@ internal sealed class RunSession : IDisposable
 
     private void FinishRecording(Host current, ReplayRecorder recorder, bool reachedMap)
     {
-        recorder.Dispose();
+        // The highest wave of the whole recording (a restart after a death goes on in the same file), for the menus' list.
+        recorder.Close(current.TryGetSystem<WaveReport>()?.waveReached ?? 0);
         if (options.Record != null) return;
         string folder = Path.GetDirectoryName(recorder.CurrentPath)!;
         // Only runs on a map are worth keeping; a look at the menus is not.

@@ -7,7 +7,8 @@ using Holdout.Engine.UI.Fonts;
 namespace Holdout.Content.Menu;
 
 /// <summary>
-/// The main menu's panels: the title and lifetime totals with play, settings and quit; the map choice; the
+/// The main menu's panels: the title and lifetime totals with play, settings and quit, and the recent runs to
+/// watch; the map choice; the
 /// first-start welcome; the exit confirmation; the settings screen; the loading panel.
 /// </summary>
 public static class MainMenuPanels
@@ -32,7 +33,9 @@ public static class MainMenuPanels
         var kills = MenuWidgets.Value(totals.transform, "Kills", "0", new Vector2(0.5f, 0.63f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
         MenuWidgets.Label(totals.transform, "WavesLabel", MenuWording.WavesSurvived, new Vector2(0.5f, 0.57f), new Vector2(360f, 40f), new Vector2(-100f, 0f), 28f, TextAnchor.MiddleRight);
         var waves = MenuWidgets.Value(totals.transform, "Waves", "0", new Vector2(0.5f, 0.57f), new Vector2(160f, 40f), new Vector2(170f, 0f), 30f, TextAnchor.MiddleLeft);
-        BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -34f), 22f);
+        BestRunsLayout.Build(totals.transform, "BestRuns", new Vector2(0.5f, 0.5f), new Vector2(40f, -28f), 22f);
+        // Below the best runs and right of the buttons' column, clear of the version in the corner.
+        RecentRunsLayout.Build(main.transform, new Vector2(540f, 44f), 560f);
         var play = MenuWidgets.Button(main.transform, "PlayBtn", MenuWording.Play, Left, new Vector2(0f, -10f));
         var settings = MenuWidgets.Button(main.transform, "SettingsBtn", MenuWording.Settings, Left, new Vector2(0f, -90f));
         var quit = MenuWidgets.Button(main.transform, "QuitBtn", MenuWording.Quit, Left, new Vector2(0f, -170f));
@@ -45,10 +48,10 @@ public static class MainMenuPanels
         var map1 = MenuWidgets.Button(maps.transform, "Map1Btn", MenuWording.MapHouse, Centre, new Vector2(0f, 40f), new Vector2(420f, 90f));
         BestRunsLayout.Build(maps.transform, "BestRuns", Centre, new Vector2(0f, -70f), 22f);
         var mapsBack = MenuWidgets.Button(maps.transform, "BackBtn", MenuWording.Back, Centre, new Vector2(0f, -220f));
-        // The rules stand in a column right of the map, a little below its centre: the keys start on the map and
-        // go from it straight down to the back button.
-        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(380f, 36f), new Vector2(280f, 56f));
-        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(380f, -26f), new Vector2(280f, 56f));
+        // The rules stand in a column right of the map, a little below its centre and clear of its best runs, as
+        // far apart as the main panel's buttons: the keys start on the map and go from it straight down to the back button.
+        var classic = MenuWidgets.Button(maps.transform, "ClassicBtn", MenuWording.RulesClassic, Centre, new Vector2(410f, 41f), new Vector2(280f, 56f));
+        var extended = MenuWidgets.Button(maps.transform, "ExtendedBtn", MenuWording.RulesExtended, Centre, new Vector2(410f, -31f), new Vector2(280f, 56f));
 
         var sure = MenuWidgets.Panel(root, "AreYouSure", false, MenuWidgets.PanelShade);
         MenuWidgets.Label(sure.transform, "Question", MenuWording.AreYouSure, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), Vector2.zero, 44f);
@@ -92,8 +95,10 @@ public static class MainMenuPanels
         single.LoadBar = bar;
         var rules = maps.AddComponent<Holdout.Game.Frontend.RulesChoice>();
         rules.SM = settingsManager;
-        rules.ClassicFace = classic.targetGraphic as Image;
-        rules.ExtendedFace = extended.targetGraphic as Image;
+        rules.ClassicButton = classic;
+        rules.ExtendedButton = extended;
+        rules.ClassicMark = ChosenFrame(classic.transform);
+        rules.ExtendedMark = ChosenFrame(extended.transform);
 
         // The back key on each panel: the map choice and the exit question go back to the main panels, and on the
         // main panels it asks whether to quit, as the back key of a phone does.
@@ -126,5 +131,38 @@ public static class MainMenuPanels
         back.HideMenu = panel;
         back.ShowMenu = to;
         return back;
+    }
+
+    private static readonly Color ChosenFrameColor = new(1f, 0.84f, 0.3f, 1f);
+
+    /// <summary>A bright frame just outside a button, for the one chosen of a pair; hidden until it is chosen.</summary>
+    private static GameObject ChosenFrame(Transform button)
+    {
+        var frame = new GameObject("ChosenMark");
+        frame.transform.SetParent(button, false);
+        frame.AddComponent<RectTransform>().Stretch(-4f);
+        // Top, bottom, left, right: each a bar along one edge.
+        (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)[] bars =
+        {
+            (new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, 3f)),
+            (new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, 3f)),
+            (new(0f, 0f), new(0f, 1f), new(0f, 0.5f), new(3f, 0f)),
+            (new(1f, 0f), new(1f, 1f), new(1f, 0.5f), new(3f, 0f)),
+        };
+        for (int i = 0; i < bars.Length; i++)
+        {
+            var bar = new GameObject("Edge" + i.ToString());
+            bar.transform.SetParent(frame.transform, false);
+            var rect = bar.AddComponent<RectTransform>();
+            rect.anchorMin = bars[i].min;
+            rect.anchorMax = bars[i].max;
+            rect.pivot = bars[i].pivot;
+            rect.sizeDelta = bars[i].size;
+            var image = bar.AddComponent<Image>();
+            image.color = ChosenFrameColor;
+            image.raycastTarget = false;
+        }
+        frame.SetActive(false);
+        return frame;
     }
 }

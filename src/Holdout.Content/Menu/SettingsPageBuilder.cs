@@ -189,6 +189,7 @@ public static class SettingsPageBuilder
         b.swappedKey = SettingsWording.Swapped;
         b.boundKey = SettingsWording.Bound;
         b.ControlName = c => Holdout.Engine.Hosting.Host.RequireCurrent().Localization.Get(SettingsWording.Control(c));
+        b.KeyName = SettingsWording.KeyName;
         button.onClick.AddListener(b.Press);
     }
 }

@@ -9,7 +9,7 @@ namespace Holdout.Content.Texts;
 /// </summary>
 public static class ContentTexts
 {
-    public static readonly TextEntry[][] Groups = { HudWording.Entries, MenuWording.Entries, SettingsWording.Entries, WeaponWording.Entries, SummaryWording.Entries, ExtendedWording.Entries };
+    public static readonly TextEntry[][] Groups = { HudWording.Entries, MenuWording.Entries, SettingsWording.Entries, WeaponWording.Entries, SummaryWording.Entries, ExtendedWording.Entries, ReplayWording.Entries };
 
     public static void EnsureRegistered(LocalizationState localization)
     {

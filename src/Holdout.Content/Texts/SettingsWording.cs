@@ -24,6 +24,20 @@ public static class SettingsWording
     /// <summary>The name of a rebindable control.</summary>
     public static string Control(string control) => "settings.control." + control;
 
+    /// <summary>The text key of a key's name as the desktop gives it ("Mouse L", "Left Shift").</summary>
+    public static string Key(string shown) => "settings.key." + shown;
+
+    /// <summary>
+    /// A key's name in the language shown: the names made of words have an entry; a letter, a digit or a pad
+    /// button's mark ("E", "F5", "RB") reads the same in every language and is shown as it comes.
+    /// </summary>
+    public static string KeyName(string shown)
+    {
+        var texts = Holdout.Engine.Hosting.Host.RequireCurrent().Localization;
+        string key = Key(shown);
+        return texts.Has(key, texts.CurrentLanguage) ? texts.Get(key) : shown;
+    }
+
     public static readonly TextEntry[] Entries =
     {
         new(TabGeneral, "General", "Общие"),
@@ -70,5 +84,26 @@ public static class SettingsWording
         new(Control("MoveBack"), "Back", "Назад"),
         new(Control("MoveLeft"), "Left", "Влево"),
         new(Control("MoveRight"), "Right", "Вправо"),
+        new(Key("Mouse L"), "Mouse L", "ЛКМ"),
+        new(Key("Mouse R"), "Mouse R", "ПКМ"),
+        new(Key("Mouse M"), "Mouse M", "СКМ"),
+        new(Key("Mouse Side"), "Mouse Side", "Мышь 4"),
+        new(Key("Mouse Extra"), "Mouse Extra", "Мышь 5"),
+        new(Key("Mouse Forward"), "Mouse Forward", "Мышь вперёд"),
+        new(Key("Mouse Back"), "Mouse Back", "Мышь назад"),
+        new(Key("Left Shift"), "Left Shift", "Лев. Shift"),
+        new(Key("Right Shift"), "Right Shift", "Прав. Shift"),
+        new(Key("Left Ctrl"), "Left Ctrl", "Лев. Ctrl"),
+        new(Key("Right Ctrl"), "Right Ctrl", "Прав. Ctrl"),
+        new(Key("Left Alt"), "Left Alt", "Лев. Alt"),
+        new(Key("Right Alt"), "Right Alt", "Прав. Alt"),
+        new(Key("Space"), "Space", "Пробел"),
+        new(Key("Enter"), "Enter", "Ввод"),
+        new(Key("Up"), "Up", "Вверх"),
+        new(Key("Down"), "Down", "Вниз"),
+        new(Key("Left"), "Left", "Влево"),
+        new(Key("Right"), "Right", "Вправо"),
+        new(Key("Start"), "Start", "Старт"),
+        new(Key("Back"), "Back", "Назад"),
     };
 }

@@ -1,17 +1,18 @@
+using Holdout.Content.Texts;
 using Holdout.Engine.Languages;
 
 namespace Holdout.Content.Weapons;
 
 /// <summary>
 /// The name a weapon shows on the HUD and the wall boards, in the language of the run at load time. Rifles
-/// that go by their model (M4, AK) keep it in every language.
+/// that go by their model (M4, AK) have entries that keep it in every language, so the text table covers every gun.
 /// </summary>
 public static class WeaponNames
 {
     public static string? KeyFor(in WeaponPlan p) => p.role switch
     {
         WeaponRole.Pistol => "weapon.pistol",
-        WeaponRole.Automatic => p.id == 3 ? "weapon.smg" : null,
+        WeaponRole.Automatic => p.id switch { 3 => "weapon.smg", 4 => WeaponWording.M4, 11 => WeaponWording.Ak, _ => null },
         WeaponRole.Shotgun => "weapon.shotgun",
         WeaponRole.Minigun => "weapon.minigun",
         WeaponRole.GrenadeLauncher => "weapon.grenadeLauncher",

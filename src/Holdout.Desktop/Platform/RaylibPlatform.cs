@@ -51,8 +51,8 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// <summary>When set, only frames it answers true for count in the draw-call figures (as the runner's own).</summary>
     public Func<bool>? Measuring { get; set; }
 
-    /// <summary>A line shown at the foot of every frame drawn (a replay's state and keys), or none.</summary>
-    public string? Banner { get; set; }
+    /// <summary>The window keeps the pointer captured whatever the game asks (a free camera looking around).</summary>
+    public bool HoldsCursor { get; set; }
 
     /// <summary>False while a replay drives the game: the mouse, keys and pads then only steer the window itself.</summary>
     public bool FeedsGame { get; init; } = true;
@@ -62,7 +62,8 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
 
     /// <summary>
     /// When set, the main camera is drawn from this spot (position, yaw, pitch) instead of its own, for pictures
-    /// from fixed places; it is put back once the frame is drawn, so the game never sees it moved.
+    /// from fixed places or a replay's free camera; its own local pose is put back once the frame is drawn, to the
+    /// bit, so the game never sees it moved.
     /// </summary>
     public CameraSpot? DrawFrom { get; set; }
 
@@ -117,7 +118,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
             if (!Raylib.IsWindowFocused()) h.Controls.ReleaseAll();
             else bindings.Feed(h, (float)dt, pointerOnUi: onUi);
         }
-        ApplyCursor(h.Controls.CursorLocked);
+        ApplyCursor(h.Controls.CursorLocked || HoldsCursor);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) rendering.Screen.SetFullScreen(!rendering.Screen.fullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
@@ -183,16 +184,16 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         GameQuaternion keptRotation = default;
         if (moved != null)
         {
-            keptPosition = moved.position;
-            keptRotation = moved.rotation;
+            keptPosition = moved.localPosition;
+            keptRotation = moved.localRotation;
             moved.position = DrawFrom!.Value.position;
             moved.rotation = GameQuaternion.Euler(DrawFrom.Value.pitch, DrawFrom.Value.yaw, 0f);
         }
         var list = rendering.BuildDrawList();
         if (moved != null)
         {
-            moved.position = keptPosition;
-            moved.rotation = keptRotation;
+            moved.localPosition = keptPosition;
+            moved.localRotation = keptRotation;
         }
         var display = rendering.Screen.display;
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
@@ -213,22 +214,12 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
             triangles.Add(list.stats.triangles);
         }
         overlay.Draw(host, calls, list.stats.triangles);
-        if (Banner != null) DrawBanner(Banner);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
         if (screenshotPath != null) { ToastCapture(screenshotPath, Capture(screenshotPath)); screenshotPath = null; }
         Raylib.EndDrawing();
         if (f12Down) DropRaylibCapture();
         LastDrawMilliseconds = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
-    }
-
-    private static void DrawBanner(string text)
-    {
-        int width = Raylib.MeasureText(text, 20);
-        int x = (Raylib.GetScreenWidth() - width) / 2;
-        int y = Raylib.GetScreenHeight() - 40;
-        Raylib.DrawRectangle(x - 10, y - 6, width + 20, 32, new Color(0, 0, 0, 170));
-        Raylib.DrawText(text, x, y, 20, Color.RayWhite);
     }
 
     /// <summary>Draws the frame again as it stands, without running the game (a paused or slowed replay).</summary>

@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int locViewPos, locAmbient, locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir;
     private readonly int locEmission, locSpec, locUnlit, locDoubleSided, locFogColor, locFogParams;
     private readonly int locWorldTiling, locUseNormalMap, locGroundFog, locToneMap;
+    private readonly int locLightShadow, locShadowMatrix, locShadowRect, locShadowParams;
 
     /// <summary>Whether this variant can bend light by a normal map (the GLSL 100 one cannot).</summary>
     public bool HasNormalMaps => locUseNormalMap >= 0;
@@ -48,7 +49,12 @@ internal sealed unsafe class LitShader : IDisposable
         locUseNormalMap = Loc("useNormalMap");
         locGroundFog = Loc("groundFog");
         locToneMap = Loc("toneMap");
+        locLightShadow = Loc("lightShadow");
+        locShadowMatrix = Loc("shadowMatrix");
+        locShadowRect = Loc("shadowRect");
+        locShadowParams = Loc("shadowParams");
         if (lit) shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "normalMap");
+        if (lit) shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "shadowMap");
     }
 
     private int Loc(string name) => lit ? Raylib.GetShaderLocation(shader, name) : -1;
@@ -109,6 +115,27 @@ internal sealed unsafe class LitShader : IDisposable
         SetInt(locToneMap, list.toneMapping ? 1 : 0);
     }
 
+    /// <summary>The attribute slot an instanced variant reads its instance matrices from.</summary>
+    public int InstanceAttribute => shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+
+    /// <summary>Whether this variant reads shadow maps.</summary>
+    public bool HasShadows => locShadowMatrix >= 0;
+
+    /// <summary>The frame's shadow maps: their atlas, each map's lookup matrix (raylib layout) and tile, and the biases.</summary>
+    public void SetShadows(Texture2D atlas, Matrix4x4* lookups, Vector4* tiles, int count, Vector3 parameters)
+    {
+        if (!HasShadows) return;
+        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = atlas;
+        if (count > 0)
+        {
+            // As raylib's SetShaderValue does: the program must be current for its uniforms to take the values.
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniformMatrices(locShadowMatrix, lookups, count);
+            Raylib.SetShaderValueV(shader, locShadowRect, tiles, ShaderUniformDataType.Vec4, count);
+        }
+        SetVec3(locShadowParams, parameters);
+    }
+
     /// <summary>Per-batch uniforms; <paramref name="normalMapped"/> says whether its normal map is bound for this draw.</summary>
     public void SetBatch(CameraPass pass, in MeshBatch batch, bool specularOn, bool normalMapped)
     {
@@ -130,6 +157,7 @@ internal sealed unsafe class LitShader : IDisposable
         Vector4* pos = stackalloc Vector4[LitShaderSource.MaxLights];
         Vector4* col = stackalloc Vector4[LitShaderSource.MaxLights];
         Vector4* dir = stackalloc Vector4[LitShaderSource.MaxLights];
+        float* slots = stackalloc float[LitShaderSource.MaxLights];
         for (int i = 0; i < count; i++)
         {
             ref readonly var l = ref lights[indices[i]];
@@ -137,6 +165,7 @@ internal sealed unsafe class LitShader : IDisposable
             col[i] = new Vector4(l.color.r, l.color.g, l.color.b, 1f);
             // Point lights carry -2 so the shader skips the cone.
             dir[i] = new Vector4(l.direction.x, l.direction.y, l.direction.z, l.type == LightType.Spot ? l.spotCos : -2f);
+            slots[i] = l.shadowSlot;
         }
         Raylib.SetShaderValue(shader, locLightCount, &count, ShaderUniformDataType.Int);
         if (count > 0)
@@ -144,6 +173,7 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(shader, locLightPos, pos, ShaderUniformDataType.Vec4, count);
             Raylib.SetShaderValueV(shader, locLightColor, col, ShaderUniformDataType.Vec4, count);
             Raylib.SetShaderValueV(shader, locLightDir, dir, ShaderUniformDataType.Vec4, count);
+            if (locLightShadow >= 0) Raylib.SetShaderValueV(shader, locLightShadow, slots, ShaderUniformDataType.Float, count);
         }
     }
 
@@ -163,6 +193,7 @@ internal sealed unsafe class LitShader : IDisposable
         // cached textures between draws; hand it back the default first so those are not freed twice.
         material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 }

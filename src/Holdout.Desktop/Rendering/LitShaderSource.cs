@@ -5,7 +5,9 @@ namespace Holdout.Desktop.Rendering;
 /// eight point or spot lights, ambient, emission, linear distance fog (with ground mist and tone mapping at the
 /// levels that ask), textures laid by world position or the mesh's UVs, and normal maps; lighting is computed
 /// in the game's world space, so handedness never enters it. GLSL 330 in a per-draw and an instanced form, and
-/// GLSL 100 (per-draw only, no normal maps: it has no derivatives) for drivers without 3.3.
+/// GLSL 100 (per-draw only, no normal maps: it has no derivatives) for drivers without 3.3. Shadow maps come
+/// in GLSL 330 variants of their own (<see cref="ShadowShaderSource"/>), so the levels without them run the same
+/// program as before they existed.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -78,6 +80,7 @@ internal static class LitShaderSource
         uniform float worldTiling;
         uniform int groundFog;
         uniform int toneMap;
+        """ + "\n#ifdef SHADOWS\n" + ShadowShaderSource.Lookup + "\n#endif\n" + """
 
         // Walls and floors are scaled unit cubes: laying the texture by world position along the face's main
         // axis keeps one repeat per worldTiling metres on any size of box.
@@ -123,6 +126,9 @@ internal static class LitShaderSource
                         float c = dot(-ld, lightDirCos[i].xyz);
                         att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.25), c);
                     }
+        #ifdef SHADOWS
+                    att *= shadowOf(i, position, n);
+        #endif
                     float ndl2 = max(dot(n, ld), 0.0);
                     diffuse += lightColor[i].rgb * (ndl2 * att);
                     if (ndl2 > 0.0) specular += lightColor[i].rgb * (att * pow(max(dot(n, normalize(ld + v)), 0.0), specParams.y));
@@ -157,6 +163,11 @@ internal static class LitShaderSource
 
     /// <summary>With normal maps (Medium and up).</summary>
     public const string Fragment330Bumped = "#version 330\n#define NORMAL_MAPS\n" + Fragment330Body;
+
+    /// <summary>The levels with shadow maps: the two above with the lamps' light put out where a map says it is blocked.</summary>
+    public const string Fragment330Shadowed = "#version 330\n#define SHADOWS\n" + Fragment330Body;
+
+    public const string Fragment330BumpedShadowed = "#version 330\n#define NORMAL_MAPS\n#define SHADOWS\n" + Fragment330Body;
 
     private const string Fragment330Body = """
         in vec3 fragPosition;

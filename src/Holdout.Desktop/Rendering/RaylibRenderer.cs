@@ -24,6 +24,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly bool modernGl;
     private BloomPass? bloom;
     private bool bloomTried;
+    private ShadowMaps? shadowMaps;
+    private bool shadowsTried;
+    /// <summary>The maps this frame draws with; null when the frame has none and the plain shaders draw.</summary>
+    private ShadowMaps? shadowed;
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private long frame;
 
@@ -69,8 +73,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public void Render(DrawList list)
     {
         frame++;
-        DrawCalls = 0;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        int drawCalls = 0;
+        shadowed = null;
+        if (!list.shadows) shadowMaps?.Release();
+        else if (Shadows() is { } maps && maps.Render(list, meshes, frame, UseInstancing, ref drawCalls)) shadowed = maps;
+        DrawCalls = drawCalls;
         var glow = list.bloom && BloomAllowed && list.PassCount > 0 ? Bloom() : null;
         glow?.Begin(width, height);
         if (list.PassCount == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -78,6 +86,20 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         glow?.End();
         if (frame % 300 == 0) meshes.Evict(frame);
     }
+
+    /// <summary>Made the first time a level asks for them: the levels without shadows never compile their shaders.</summary>
+    private ShadowMaps? Shadows()
+    {
+        if (!shadowsTried && modernGl && perDraw.lit && instancedShader != null)
+        {
+            shadowsTried = true;
+            shadowMaps = ShadowMaps.TryCreate(instancedShader.InstanceAttribute);
+        }
+        return shadowMaps;
+    }
+
+    /// <summary>Times the shadow atlas was made and given back (made again only after a level without shadows).</summary>
+    internal (int loads, int unloads) ShadowTargets => (shadowMaps?.TargetLoads ?? 0, shadowMaps?.TargetUnloads ?? 0);
 
     /// <summary>Made the first time a level asks for it, so Low and Medium never pay for its textures.</summary>
     private BloomPass? Bloom()
@@ -113,6 +135,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             perDrawBumped?.SetFrame(list, pass);
             instancedBumped?.SetFrame(list, pass);
         }
+        shadowed?.Bind(list, pass);
         // Opaque batches draw without blending: a material's colour alpha must not let what was drawn before show
         // through it, and the software rasteriser skips a read of every covered pixel.
         var opaque = pass.OpaqueBatches;
@@ -166,7 +189,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var tex = textures.Get(flat != null ? null : material.mainTexture);
         bool instanced = UseInstancing && instancedShader != null && batch.instanceCount > 1;
         var bumpedShader = list.normalMaps && material.normalMap != null ? (instanced ? instancedBumped : perDrawBumped) : null;
-        var shader = bumpedShader ?? (instanced ? instancedShader! : perDraw);
+        var shader = shadowed?.Pick(instanced, bumpedShader != null) ?? bumpedShader ?? (instanced ? instancedShader! : perDraw);
         bool normalMapped = bumpedShader != null && shader.HasNormalMaps;
         shader.SetBatch(pass, batch, list.specular, normalMapped);
         shader.material.Maps[0].Texture = tex;
@@ -202,6 +225,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public void Dispose()
     {
         bloom?.Dispose();
+        shadowMaps?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         instancedShader?.Dispose();

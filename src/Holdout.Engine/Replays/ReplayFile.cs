@@ -24,9 +24,12 @@ public sealed class ReplayFile
     public double Seconds { get; }
     /// <summary>False when the recording stopped without closing (a killed run): it plays up to its last whole second.</summary>
     public bool Closed { get; }
+    /// <summary>The highest wave the run reached, from its closing summary; −1 when the file has none.</summary>
+    public int WaveReached { get; }
 
-    private ReplayFile(ReplayHeader header, byte[] records, int recordsLength, long frames, double seconds, bool closed)
+    private ReplayFile(ReplayHeader header, byte[] records, int recordsLength, long frames, double seconds, bool closed, int waveReached)
     {
+        WaveReached = waveReached;
         Header = header;
         this.records = records;
         this.recordsLength = recordsLength;
@@ -84,23 +87,25 @@ public sealed class ReplayFile
     private static ReplayFile Read(byte[] bytes, string gameVersion)
     {
         if (bytes.Length > MaxFileBytes) throw new ReplayFileException($"the file is {bytes.Length} bytes, more than a replay can be");
-        if (bytes.Length < ReplayFormat.PreambleBytes || !bytes.AsSpan(0, ReplayFormat.Magic.Length).SequenceEqual(ReplayFormat.Magic))
-            throw new ReplayFileException("not a replay file (its first bytes are not a replay's)");
-        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(ReplayFormat.Magic.Length));
-        if (version != ReplayFormat.Version)
-            throw new ReplayFileException($"the replay is in format {version}; this game reads format {ReplayFormat.Version}");
-
+        ushort version = FormatVersion(bytes);
         int at = ReplayFormat.PreambleBytes;
         var headerBytes = ReadChunk(bytes, ref at, ReplayFormat.HeaderChunk, out int headerLength, "the header");
-        var header = ReadHeader(new RecordCursor(headerBytes, 0, headerLength));
+        var header = ReadHeader(new RecordCursor(headerBytes, 0, headerLength), version);
         if (header.GameVersion != gameVersion)
             throw new ReplayFileException($"the replay was recorded by version {header.GameVersion}; this is version {gameVersion}, whose runs may differ");
 
         // Every chunk after the header joins one stream of records; its size is bounded by the bytes that carry it.
         var joined = new MemoryStream();
         int chunk = 1;
+        int waveReached = -1;
         while (at < bytes.Length)
         {
+            if (version >= 2 && bytes[at] == ReplayFormat.SummaryChunk)
+            {
+                waveReached = ReadSummary(bytes, ref at);
+                if (at != bytes.Length) throw new ReplayFileException("the file goes on after its closing summary");
+                break;
+            }
             var part = ReadChunk(bytes, ref at, ReplayFormat.RecordChunk, out int length, $"chunk {chunk}");
             if (joined.Length + length > MaxRecordBytes)
                 throw new ReplayFileException($"the records unpack to more than {MaxRecordBytes} bytes, more than a replay can hold");
@@ -110,10 +115,33 @@ public sealed class ReplayFile
         byte[] records = joined.GetBuffer();
         int recordsLength = (int)joined.Length;
         var (frames, seconds, closed) = Check(new RecordCursor(records, 0, recordsLength));
-        return new ReplayFile(header, records, recordsLength, frames, seconds, closed);
+        if (waveReached >= 0 && !closed) throw new ReplayFileException("the file has a closing summary but no closing record");
+        return new ReplayFile(header, records, recordsLength, frames, seconds, closed, waveReached);
     }
 
-    private static byte[] ReadChunk(byte[] bytes, ref int at, byte kind, out int length, string what)
+    /// <summary>The format of <paramref name="bytes"/>, which begin with the preamble; throws for one not read here.</summary>
+    internal static ushort FormatVersion(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < ReplayFormat.PreambleBytes || !bytes[..ReplayFormat.Magic.Length].SequenceEqual(ReplayFormat.Magic))
+            throw new ReplayFileException("not a replay file (its first bytes are not a replay's)");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[ReplayFormat.Magic.Length..]);
+        if (version < ReplayFormat.OldestVersion || version > ReplayFormat.Version)
+            throw new ReplayFileException($"the replay is in format {version}; this game reads formats {ReplayFormat.OldestVersion} to {ReplayFormat.Version}");
+        return version;
+    }
+
+    /// <summary>The closing summary chunk at <paramref name="at"/>: the highest wave the run reached.</summary>
+    internal static int ReadSummary(byte[] bytes, ref int at)
+    {
+        var raw = ReadChunk(bytes, ref at, ReplayFormat.SummaryChunk, out int length, "the closing summary");
+        var c = new RecordCursor(raw, 0, length);
+        ulong wave = c.VarUInt("the wave reached");
+        if (wave > int.MaxValue) throw new ReplayFileException($"the closing summary claims wave {wave}, which no run reaches");
+        if (!c.AtEnd) throw new ReplayFileException("the closing summary has bytes after its last field");
+        return (int)wave;
+    }
+
+    internal static byte[] ReadChunk(byte[] bytes, ref int at, byte kind, out int length, string what)
     {
         if (bytes.Length - at < ReplayFormat.ChunkHeadBytes) throw new ReplayFileException($"the file is cut off inside the head of {what}");
         byte actual = bytes[at];
@@ -150,7 +178,7 @@ public sealed class ReplayFile
         return raw;
     }
 
-    private static ReplayHeader ReadHeader(RecordCursor c)
+    internal static ReplayHeader ReadHeader(RecordCursor c, ushort version)
     {
         string gameVersion = c.Text("the game's version", ReplayFormat.MaxTextBytes);
         string rules = c.Text("the rules", ReplayFormat.MaxTextBytes);
@@ -169,7 +197,8 @@ public sealed class ReplayFile
             if (kind is not ('i' or 'b' or 's')) throw new ReplayFileException($"the setting '{key}' is of an unknown kind");
             settings.Add((key, kind, value));
         }
-        if (!c.AtEnd) throw new ReplayFileException("the header has bytes after its last setting");
+        var recent = version >= 2 ? ReadRecentRuns(c) : Array.Empty<RecentRun>();
+        if (!c.AtEnd) throw new ReplayFileException("the header has bytes after its last field");
         if (scene.Length == 0) throw new ReplayFileException("the header names no scene");
         return new ReplayHeader
         {
@@ -181,7 +210,34 @@ public sealed class ReplayFile
             Offline = (flags & 2) != 0,
             Headless = (flags & 4) != 0,
             Settings = settings,
+            RecentRuns = recent,
         };
+    }
+
+    private static RecentRun[] ReadRecentRuns(RecordCursor c)
+    {
+        int count = c.Byte("the number of recent runs");
+        if (count > ReplayFormat.MaxRecentRuns) throw new ReplayFileException($"the header lists {count} recent runs, more than the {ReplayFormat.MaxRecentRuns} a menu shows");
+        var runs = new RecentRun[count];
+        for (int i = 0; i < count; i++)
+        {
+            string path = c.Text("a recent run's file", ReplayFormat.MaxTextBytes);
+            string scene = c.Text("a recent run's map", ReplayFormat.MaxTextBytes);
+            string rules = c.Text("a recent run's rules", ReplayFormat.MaxTextBytes);
+            string other = c.Text("a recent run's version", ReplayFormat.MaxTextBytes);
+            ulong wave = c.VarUInt("a recent run's wave");
+            long started = (long)c.UInt64("a recent run's start");
+            byte state = c.Byte("a recent run's state");
+            if (wave > int.MaxValue || state > (byte)RecentRunState.OtherVersion
+                || started < DateTime.MinValue.Ticks || started > DateTime.MaxValue.Ticks)
+                throw new ReplayFileException($"recent run {i} of the header holds figures no run has");
+            runs[i] = new RecentRun
+            {
+                Path = path, Scene = scene, Rules = rules, OtherVersion = other, WaveReached = (int)wave - 1,
+                StartedUtc = new DateTime(started, DateTimeKind.Utc), State = (RecentRunState)state,
+            };
+        }
+        return runs;
     }
 
     /// <summary>Walks every record once: the frames, their total length, and whether the recording was closed.</summary>

@@ -10,11 +10,14 @@ namespace Holdout.Engine.Replays;
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "HOLDRPLY"u8;
-    public const ushort Version = 1;
+    /// <summary>The format written; 2 added the recent runs the menus listed and the closing summary.</summary>
+    public const ushort Version = 2;
+    /// <summary>The oldest format still read: a file of format 1 simply has neither.</summary>
+    public const ushort OldestVersion = 1;
     public const int PreambleBytes = 10;
     public const int ChunkHeadBytes = 9;
 
-    public const byte HeaderChunk = 1, RecordChunk = 2;
+    public const byte HeaderChunk = 1, RecordChunk = 2, SummaryChunk = 3;
     public const byte NameRecord = 1, FrameRecord = 2, PointerRecord = 3, DigestRecord = 4, EndRecord = 5, MicrosFrameRecord = 6;
     public const byte ActionName = 0, PadName = 1;
 
@@ -26,6 +29,8 @@ public static class ReplayFormat
     public const int MaxControls = 256;
     public const int MaxSettings = 256;
     public const int MaxTextBytes = 4096;
+    /// <summary>The menus list at most this many recent runs, and a header carries no more.</summary>
+    public const int MaxRecentRuns = 8;
     /// <summary>A recorded frame lasts from 0 to this many seconds; the engine clamps longer ones anyway.</summary>
     public const double MaxFrameSeconds = 60;
 

@@ -14,5 +14,11 @@ public sealed record ReplayHeader
     /// <summary>Every stored setting at the start, as <see cref="Storage.PrefsStore.Snapshot"/> gives them.</summary>
     public IReadOnlyList<(string key, char kind, string value)> Settings { get; init; } = Array.Empty<(string, char, string)>();
 
+    /// <summary>
+    /// The recent runs the menus listed during the run, so a replay shows the very same list (and its buttons
+    /// stand where they stood for the keys and the pointer).
+    /// </summary>
+    public IReadOnlyList<RecentRun> RecentRuns { get; init; } = Array.Empty<RecentRun>();
+
     public const string DefaultRules = "classic";
 }

@@ -94,6 +94,19 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
             records.Byte((byte)kind);
             records.Text(value);
         }
+        int listed = Math.Min(header.RecentRuns.Count, ReplayFormat.MaxRecentRuns);
+        records.Byte((byte)listed);
+        for (int i = 0; i < listed; i++)
+        {
+            var run = header.RecentRuns[i];
+            records.Text(run.Path);
+            records.Text(run.Scene);
+            records.Text(run.Rules);
+            records.Text(run.OtherVersion);
+            records.VarUInt((ulong)(Math.Max(-1, run.WaveReached) + 1));
+            records.UInt64((ulong)run.StartedUtc.Ticks);
+            records.Byte((byte)run.State);
+        }
         WriteChunk(ReplayFormat.HeaderChunk);
     }
 
@@ -216,8 +229,14 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         records.Clear();
     }
 
-    /// <summary>Ends the recording: the state after the last frame, the closing record, then PATH.part becomes PATH.</summary>
-    public void Dispose()
+    /// <summary>Ends the recording without a summary (a run whose figures are not known).</summary>
+    public void Dispose() => Close(-1);
+
+    /// <summary>
+    /// Ends the recording: the state after the last frame, the closing record, the summary the menus list
+    /// (the highest wave reached, when <paramref name="waveReached"/> is not negative), then PATH.part becomes PATH.
+    /// </summary>
+    public void Close(int waveReached)
     {
         if (closed) return;
         if (ReferenceEquals(host.InputTap, this)) host.InputTap = null;
@@ -229,6 +248,11 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
             records.Byte(ReplayFormat.EndRecord);
             records.VarUInt((ulong)Frames);
             WriteChunk(ReplayFormat.RecordChunk);
+            if (waveReached >= 0)
+            {
+                records.VarUInt((ulong)waveReached);
+                WriteChunk(ReplayFormat.SummaryChunk);
+            }
             file.Flush(flushToDisk: true);
             file.Dispose();
             File.Move(partPath, path, overwrite: true);

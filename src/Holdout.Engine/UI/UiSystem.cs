@@ -102,6 +102,7 @@ public sealed partial class UiSystem : EngineSystem
             for (int k = 0; k < openLists.Count; k++) openLists[k].dropdown.PopulateList(drawList, openLists[k].box, in scaling, this);
         }
         AddToast();
+        AddBanner();
         return drawList;
     }
 

@@ -3,13 +3,14 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Fonts;
 using Holdout.Game.Extended.Perks;
+using Holdout.Game.Hud;
 
 namespace Holdout.Game.Extended;
 
 /// <summary>
-/// Lays out the extended rules' part of the game screen: the running drops under the shields at the top left,
-/// the perk icons below them, the taken drop's announcement above the middle and the upgraded gun's name over
-/// the ammunition counter.
+/// Lays out the extended rules' part of the game screen: the running drops under the shields at the top left
+/// (x 110–410, left of the wave number), the perk icons below them, the taken drop's announcement above the
+/// middle and the upgraded gun's name over the ammunition counter.
 /// </summary>
 public static class ExtendedHudLayout
 {
@@ -31,13 +32,17 @@ public static class ExtendedHudLayout
         var hud = root.AddComponent<ExtendedHud>();
         hud.runningLines = new Text?[]
         {
-            Line(root.transform, "Running0", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -80f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
-            Line(root.transform, "Running1", TopLeft, new Vector2(460f, 30f), new Vector2(110f, -110f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running0", TopLeft, new Vector2(300f, 30f), new Vector2(WeaponHudLayout.ShieldsX, -80f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
+            Line(root.transform, "Running1", TopLeft, new Vector2(300f, 30f), new Vector2(WeaponHudLayout.ShieldsX, -110f), TopLeft, 28f, TextAnchor.MiddleLeft, Running),
         };
+        // Under the shields, they close up with them when the pause button beside them hides.
+        var row = menu.GetComponent<RowBesideTouchButton>();
+        for (int i = 0; i < hud.runningLines.Length; i++)
+            if (hud.runningLines[i] != null) row?.Add(hud.runningLines[i]!.rectTransform);
         for (int i = 0; i < PerkHolder.KindCount; i++)
         {
             var icon = Node(root.transform, "Perk" + i.ToString());
-            icon.AddComponent<RectTransform>().Place(TopLeft, new Vector2(40f, 40f), new Vector2(110f + i * 48f, -146f), TopLeft);
+            row?.Add(icon.AddComponent<RectTransform>().Place(TopLeft, new Vector2(40f, 40f), new Vector2(WeaponHudLayout.ShieldsX + i * 48f, -146f), TopLeft));
             var face = icon.AddComponent<Image>();
             face.color = PerkColors[i];
             face.raycastTarget = false;

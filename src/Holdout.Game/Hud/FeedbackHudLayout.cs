@@ -8,7 +8,7 @@ namespace Holdout.Game.Hud;
 /// <summary>
 /// Builds what the game screen tells the player about hits at 1280 × 720: the hit marker's four ticks around the
 /// crosshair, the damage arcs on an ellipse near the screen's edge (under everything else of the HUD), and the
-/// health bar just right of the shield row (x 400–620, 660–684 from the bottom, clear of the wave number).
+/// health bar just right of the shield row (x 400–620, 660–684 from the bottom, over the wave number).
 /// </summary>
 public static class FeedbackHudLayout
 {

@@ -10,7 +10,7 @@ namespace Holdout.Game.Hud;
 /// under a game screen laid out at 1280 × 720, and wires them into a <see cref="UIManager"/>. The words of the
 /// interact texts and messages come from the string tables by the keys below; the map's content supplies them.
 /// Regions never overlap, in canvas pixels from the bottom: wallet 642–702 and gain labels 510–594 (after their
-/// rise) at the top right, wave number 600–696 at the top centre (x 370–910, clear of both), wave complete
+/// rise) at the top right, wave number 596–658 at the top centre (x 430–850, under the health bar), wave complete
 /// 419–503, the two refusal messages (which never show together) 236–284 above the interact row 172–216,
 /// the button 54–138 with the wall gun's picture 60–132 to its right, the weapon name 100–144 at the bottom right.
 /// </summary>
@@ -92,8 +92,9 @@ public static class GameScreenLayout
             new Vector2(0f, 236f), 34f, Warning, NotEnoughPointsKey));
         ui.noGrenadesToThrow = Message(Localized(root, "NoGrenades", new Vector2(0.5f, 0f), new Vector2(900f, 48f),
             new Vector2(0f, 236f), 34f, Warning, NoGrenadesKey));
-        ui.currentWave = Message(Label(root, "CurrentWave", new Vector2(0.5f, 1f), new Vector2(540f, 96f),
-            new Vector2(0f, -24f), 72f, TextAnchor.MiddleCenter, Warning));
+        // Under the health bar and above the gain labels and the taken drop's announcement, right of the drops running.
+        ui.currentWave = Message(Label(root, "CurrentWave", new Vector2(0.5f, 1f), new Vector2(420f, 62f),
+            new Vector2(0f, -62f), 52f, TextAnchor.MiddleCenter, Warning));
         ui.waveComplete = Message(Localized(root, "WaveComplete", new Vector2(0.5f, 0.64f), new Vector2(1000f, 84f),
             Vector2.zero, 60f, Gold, WaveCompleteKey));
         ui.gunNameText = Message(Label(root, "GunName", new Vector2(1f, 0f), new Vector2(420f, 44f),

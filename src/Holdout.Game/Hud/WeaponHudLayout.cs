@@ -14,12 +14,14 @@ namespace Holdout.Game.Hud;
 /// Every on-screen button is named after its control, so a click, a touch or the key bound to that name
 /// presses it. Regions, in canvas pixels from the bottom: counter 34–90 and bar 14–28 (x 952–1252); grenade
 /// button 312–408, melee button 252–308 (x 1196–1252), switch button 432–496 (x 1136–1252); gun buttons 232–312, 322–402, 412–492 (x 880–1100);
-/// shields 648–696 from x 110, pause 640–704 at x 28–92. None overlaps the wallet, the wave number, the
-/// interact row or the weapon name.
+/// shields 648–696 from x 110 (from x 28 while the touch-only pause button is hidden), pause 640–704 at x 28–92.
+/// None overlaps the wallet, the wave number, the interact row or the weapon name.
 /// </summary>
 public static class WeaponHudLayout
 {
     public const int ShieldCount = 5;
+    /// <summary>The left edges of the pause button and of the shield row beside it; without the touch controls the row starts at the button's.</summary>
+    public const float PauseX = 28f, ShieldsX = 110f;
     public const string FlashScreenName = "FlashScreen";
     /// <summary>The quick melee's control, pressed by its button here and by its key.</summary>
 
@@ -52,17 +54,19 @@ public static class WeaponHudLayout
         Bar(cross.transform, "V", new Vector2(3f, 28f));
         ui.crosshair = cross;
 
-        var pause = Button(root, ControlNames.Pause, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(28f, -16f), new Vector2(0f, 1f));
+        var pause = Button(root, ControlNames.Pause, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(PauseX, -16f), new Vector2(0f, 1f));
         Bar(pause.transform, "L", new Vector2(8f, 28f), new Vector2(-8f, 0f));
         Bar(pause.transform, "R", new Vector2(8f, 28f), new Vector2(8f, 0f));
 
         var filled = HudIcons.Shield(true);
         var empty = HudIcons.Shield(false);
+        var row = root.gameObject.AddComponent<RowBesideTouchButton>();
+        row.closeUp = ShieldsX - PauseX;
         ui.shields = new ShieldUI[ShieldCount];
         for (int i = 0; i < ShieldCount; i++)
         {
             var icon = Node(root, "Shield" + i.ToString());
-            icon.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(48f, 48f), new Vector2(110f + i * 56f, -24f), new Vector2(0f, 1f));
+            row.Add(icon.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(48f, 48f), new Vector2(ShieldsX + i * 56f, -24f), new Vector2(0f, 1f)));
             var image = icon.AddComponent<Image>();
             image.raycastTarget = false;
             image.sprite = empty;

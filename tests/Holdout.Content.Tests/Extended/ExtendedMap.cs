@@ -26,13 +26,13 @@ internal sealed class ExtendedMap : IDisposable
     public PerkHolder Perks { get; }
     public UpgradeMachine Upgrader { get; }
 
-    public ExtendedMap(Action<Host>? beforeLoad = null)
+    public ExtendedMap(Action<Host>? beforeLoad = null, ulong seed = 7)
     {
         S = new BuiltScene(ContentScenes.Map1, beforeLoad: h =>
         {
             Settings.ChooseRulesForRun(h, GameRules.Extended);
             beforeLoad?.Invoke(h);
-        });
+        }, seed: seed);
         // The start gun comes 1.5 s after the player wakes.
         S.Step(120);
         var scenes = Host.Scenes;

@@ -24,9 +24,21 @@ public class SettingsPagesTests
         b.SetDisplayNames(code => code[(code.IndexOf('.') + 1)..]);
     }
 
-    private static BuiltScene SettingsOpen()
+    // Rows whose keys the desktop names in words, with its names of them.
+    private static void DefineWordedRows(Host host)
     {
-        var s = new BuiltScene(ContentScenes.MainMenu, beforeLoad: DefineRows);
+        var b = host.Controls.Bindings;
+        b.Define("FireBtn", BindingSlot.KeyboardMouse, "Mouse.Left");
+        b.Define("RunBtn", BindingSlot.KeyboardMouse, "Key.LeftShift");
+        b.Define("ReloadBtn", BindingSlot.KeyboardMouse, "Key.R");
+        b.Define("PauseBtn", BindingSlot.Gamepad, "Pad.MiddleRight");
+        var names = new Dictionary<string, string> { ["Mouse.Left"] = "Mouse L", ["Key.LeftShift"] = "Left Shift", ["Key.R"] = "R", ["Pad.MiddleRight"] = "Start" };
+        b.SetDisplayNames(code => names.TryGetValue(code, out var n) ? n : code);
+    }
+
+    private static BuiltScene SettingsOpen(Action<Host>? rows = null)
+    {
+        var s = new BuiltScene(ContentScenes.MainMenu, beforeLoad: rows ?? DefineRows);
         Click(s, "MainMenu/FirstStart/ContinueBtn");
         Click(s, "MainMenu/MainMenus/SettingsBtn");
         Assert.True(s.FindAny(Screen).activeInHierarchy, "the settings screen did not open");
@@ -91,6 +103,26 @@ public class SettingsPagesTests
         Assert.Equal("Без предела", Shown(s, Screen + "/frameCapRow/Value"));
         Assert.Equal("Вкл", Shown(s, Screen + "/vsyncRow/Value"));
         Assert.Equal("Авто", Shown(s, Screen + "/onScreenButtonsRow/Value"));
+    }
+
+    [Fact]
+    public void KeyNames_FollowTheLanguage_WhenItChangesWithTheKeysPageBuilt()
+    {
+        using var s = SettingsOpen(DefineWordedRows);
+        string[] rows = { "FireBtnKey", "RunBtnKey", "ReloadBtnKey", "PauseBtnPad" };
+        string[] Captions() => rows.Select(r => Shown(s, $"{Screen}/KeysPage/{r}/Binding")).ToArray();
+        Click(s, Screen + "/Tab4");
+        Assert.Equal(new[] { "Mouse L", "Left Shift", "R", "Start" }, Captions());
+
+        Click(s, Screen + "/Tab0");
+        Click(s, Screen + "/RussianBtn");
+        Click(s, Screen + "/Tab4");
+        Assert.Equal(new[] { "ЛКМ", "Лев. Shift", "R", "Старт" }, Captions());
+
+        Click(s, Screen + "/Tab0");
+        Click(s, Screen + "/EnglishBtn");
+        Click(s, Screen + "/Tab4");
+        Assert.Equal(new[] { "Mouse L", "Left Shift", "R", "Start" }, Captions());
     }
 
     [Fact]

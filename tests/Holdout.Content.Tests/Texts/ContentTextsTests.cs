@@ -57,11 +57,22 @@ public class ContentTextsTests
     [Fact]
     public void RussianTexts_AreRussian_WhereTheyAreWords()
     {
-        var notTranslated = new[] { MenuWording.English, MenuWording.Russian };
+        var notTranslated = new[] { MenuWording.English, MenuWording.Russian }.Concat(WeaponWording.ModelNames).ToArray();
         foreach (var e in ContentTexts.Groups.SelectMany(g => g))
         {
             if (notTranslated.Contains(e.key) || e.russian.All(c => !char.IsLetter(c))) continue;
             Assert.True(e.russian.Any(c => c >= 'А' && c <= 'я' || c == 'ё'), $"{e.key}: '{e.russian}' has no Cyrillic letters");
+        }
+    }
+
+    [Fact]
+    public void EveryWeapon_HasItsNameInTheTable_InBothLanguages()
+    {
+        var keys = WeaponWording.Entries.Select(e => e.key).ToHashSet();
+        foreach (var p in Holdout.Content.Weapons.WeaponPlan.Main)
+        {
+            string? key = Holdout.Content.Weapons.WeaponNames.KeyFor(p);
+            Assert.True(key != null && keys.Contains(key), $"{p.name} (id {p.id}) has no entry in the weapon names");
         }
     }
 

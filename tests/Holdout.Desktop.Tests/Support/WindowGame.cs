@@ -16,7 +16,7 @@ public sealed class WindowGame : IDisposable
     public VirtualScreen Screen { get; }
     public TraceFeed Trace { get; }
     public string Folder { get; }
-    public string Window { get; }
+    public string Window { get; private set; }
 
     private WindowGame(VirtualScreen screen, Process process, StringBuilder errors, TraceFeed trace, string folder, string window)
     {
@@ -29,7 +29,11 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>Starts the program in <paramref name="folder"/> (its settings, trace and report go there) with <paramref name="args"/>.</summary>
-    public static WindowGame Start(VirtualScreen screen, string folder, params string[] args)
+    public static WindowGame Start(VirtualScreen screen, string folder, params string[] args) =>
+        Start(screen, folder, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(VirtualScreen, string, string[])"/>, with <paramref name="environment"/> on top of the screen's.</summary>
+    public static WindowGame Start(VirtualScreen screen, string folder, IDictionary<string, string> environment, params string[] args)
     {
         Directory.CreateDirectory(folder);
         string trace = Path.Combine(folder, "trace.txt");
@@ -37,7 +41,9 @@ public sealed class WindowGame : IDisposable
         {
             "--windowed", "--prefs", Path.Combine(folder, "prefs.json"), "--trace", trace, "--report", Path.Combine(folder, "report.json"),
         };
-        var psi = ProgramRun.StartInfo(all, screen.Environment());
+        var env = screen.Environment();
+        foreach (var (k, v) in environment) env[k] = v;
+        var psi = ProgramRun.StartInfo(all, env);
         var process = Process.Start(psi)!;
         var errors = new StringBuilder();
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
@@ -56,6 +62,17 @@ public sealed class WindowGame : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>
+    /// The program opens a window of its own for each game it plays (a replay watched from the menu, the menu
+    /// after it), and the focus went with the old one: gives it to the window showing now, as a desktop would.
+    /// Call it once the new game is seen running. X may hand the new window the old one's id.
+    /// </summary>
+    public void FocusCurrentWindow()
+    {
+        Window = Screen.WaitForWindow(process.Id, TimeSpan.FromSeconds(20), () => !process.HasExited);
+        Screen.Focus(Window);
+    }
 
     /// <summary>What the program wrote to its standard error so far.</summary>
     public string Errors

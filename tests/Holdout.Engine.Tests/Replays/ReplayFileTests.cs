@@ -51,7 +51,7 @@ public class ReplayFileTests
     {
         { "empty", "not a replay file" },
         { "wrong magic", "not a replay file" },
-        { "another format", "format 2" },
+        { "another format", "format 3" },
         { "another game version", "recorded by version" },
         { "cut inside a chunk", "cut off" },
         { "header only", "no frames" },
@@ -59,6 +59,8 @@ public class ReplayFileTests
         { "chunk claims 4 GB", "no recording does" },
         { "chunk longer than it claims", "more than the" },
         { "after the closing record", "goes on after" },
+        { "after the closing summary", "goes on after its closing summary" },
+        { "a summary without a closing record", "no closing record" },
         { "unknown record", "unknown kind" },
         { "a frame of a day", "which no frame does" },
     };
@@ -72,7 +74,7 @@ public class ReplayFileTests
         {
             case "empty": return Array.Empty<byte>();
             case "wrong magic": { var b = (byte[])good.Clone(); b[0] = (byte)'X'; return b; }
-            case "another format": return Join(Preamble(2), good[ReplayFormat.PreambleBytes..]);
+            case "another format": return Join(Preamble(3), good[ReplayFormat.PreambleBytes..]);
             case "another game version": return good;
             case "cut inside a chunk": return good[..(starts[2] + 20)];
             case "header only": return good[..starts[1]];
@@ -86,6 +88,9 @@ public class ReplayFileTests
             case "chunk longer than it claims": return Join(Preamble(), header, Chunk(ReplayFormat.RecordChunk, new byte[100], 50));
             case "after the closing record":
                 return Join(Preamble(), header, Chunk(ReplayFormat.RecordChunk, new byte[] { ReplayFormat.EndRecord, 0, ReplayFormat.EndRecord, 0 }));
+            case "after the closing summary":
+                return Join(good, Chunk(ReplayFormat.SummaryChunk, new byte[] { 3 }), Chunk(ReplayFormat.RecordChunk, new byte[] { ReplayFormat.EndRecord, 0 }));
+            case "a summary without a closing record": return Join(good[..starts[^1]], Chunk(ReplayFormat.SummaryChunk, new byte[] { 3 }));
             case "unknown record": return Join(Preamble(), header, Chunk(ReplayFormat.RecordChunk, new byte[] { 99 }));
             case "a frame of a day":
             {

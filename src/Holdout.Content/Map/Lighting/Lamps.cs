@@ -12,14 +12,17 @@ public static class Lamps
     public static readonly Color Fluorescent = new(0.80f, 0.95f, 0.85f);
     public static readonly Color MoonSpill = new(0.45f, 0.55f, 0.95f);
 
-    /// <summary>A wall lamp facing out of the wall; <paramref name="outward"/> is the wall's outside direction.</summary>
-    public static GameObject Wall(Transform parent, string name, Vector3 position, Vector3 outward, Color color, float intensity, float range)
+    /// <summary>
+    /// A wall lamp facing out of the wall; <paramref name="outward"/> is the wall's outside direction. A yard's
+    /// lamp casts shadows (figures at the windows it hangs over); a fill lamp beside a window inside need not.
+    /// </summary>
+    public static GameObject Wall(Transform parent, string name, Vector3 position, Vector3 outward, Color color, float intensity, float range, bool castsShadows = true)
     {
         var lamp = Block.Empty(parent, name, position);
         Block.Box(lamp.transform, "Fitting", outward * 0.06f, new Vector3(0.18f, 0.22f, 0.18f), MapMaterials.RustyMetal, Surface.Metal);
         Block.Visual(lamp.transform, "Bulb", MapMeshes.Sphere, outward * 0.17f - new Vector3(0f, 0.05f, 0f), new Vector3(0.14f, 0.14f, 0.14f), MapMaterials.LampGlow, Quaternion.identity);
         // Out past the fitting, so the lamp is chosen for the yard in front of it before the room behind the wall.
-        AddLight(lamp.transform, outward * 0.8f, color, intensity, range);
+        AddLight(lamp.transform, outward * 0.8f, color, intensity, range).castsShadows = castsShadows;
         return lamp;
     }
 
@@ -35,6 +38,7 @@ public static class Lamps
         Block.Visual(lamp.transform, "Shade", MapMeshes.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.12f, 0.4f), MapMaterials.RustyMetal, Quaternion.identity);
         Block.Visual(lamp.transform, "Bulb", MapMeshes.Sphere, new Vector3(0f, -0.06f, 0f), new Vector3(0.16f, 0.16f, 0.16f), MapMaterials.LampGlow, Quaternion.identity);
         var light = AddLight(lamp.transform, new Vector3(0f, -0.45f, 0f), color, intensity, range);
+        light.castsShadows = true;
         if (important) light.renderMode = LightRenderMode.Important;
         return lamp;
     }

@@ -11,7 +11,8 @@ namespace Holdout.Content.Map.Screens;
 
 /// <summary>
 /// The death menu on the game canvas, switched off until the player dies: its panel ("Menu", opened by the
-/// interstitial step) with restart, main menu and the once-a-run revive ("WatchVideo"), and the loading panel
+/// interstitial step) with restart, main menu, the once-a-run revive ("WatchVideo") and the recent runs to
+/// watch, and the loading panel
 /// with its bar shown while the next scene loads. Its buttons report the video steps to the analytics.
 /// </summary>
 public static class DeathPanel
@@ -28,6 +29,11 @@ public static class DeathPanel
         var restart = MenuWidgets.Button(menu.transform, "RestartBtn", MenuWording.Restart, Centre, new Vector2(0f, -160f));
         var back = MenuWidgets.Button(menu.transform, "MainMenuBtn", MenuWording.MainMenu, Centre, new Vector2(0f, -240f));
         RunSummaryLayout.Build(menu.transform);
+        // The recent runs stand in a column right of the buttons, below the title; the keys still start on the
+        // revive (or the restart, when no revive is offered), not on the topmost "Watch".
+        RecentRunsLayout.Build(menu.transform, new Vector2(820f, 430f - RecentRunsLayout.Height), 450f);
+        revive.focusFirst = true;
+        restart.focusFirst = true;
 
         var loading = LoadingPanel(root.transform, out var bar);
 

@@ -65,7 +65,7 @@ public static class WindowBuilder
         Lamps.Wall(t, "Lamp", new Vector3(0f, o.top + 0.4f, -HalfWall), Vector3.back, Lamps.Warm, 1.4f, 7f);
         // A sconce beside the window inside: without shadows the yard lamp would be the nearest light of the
         // wall's inner face and leave it black, so the room's own lamp sits closer.
-        Lamps.Wall(t, "Sconce", new Vector3(o.width * 0.5f + 0.35f, 1.9f, HalfWall), Vector3.forward, Lamps.Warm, 0.95f, 6.5f);
+        Lamps.Wall(t, "Sconce", new Vector3(o.width * 0.5f + 0.35f, 1.9f, HalfWall), Vector3.forward, Lamps.Warm, 0.95f, 6.5f, castsShadows: false);
 
         Block.Empty(t, "FirstPosToGo", new Vector3(0f, 0f, -StagingDistance));
 

@@ -37,4 +37,7 @@ public sealed record QualityLevel
 
     /// <summary>Bright spots glow past their edges (a blurred copy of the brightest pixels added back).</summary>
     public bool bloom { get; init; }
+
+    /// <summary>Lights that cast shadows through shadow maps, at most (0: none, and no cost at all).</summary>
+    public int shadowedLights { get; init; }
 }

@@ -13,7 +13,7 @@ public sealed class QualityState
         new()
         {
             name = "High", pixelLightCount = RenderingSystem.MaxLightsPerObject, particleScale = 1.5f, specularHighlights = true, fog = true,
-            drawDistanceScale = 1f, normalMaps = true, groundFog = true, toneMapping = true, bloom = true,
+            drawDistanceScale = 1f, normalMaps = true, groundFog = true, toneMapping = true, bloom = true, shadowedLights = 3,
         },
     };
 

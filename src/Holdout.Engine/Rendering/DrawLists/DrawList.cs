@@ -1,4 +1,5 @@
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering.Shadows;
 
 namespace Holdout.Engine.Rendering.DrawLists;
 
@@ -32,6 +33,15 @@ public sealed class DrawList
     public bool toneMapping;
     public bool bloom;
 
+    /// <summary>Whether the level casts shadows at all; off, the renderer keeps no shadow maps.</summary>
+    public bool shadows;
+
+    /// <summary>The lights casting shadows this frame; a pass light's <c>shadowSlot</c> indexes these.</summary>
+    public ReadOnlySpan<ShadowLight> ShadowLights => shadowLightBuffer.AsSpan(0, shadowLightCount);
+
+    internal readonly ShadowLight[] shadowLightBuffer = new ShadowLight[ShadowLightChoice.MaxShadowLights];
+    internal int shadowLightCount;
+
     /// <summary>Totals over every pass.</summary>
     public DrawStats stats;
 
@@ -49,5 +59,6 @@ public sealed class DrawList
         usedPassCount = 0;
         stats = default;
         hasSun = false;
+        shadowLightCount = 0;
     }
 }

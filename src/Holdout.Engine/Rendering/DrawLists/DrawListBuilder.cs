@@ -103,6 +103,7 @@ internal sealed partial class DrawListBuilder
             BuildPass(cameraOrder[c], quality);
             list.stats.Add(pass.stats);
         }
+        ChooseShadowLights(list, quality.shadowedLights);
         Array.Clear(cameraOrder, 0, cams);
         pass = null!;
         return list;
@@ -224,6 +225,9 @@ internal sealed partial class DrawListBuilder
             d.spotCos = l.type == LightType.Spot ? MathF.Cos(Mathf.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -1f;
             d.important = l.renderMode == LightRenderMode.Important;
             d.zone = ZoneOfPoint(p);
+            d.castsShadows = l.castsShadows;
+            d.shadowSlot = -1;
+            d.source = i;
         }
         ChooseZoneLights();
     }

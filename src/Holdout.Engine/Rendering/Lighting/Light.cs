@@ -28,6 +28,12 @@ public sealed class Light : Behaviour
     /// <summary>Whether the light takes a slot on every object it reaches or only among the nearest few.</summary>
     public LightRenderMode renderMode { get; set; } = LightRenderMode.Auto;
 
+    /// <summary>
+    /// Whether the light may take one of the quality level's shadow maps: the fittings that light a place for
+    /// long, never a flash that lasts a few frames (its shadows would flicker in and out with it).
+    /// </summary>
+    public bool castsShadows { get; set; }
+
     internal override void OnObjectLive()
     {
         base.OnObjectLive();

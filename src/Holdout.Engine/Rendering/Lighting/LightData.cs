@@ -23,4 +23,13 @@ public struct LightData
 
     /// <summary>The <see cref="LightZone"/> the light stands in, as an index into the live zones; -1 outdoors.</summary>
     public int zone;
+
+    /// <summary>Whether the light may take a shadow map (<see cref="Light.castsShadows"/>).</summary>
+    public bool castsShadows;
+
+    /// <summary>The shadow map the light darkens through, as an index into the list's shadow lights; -1 for none.</summary>
+    public int shadowSlot;
+
+    /// <summary>The light's place in the host's light registry, the same in every pass of a frame.</summary>
+    internal int source;
 }

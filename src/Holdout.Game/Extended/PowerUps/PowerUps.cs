@@ -54,6 +54,8 @@ public sealed class PowerUps : Behaviour
 
     private readonly float[] until = new float[KindCount];
     private readonly bool[] running = new bool[KindCount];
+    private readonly PowerUpKind[] bag = new PowerUpKind[KindCount];
+    private int bagLeft;
     private Action<ZombieAi> onKilled = null!;
     private ZombieManager? subscribed;
     private int wave = -1;
@@ -102,16 +104,18 @@ public sealed class PowerUps : Behaviour
         if (dropsThisWave >= maxDropsPerWave || Time.time - lastDropTime < dropGap) return;
         if (!DropSpot(zombie.transform.position, out var spot)) return;
         if (Rng.Range(0f, 1f) >= dropChance) return;
-        var kind = (PowerUpKind)Rng.Range(0, KindCount);
         var drop = IdleDrop();
         if (drop == null)
         {
-            Log.Debug($"PowerUps on '{Path}': every drop is out; {kind} is not dropped");
+            // The bag keeps its kind for the next drop: a full floor must not cost a kind its turn.
+            Log.Debug($"PowerUps on '{Path}': every drop is out; nothing is dropped");
             return;
         }
+        var kind = NextKind();
         dropsThisWave++;
         lastDropTime = Time.time;
         drop.Show(kind, spot + new Vector3(0f, dropHeight, 0f));
+        host.GetSystem<ExtendedTally>().PowerUpDropped(kind);
         Log.Debug($"PowerUps: {kind} dropped at {spot} by a zombie felled at {zombie.transform.position}");
     }
 
@@ -141,13 +145,33 @@ public sealed class PowerUps : Behaviour
         return best <= dropReach * dropReach;
     }
 
-    /// <summary>Drops <paramref name="kind"/> at <paramref name="position"/> at once, outside the draw; false when every drop is out.</summary>
+    /// <summary>Drops <paramref name="kind"/> at <paramref name="position"/> at once, outside the draw and the bag; false when every drop is out.</summary>
     public bool DropAt(PowerUpKind kind, Vector3 position)
     {
         var drop = IdleDrop();
         if (drop == null) return false;
         drop.Show(kind, position);
         return true;
+    }
+
+    /// <summary>
+    /// The kind of the next drop, from a bag of every kind shuffled on the game's stream: each kind comes once
+    /// before any comes again, so a run sees them all instead of what a run of plain draws happens to favour.
+    /// The bag belongs to the map, so a new game starts a full one.
+    /// </summary>
+    private PowerUpKind NextKind()
+    {
+        if (bagLeft == 0)
+        {
+            for (int i = 0; i < KindCount; i++) bag[i] = (PowerUpKind)i;
+            for (int i = KindCount - 1; i > 0; i--)
+            {
+                int j = Rng.Range(0, i + 1);
+                (bag[i], bag[j]) = (bag[j], bag[i]);
+            }
+            bagLeft = KindCount;
+        }
+        return bag[--bagLeft];
     }
 
     private PowerUpDrop? IdleDrop()

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Input.Bindings;
+using Holdout.Engine.Languages;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Frontend.Options;
@@ -20,10 +21,13 @@ public sealed class BindingButton : Behaviour
     public string waitingKey = "", swappedKey = "", boundKey = "";
     /// <summary>The text key of each control's name, for the status line.</summary>
     public Func<string, string> ControlName = c => c;
+    /// <summary>A key's name as the platform gives it ("Mouse L") in the language shown; the content's key table.</summary>
+    public Func<string, string> KeyName = k => k;
 
     private ControlBindings bindings = null!;
     private int row = -1;
     private int shownVersion = -1;
+    private Language? shownLanguage;
     private bool wasCapturing;
 
     protected override void Start()
@@ -46,15 +50,19 @@ public sealed class BindingButton : Behaviour
         if (wasCapturing && bindings.lastOutcome is RebindOutcome outcome && outcome.row == row && status != null)
         {
             status.text = outcome.Swapped
-                ? string.Format(host.Localization.Get(swappedKey), bindings.DisplayName(outcome.code),
-                    ControlName(bindings.Row(outcome.swappedRow).control), bindings.DisplayName(bindings.Code(outcome.swappedRow)))
-                : string.Format(host.Localization.Get(boundKey), ControlName(control), bindings.DisplayName(outcome.code));
+                ? string.Format(host.Localization.Get(swappedKey), Shown(outcome.code),
+                    ControlName(bindings.Row(outcome.swappedRow).control), Shown(bindings.Code(outcome.swappedRow)))
+                : string.Format(host.Localization.Get(boundKey), ControlName(control), Shown(outcome.code));
         }
-        if (wasCapturing || shownVersion != bindings.version)
+        var language = host.Localization.CurrentLanguage;
+        if (wasCapturing || shownVersion != bindings.version || !ReferenceEquals(shownLanguage, language))
         {
             shownVersion = bindings.version;
-            if (caption != null) caption.text = row < 0 ? "—" : bindings.DisplayName(bindings.Code(row));
+            shownLanguage = language;
+            if (caption != null) caption.text = row < 0 ? "—" : Shown(bindings.Code(row));
         }
         wasCapturing = false;
     }
+
+    private string Shown(string code) => KeyName(bindings.DisplayName(code));
 }
