@@ -53,7 +53,7 @@ dotnet test tests/Holdout.Content.Tests -c Release --filter "FullyQualifiedName~
 if [ "$window" = 1 ] && command -v xvfb-run >/dev/null; then
   mkdir -p docs
   for n in 20 200; do
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies "$n" --seconds 30 --seed 3 \
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --zombies "$n" --seconds 30 --seed 3 --count-fragments \
       --prefs "$work/wbench$n-prefs.json" --screenshot "docs/bench-$n.png" --report "$work/wbench$n.json" >"$work/wbench$n.log" 2>&1 || true
   done
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --windowed --mute --bot --scene Map1Build --seconds 30 --seed 11 \
@@ -138,10 +138,20 @@ for n in (20, 200):
     row(f"window: frame time median, {n} zombies", g(w[n], "frameMs", "median"), "", None, " ms")
     row(f"window: of which simulation, {n} zombies", g(w[n], "simMs", "median"), "", None, " ms")
 row("window: simulation at 200 / headless at 200", ratio(g(w[200], "simMs", "median"), g(b[200], "simMs", "median")), "≤ 2", lambda v: v <= 2)
+# A slow window frame runs several fixed steps where a 60 Hz frame runs one at most: per second of game time the two compare.
+row("window: simulation per game second, 200 zombies", g(w[200], "simPerGameSecondMs"), "", None, " ms")
+row("simulation per game second, 200 zombies (bench, headless)", g(b[200], "simPerGameSecondMs"), "", None, " ms")
+row("window: simulation per game second at 200 / headless at 200", ratio(g(w[200], "simPerGameSecondMs"), g(b[200], "simPerGameSecondMs")))
 fr = ratio(g(w[200], "frameMs", "median"), g(w[20], "frameMs", "median"))
 row("window: frame time 200 / 20", fr, "≤ 1.5", lambda v: v <= 1.5)
-# The renderer's report counts draw calls only; the triangles and pixels it sends are not counted yet.
-row("window: triangles and pixels sent 200 / 20", None, "≤ 1.5", lambda v: v <= 1.5)
+def whole(v): return None if v is None else round(v)
+for n in (20, 200):
+    row(f"window: triangles sent median, {n} zombies", whole(g(w[n], "triangles", "median")))
+    row(f"window: fragments drawn median, {n} zombies (samples through the depth test, occlusion queries)", whole(g(w[n], "fragments", "median")))
+tr = ratio(g(w[200], "triangles", "median"), g(w[20], "triangles", "median"))
+fg = ratio(g(w[200], "fragments", "median"), g(w[20], "fragments", "median"))
+sent = None if tr is None or fg is None else f"triangles {tr:.3f}, fragments {fg:.3f}"
+rows.append(f"| window: triangles and pixels sent 200 / 20 | {f(sent)} | ≤ 1.5 | {'not measured' if sent is None else ('meets' if max(tr, fg) <= 1.5 else '**misses**')} |")
 
 bot, fuzz, menu, win = load("bot900"), load("fuzz"), load("menu"), load("window")
 row("simulation per frame, median (bot, real waves, 900 s, seed 11)", g(bot, "simMs", "median"), "", None, " ms")
@@ -299,6 +309,7 @@ out += ["## What the profiler found", "",
         "- Window frame time: at 200 zombies about 83 % of the process time is Mesa's rasteriser threads, which also slow the "
         "simulation threefold against headless; leaving every zombie out still costs 43 ms a frame. The ratio is a property of the "
         "software renderer on this machine more than of the game's draw submission; it is reported, not met.",
+        "- The crowd in the window, 2026-12-31 (20:00–20:50 UTC, load 1.4 to 108 on 15 CPUs: frame times from the loaded runs move by half between identical runs, so CPU seconds are given beside them). The renderer's report now counts what it sends: `triangles` (every window run; a skinned batch sends only the triangles it holds that frame, no longer the spare room it keeps for figures that left) and, with `--count-fragments`, `fragments`, the samples the world's drawing lets through the depth test, read from the driver's occlusion queries a few frames late so measuring never waits on the rasteriser. Before the stand-ins (counted the same way): 44.3k triangles at 20 zombies and 342.7k at 200 (7.7 times); fragments 3.90M and 3.98M (1.02; about 4.2 a pixel, since Mesa honours the 4x multisampling, so overdraw is about 1.05). A profile of the window at 200 (dotnet-trace, 12 s) put CPU skinning at under 1 % of the samples and the driver's vertex work on the main thread (inside the draw calls) at about a third of that thread, the wait for the rasteriser at the buffer swap most of the rest: the skinned figures' triangles were the cost, not their pose. Each zombie part now has a third stand-in, a few prisms in the part's colours on the same bones (120 to 150 triangles a figure where the coarse one has about 1 560 and the fine one 3 160), and every part's stand-in sizes are scaled to the part so the whole figure changes detail at one height on screen (coarse below about 100 px, prisms below about 48 px; before, a head went coarse at 8 m and legs at 25 m, and a hulk kept its fine mesh across the yard). After: about 10.0k triangles at 20 and 37.0k at 200 (3.7 times); fragments 3.88M and 3.94M (1.015). The triangle ratio stays above 1.5 because the rest of the view is only about 7k triangles: 200 figures against 20 meet it only at about 20 triangles a figure, which only an impostor (a textured quad) reaches; none was built. Interleaved runs of today's main and this branch (600 frames each, the same order twice, load 31 to 108): user CPU seconds of the whole process (rasteriser threads included) 133.5 / 95.9 (main, 20), 199.0 / 186.4 (main, 200), 92.0 / 84.0 (branch, 20), 107.8 / 106.0 (branch, 200), so 200 against 20 went from 1.5–1.9 to 1.2–1.3 in CPU time; frame medians in the same runs 25.6 / 68.1, 96.0 / 121.7, 48.6 / 38.8 and 75.6 / 48.2 ms say little at that load. At a load near 10 the same bench ran 26.2 / 88.9 ms a frame on main (ratio 3.4) and 22.3 / 49.5 ms with the prisms at a first size (below 40 px; ratio 2.2). On a quiet machine at 20:47 (load 1.4 to 3.5), back to back, the same bench ran 17.8 / 53.7 ms a frame on main (200 / 20: 3.02; user CPU 92.6 / 192.0 s) and 15.4 / 21.5 ms on this branch (1.40; user CPU 95.8 / 103.1 s). The report adds `simPerGameSecondMs`, the simulation per second of game time: in that branch run 138.8 ms at 200 against 96.3 ms headless (3 600 frames right after), 1.44 times, where per frame it is 2.90 against 1.37 ms (2.1 times); so most of last round's 6.5 times per frame was the frames' length (a slow frame runs several fixed steps, the trigger pass as often) and what is left, under half again, is the rasteriser's threads beside the game. LP_NUM_THREADS was not tried again (at that load a comparison says nothing); the program still sets nothing. Far figures still animate every frame: a lower animation rate for them was not built.",
         "- Soak memory: the run figures kept one sample per frame (fixed: log-scale bins, live heap flat at about 23 MB). After a "
         "restart the old map stayed alive through the mouse pointer's last pressed widget, cancelled delayed calls that kept their "
         "component, and the bot's ray-hit buffer (all fixed, with a test that restarts and checks the old map is collected); a scene "

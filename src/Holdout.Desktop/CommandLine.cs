@@ -31,6 +31,8 @@ public sealed record CommandLine
     /// <summary>Where the window draws the main camera from, for pictures from fixed places.</summary>
     public Platform.CameraSpot? Camera { get; init; }
     public string? Trace { get; init; }
+    /// <summary>In a window: count the fragments the world draws each frame, for the report.</summary>
+    public bool CountFragments { get; init; }
     /// <summary>Where this run is recorded, instead of the folder of recent runs.</summary>
     public string? Record { get; init; }
     /// <summary>A recording to play back instead of playing.</summary>
@@ -73,6 +75,7 @@ public sealed record CommandLine
           --fps N             with --headless: frames of 1/N s (N from 10 to 500; default 60)
           --fps-jitter        with --headless: each frame lasts between half and twice 1/N s, drawn from the seed
           --camera X,Y,Z,YAW,PITCH  in a window: draw the main camera from this spot (the game plays on unmoved)
+          --count-fragments   in a window: count the fragments the world draws (occlusion queries) into the report
           --trace PATH        write a line to PATH whenever the prompt, points, gun in hand, health, planks,
                               ways, zombies or the view change (for scripts that play the window)
           --rules classic|extended  the rules the map plays by for this run (default: the stored choice)
@@ -110,6 +113,7 @@ public sealed record CommandLine
                 case "--fps-jitter": result = result with { FpsJitter = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--settings": result = result with { PrintSettings = true }; break;
+                case "--count-fragments": result = result with { CountFragments = true }; break;
                 case "--scene":
                 {
                     var v = Value();
@@ -237,6 +241,11 @@ public sealed record CommandLine
         if (result.Replay != null && (result.Record != null || result.Bot || result.Fuzz || result.Scene != null || result.Seed.HasValue || result.Zombies.HasValue || result.Fps.HasValue || result.FpsJitter))
         {
             error = "--replay plays what the file holds; it cannot be combined with --record, --bot, --fuzz, --scene, --seed, --zombies, --fps or --fps-jitter";
+            return false;
+        }
+        if (result.CountFragments && result.Headless)
+        {
+            error = "--count-fragments needs a window (nothing is drawn headless)";
             return false;
         }
         if (result.Camera.HasValue && result.Headless)

@@ -229,7 +229,7 @@ internal sealed class RunSession : IDisposable
             else headless = options.Fuzz ? Fuzzer.Platform(options.Seed ?? 1) : new HeadlessPlatform();
             platform = headless;
         }
-        else platform = window = new RaylibPlatform(current, options.Windowed, options.Mute, recording);
+        else platform = window = new RaylibPlatform(current, options.Windowed, options.Mute, recording, options.CountFragments);
 
         // A replay watches with the same figures as a bot's run, so its report can be set beside the recorded one's.
         AutoplayStats? stats = options.Bot || options.Fuzz || replay != null ? current.GetSystem<AutoplayStats>() : null;

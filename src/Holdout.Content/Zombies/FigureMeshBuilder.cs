@@ -25,9 +25,10 @@ internal sealed class FigureMeshBuilder
 
     /// <summary>
     /// A closed tube through <paramref name="rings"/> (listed bottom to top or top to bottom) with <paramref name="segments"/> vertices a
-    /// ring and a cap at each end. Angle 0 faces forward (+Z) and grows towards +X.
+    /// ring and a cap at each end (<paramref name="caps"/> false leaves both ends open, for a tube whose ends are
+    /// hidden or too small to see). Angle 0 faces forward (+Z) and grows towards +X.
     /// </summary>
-    public void Tube(IReadOnlyList<Ring> rings, int segments, VertexStyle? style = null)
+    public void Tube(IReadOnlyList<Ring> rings, int segments, VertexStyle? style = null, bool caps = true)
     {
         int start = positions.Count;
         for (int r = 0; r < rings.Count; r++)
@@ -57,6 +58,7 @@ internal sealed class FigureMeshBuilder
                 triangles.Add(a); triangles.Add(b); triangles.Add(c);
                 triangles.Add(a); triangles.Add(c); triangles.Add(d);
             }
+        if (!caps) return;
         Cap(rings[0], start, segments, upwards ? -1f : 1f);
         Cap(rings[^1], start + (rings.Count - 1) * segments, segments, upwards ? 1f : -1f);
     }

@@ -70,7 +70,7 @@ internal static partial class ZombieFigures
     private static readonly object Gate = new();
     private static readonly Dictionary<(string look, string part, int variant, bool coarse), Mesh> Cache = new();
 
-    /// <summary>The part's mesh for this look, build and variant, made on first use; with a coarse stand-in for distant figures.</summary>
+    /// <summary>The part's mesh for this look, build and variant, made on first use; with coarser stand-ins for distant figures.</summary>
     public static Mesh Get(ZombieLook look, ZombieBuild build, string part, int variant)
     {
         lock (Gate)
@@ -78,15 +78,31 @@ internal static partial class ZombieFigures
             var key = (look.name + build.name, part, variant, false);
             if (Cache.TryGetValue(key, out var mesh)) return mesh;
             mesh = Make(look, build, part, variant, false);
-            // The eyes are a few dozen vertices already; far off they are left out rather than coarsened.
-            if (part != "Eyes") mesh.SetLod(Make(look, build, part, variant, true), StandInScreenSize);
+            // A part's size on screen grows with the part, so each stand-in's size is scaled to it: the whole figure
+            // changes detail together, at one height on screen.
+            float perFigurePixel = Skinning.PoseProofDiameter(mesh) / FigureHeight;
+            var far = BuildFar(look, build, part, variant);
+            // The eyes are a few dozen vertices already: they skip the middle step.
+            if (part == "Eyes") mesh.SetLod(far, FarFigureScreenHeight * perFigurePixel);
+            else
+            {
+                var coarse = Make(look, build, part, variant, true);
+                coarse.SetLod(far, FarFigureScreenHeight * perFigurePixel);
+                mesh.SetLod(coarse, CoarseFigureScreenHeight * perFigurePixel);
+            }
             Cache[key] = mesh;
             return mesh;
         }
     }
 
-    /// <summary>Below this many pixels of a part's box on screen the coarse stand-in is drawn: well past the house's rooms.</summary>
-    public const float StandInScreenSize = 40f;
+    /// <summary>Below about this height on screen, in pixels, a figure is drawn with its coarse stand-ins: past the house's rooms.</summary>
+    public const float CoarseFigureScreenHeight = 100f;
+
+    /// <summary>Below about this height on screen, in pixels, the whole figure is drawn as its prisms (a crowd across the yard).</summary>
+    public const float FarFigureScreenHeight = 48f;
+
+    /// <summary>A figure's height at rest before its look's scale, metres (the rig's 1.8 m).</summary>
+    private const float FigureHeight = 1.8f;
 
     private static Mesh Make(ZombieLook look, ZombieBuild build, string part, int variant, bool coarse) => part switch
     {

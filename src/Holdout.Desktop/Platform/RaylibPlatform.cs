@@ -35,6 +35,8 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RenderingSystem rendering;
     private readonly FrameStats drawCalls = new();
+    private readonly FrameStats triangles = new();
+    private FragmentCounter? fragments;
     private readonly DebugOverlay overlay = new();
     private readonly SceneTarget sceneTarget = new();
     private double lastFrameStart;
@@ -65,7 +67,8 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
     /// </summary>
     public CameraSpot? DrawFrom { get; set; }
 
-    public RaylibPlatform(Host host, bool windowed, bool mute, MixRecording? recording = null)
+    /// <summary>Opens the window; <paramref name="countFragments"/> counts the fragments the world draws each frame, for the report (a measuring run).</summary>
+    public RaylibPlatform(Host host, bool windowed, bool mute, MixRecording? recording = null, bool countFragments = false)
     {
         this.host = host;
         this.recording = recording;
@@ -79,6 +82,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         rendering = host.GetSystem<RenderingSystem>();
         rendering.Screen.fullScreenAllowed = !windowed;
         renderer = new RaylibRenderer();
+        if (countFragments) fragments = FragmentCounter.TryCreate();
         ui = host.GetSystem<UiSystem>();
         ui.lastInputFromTouch = false;
         DesktopBindings.NameKeys(host.Controls);
@@ -194,18 +198,21 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         var display = rendering.Screen.display;
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
         bool scaled = SceneTarget.Needed(display);
+        bool measured = Measuring == null || Measuring();
         // Bloom draws through textures of its own at the window's size; inside the scaled target it would not land.
         renderer.BloomAllowed = !scaled;
-        if (scaled)
-        {
-            sceneTarget.Begin(display, windowWidth, windowHeight);
-            renderer.Render(list);
-            sceneTarget.EndAndPresent(display, windowWidth, windowHeight);
-        }
-        else renderer.Render(list);
+        if (scaled) sceneTarget.Begin(display, windowWidth, windowHeight);
+        if (fragments != null) { Rlgl.DrawRenderBatchActive(); fragments.Begin(measured); }
+        renderer.Render(list);
+        if (fragments != null) { Rlgl.DrawRenderBatchActive(); fragments.End(); }
+        if (scaled) sceneTarget.EndAndPresent(display, windowWidth, windowHeight);
         painter.Draw(ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int calls = renderer.DrawCalls + painter.LastBatchCount;
-        if (Measuring == null || Measuring()) drawCalls.Add(calls);
+        if (measured)
+        {
+            drawCalls.Add(calls);
+            triangles.Add(list.stats.triangles);
+        }
         overlay.Draw(host, calls, list.stats.triangles);
         if (f12Down) screenshotPath = PicturesPath();
         if (CaptureNextFrameTo != null) { Capture(CaptureNextFrameTo); CaptureNextFrameTo = null; }
@@ -281,8 +288,16 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         if (!audio.IsRunning) recording?.CatchUp(h.Clock.UnscaledTime);
     }
 
-    /// <summary>World draws plus UI batches of every frame drawn.</summary>
-    public void WriteReport(RunReport report) => report.Set("drawCalls", drawCalls);
+    /// <summary>
+    /// World draws plus UI batches of every frame drawn; the world's triangles sent; with fragment counting on,
+    /// the samples its drawing let through the depth test (overdraw included, with multisampling several a pixel).
+    /// </summary>
+    public void WriteReport(RunReport report)
+    {
+        report.Set("drawCalls", drawCalls);
+        report.Set("triangles", triangles);
+        if (fragments != null) report.Set("fragments", fragments.Counts);
+    }
 
     public void Dispose()
     {
@@ -290,6 +305,7 @@ internal sealed class RaylibPlatform : IPlatform, IReportSource, IDisposable
         host.DrawPhase = null;
         audio.Dispose();
         painter.Dispose();
+        fragments?.Dispose();
         renderer.Dispose();
         sceneTarget.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

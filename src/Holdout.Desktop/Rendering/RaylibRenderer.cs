@@ -178,6 +178,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     {
         var gpu = meshes.Get(batch.mesh, frame);
         if (gpu.VaoId == 0 && gpu.VboId == null) return;
+        // A skinned batch keeps spare room past this frame's figures; only what it holds is sent.
+        int drawn = batch.mesh.drawnTriangleCount;
+        if (drawn < gpu.TriangleCount && gpu.Indices != null) gpu.TriangleCount = drawn;
+        if (gpu.TriangleCount == 0) return;
         var material = batch.material;
         // A level without surface textures draws a baked surface (one with a normal map) in its texture's mean
         // colour, the same look from afar; pictures and signs keep theirs.

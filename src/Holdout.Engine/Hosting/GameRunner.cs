@@ -16,6 +16,14 @@ public sealed class GameRunner
     public FrameStats SimMs { get; } = new();
     public FrameStats AllocBytes { get; } = new();
 
+    private double measuredSimMs, measuredGameSeconds;
+
+    /// <summary>
+    /// Simulation time per second of game time over the measured frames: comparable between runs whose frames
+    /// differ in length (a slow window runs several fixed steps a frame where a 60 Hz run has at most one).
+    /// </summary>
+    public double SimMsPerGameSecond => measuredGameSeconds > 0 ? measuredSimMs / measuredGameSeconds : 0;
+
     /// <summary>Stop once the loop's unscaled time reaches this, if set.</summary>
     public double? Seconds { get; init; }
 
@@ -68,7 +76,10 @@ public sealed class GameRunner
                 {
                     double tickMs = 1000.0 / Stopwatch.Frequency;
                     FrameMs.Add((frameEnd - frameStart) * tickMs);
-                    SimMs.Add(Math.Max(0, (simEnd - simStart) * tickMs - platform.LastDrawMilliseconds));
+                    double simMs = Math.Max(0, (simEnd - simStart) * tickMs - platform.LastDrawMilliseconds);
+                    SimMs.Add(simMs);
+                    measuredSimMs += simMs;
+                    measuredGameSeconds += host.Clock.DeltaTime;
                     AllocBytes.Add(allocAfter - allocBefore);
                 }
                 AfterFrame?.Invoke(host);
@@ -115,6 +126,7 @@ public sealed class GameRunner
         r.Set("measuredFrames", FrameMs.Count);
         r.Set("frameMs", FrameMs);
         r.Set("simMs", SimMs);
+        r.Set("simPerGameSecondMs", SimMsPerGameSecond);
         r.Set("allocBytesPerFrame", AllocBytes);
         foreach (var s in reportSources) s.WriteReport(r);
         foreach (var s in host.ReportSources) s.WriteReport(r);

@@ -81,4 +81,78 @@ public class ZombieDetailTests : IDisposable
         Assert.True(pass.stats.coarse >= 3, $"{pass.stats}");
         Assert.Equal(1, Batches(pass, ZombieParts.Flesh));
     }
+
+    public enum Detail { Fine, Coarse, Far }
+
+    /// <summary>What a figure of <paramref name="kind"/> sends at each detail: every part at that step (the eyes have no middle one).</summary>
+    private static long TrianglesAt(ZombieKind kind, Detail detail)
+    {
+        var build = ZombieBuild.For(kind.zombieClass);
+        long sum = 0;
+        foreach (var (part, variant) in new[] { ("Head", kind.head), ("Eyes", 0), ("Body", kind.body), ("Legs", kind.legs) })
+        {
+            var mesh = ZombieFigures.Get(kind.look, build, part, variant);
+            int steps = part == "Eyes" ? (detail == Detail.Far ? 1 : 0) : (int)detail;
+            for (int i = 0; i < steps; i++) mesh = mesh.lod!;
+            sum += mesh.triangleCount;
+        }
+        return sum;
+    }
+
+    /// <summary>The distance at which a figure of <paramref name="kind"/> stands <paramref name="pixels"/> tall on this host's screen.</summary>
+    private float DistanceFor(ZombieKind kind, float pixels)
+    {
+        float height = 1.8f * kind.look.scale;
+        float tan = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        return height * host.GetSystem<RenderingSystem>().Screen.height / (2f * tan * pixels);
+    }
+
+    public static IEnumerable<object[]> Heights() =>
+        from k in ZombieKind.All
+        from c in new (float pixels, Detail detail)[] { (400f, Detail.Fine), (120f, Detail.Fine), (85f, Detail.Coarse), (70f, Detail.Coarse), (42f, Detail.Far), (20f, Detail.Far) }
+        select new object[] { k.name, c.pixels, c.detail };
+
+    // The detail follows the figure's height on screen, whatever its size (a hulk switches farther off than a
+    // runner), and the whole figure switches as one: a fine head on coarse legs would show the seam. (The eyes,
+    // a box a few centimetres across, switch within a few pixels of the rest; the heights keep clear of that.)
+    [Theory]
+    [MemberData(nameof(Heights))]
+    public void Detail_FollowsTheFiguresHeightOnScreen_AndEveryPartSwitchesTogether(string kindName, float pixels, Detail expected)
+    {
+        var kind = ZombieKind.All.Single(k => k.name == kindName);
+        var pass = Look(kindName, DistanceFor(kind, pixels));
+        Assert.Equal(0, pass.stats.culled);
+        Assert.Equal(0, pass.stats.skipped);
+        var sent = Enum.GetValues<Detail>().ToDictionary(d => d, d => TrianglesAt(kind, d));
+        Assert.True(sent[Detail.Fine] > sent[Detail.Coarse] && sent[Detail.Coarse] > sent[Detail.Far], string.Join(", ", sent));
+        Assert.Equal(sent[expected], pass.stats.triangles);
+    }
+
+    // A crowd across the yard costs a few dozen triangles a figure, not the coarse figure's hundreds.
+    [Fact]
+    public void TheFarStandIn_IsAFewDozenTriangles()
+    {
+        foreach (var kind in ZombieKind.All)
+            Assert.InRange(TrianglesAt(kind, Detail.Far), 1, TrianglesAt(kind, Detail.Coarse) / 10);
+    }
+
+    // Figures at every detail in one view, posed again each frame: drawing them allocates nothing once warm.
+    [Fact]
+    public void DrawingFiguresAtEveryDetail_AllocatesNothing()
+    {
+        var kind = ZombieKind.All[0];
+        foreach (float pixels in new[] { 300f, 80f, 30f })
+            Look(kind.name, DistanceFor(kind, pixels));
+        var rendering = host.GetSystem<RenderingSystem>();
+        for (int i = 0; i < 3; i++) rendering.BuildDrawList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            camera.transform.position = new Vector3(0f, 1.6f, -0.01f * i);
+            rendering.BuildDrawList();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var stats = rendering.BuildDrawList().GetPass(0).stats;
+        Assert.True(stats.coarse >= 6, $"the fixture exercised no stand-ins: {stats}");
+    }
 }

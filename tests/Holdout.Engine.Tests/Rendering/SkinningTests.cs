@@ -128,6 +128,32 @@ public class SkinningTests : IDisposable
         Assert.DoesNotContain(new Vector3(1f, 2f, 6.001f), fewer.vertices);
     }
 
+    // What the report's triangle figure reads: the figures and boxes in view, and not the room a batch keeps
+    // for figures that left (its arrays only grow; the tail is folded away and must not be sent or counted).
+    [Fact]
+    public void TrianglesSent_CountWhatIsInView_NotTheRoomKeptForFiguresThatLeft()
+    {
+        var merger = new GameObject("Merger").AddComponent<SkinCombiner>();
+        var mesh = Strip(5);
+        var figures = new SkinnedMeshRenderer[3];
+        for (int i = 0; i < figures.Length; i++) merger.Add((figures[i] = Figure(mesh, new Vector3(i - 1f, 0f, 6f))).gameObject, true);
+        merger.Add(Figure(mesh, new Vector3(0f, 0f, -20f)).gameObject, true);
+        merger.Apply();
+        s.Box(new Vector3(-2f, 0f, 8f));
+        s.Box(new Vector3(2f, 0f, 8f));
+        s.Step();
+        Assert.Equal(3 * 5 + 2 * s.Cube.triangleCount, s.MainPass().stats.triangles);
+
+        figures[1].gameObject.SetActive(false);
+        figures[2].gameObject.SetActive(false);
+        s.Step();
+        var pass = s.MainPass();
+        Assert.Equal(5 + 2 * s.Cube.triangleCount, pass.stats.triangles);
+        Assert.Equal(1, SkinBatches(out var batch));
+        Assert.Equal(5, batch!.drawnTriangleCount);
+        Assert.True(batch.triangleCount >= 15, $"the batch was expected to keep its room: {batch}");
+    }
+
     [Fact]
     public void ACombinationPastTheVertexLimit_SplitsIntoMoreBatches_AndFiguresOutOfViewCostNothing()
     {

@@ -30,7 +30,7 @@ internal sealed partial class DrawListBuilder
             batch.lightStart = WriteLights(batch.lightMask, out batch.lightCount);
             pass.stats.drawCalls++;
             pass.stats.instances += batch.instanceCount;
-            pass.stats.triangles += (long)batch.mesh.triangleCount * batch.instanceCount;
+            pass.stats.triangles += (long)batch.mesh.drawnTriangleCount * batch.instanceCount;
             pass.stats.vertices += (long)batch.mesh.vertexCount * batch.instanceCount;
         }
     }
@@ -54,7 +54,7 @@ internal sealed partial class DrawListBuilder
             AddItem(DrawItemKind.Mesh, index);
             pass.stats.drawCalls++;
             pass.stats.instances++;
-            pass.stats.triangles += c.mesh.triangleCount;
+            pass.stats.triangles += c.mesh.drawnTriangleCount;
             pass.stats.vertices += c.mesh.vertexCount;
             c.mesh = null!;
             c.material = null!;

@@ -85,12 +85,13 @@ internal sealed class SkinChunk
     {
         if (topologyChanged || sourceCount != lastSourceCount || mesh.vertexCount != positions.Length)
         {
-            // The tail past this frame's triangles is folded onto vertex 0: degenerate, nothing shows.
+            // The tail past this frame's triangles is folded onto vertex 0 (degenerate, nothing shows) and not sent.
             Array.Clear(indices, indexCount, indices.Length - indexCount);
             Array.Clear(positions, vertexCount, positions.Length - vertexCount);
             mesh.SetData(positions, normals, uvs, colors, indices);
         }
         else mesh.MarkPosed();
+        mesh.LimitDrawnTriangles(indexCount / 3);
         mesh.bounds = box;
         (sources, lastSources) = (lastSources, sources);
         lastSourceCount = sourceCount;

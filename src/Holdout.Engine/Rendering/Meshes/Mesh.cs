@@ -90,6 +90,17 @@ public sealed class Mesh
     public int vertexCount => vertexArray.Length;
     public int triangleCount => indexArray.Length / 3;
 
+    private int drawnLimit = -1;
+
+    /// <summary>
+    /// Triangles a draw of the mesh sends: all of them, or for a streamed mesh whose index array is kept larger
+    /// than this frame's content, only the leading ones its owner filled (the rest is spare room).
+    /// </summary>
+    public int drawnTriangleCount => drawnLimit < 0 ? triangleCount : Math.Min(drawnLimit, triangleCount);
+
+    /// <summary>Sends only the first <paramref name="triangles"/> triangles; negative sends them all again.</summary>
+    internal void LimitDrawnTriangles(int triangles) => drawnLimit = triangles;
+
     public Vector3[] vertices { get => vertexArray; set { vertexArray = value ?? Array.Empty<Vector3>(); RecalculateBounds(); version++; } }
     public Vector3[] normals { get => normalArray; set { normalArray = value ?? Array.Empty<Vector3>(); version++; } }
     public Vector2[] uv { get => uvArray; set { uvArray = value ?? Array.Empty<Vector2>(); version++; } }
@@ -102,6 +113,7 @@ public sealed class Mesh
         set
         {
             indexArray = Validate(value ?? Array.Empty<int>());
+            drawnLimit = -1;
             version++;
         }
     }
@@ -134,6 +146,7 @@ public sealed class Mesh
         uvArray = uvs ?? Array.Empty<Vector2>();
         colorArray = vertexColors ?? Array.Empty<Color32>();
         indexArray = Validate(indices ?? Array.Empty<int>());
+        drawnLimit = -1;
         if (normalArray.Length != vertexArray.Length) RecalculateNormals();
         RecalculateBounds();
         version++;

@@ -66,7 +66,16 @@ public static class Skinning
     {
         if (bones.Length == 0 || mesh.bindposes.Length == 0) return mesh.bounds;
         var b = BoundsMath.Transform(mesh.bounds, mesh.bindposes[0] * DrawListBuilder.WorldMatrixOf(bones[0]));
-        b.extents = b.extents * PoseSlack + new Vector3(0.05f, 0.05f, 0.05f);
+        b.extents = Widened(b.extents);
         return b;
     }
+
+    private static Vector3 Widened(Vector3 extents) => extents * PoseSlack + new Vector3(0.05f, 0.05f, 0.05f);
+
+    /// <summary>
+    /// The diameter, in the mesh's own units, that detail choices measure for this skinned mesh unscaled and
+    /// unturned (the sphere round <see cref="WorldBounds"/>), so a figure's parts can be given stand-in sizes
+    /// that switch them together.
+    /// </summary>
+    public static float PoseProofDiameter(Mesh mesh) => 2f * Widened(mesh.bounds.extents).magnitude;
 }
