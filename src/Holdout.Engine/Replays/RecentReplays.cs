@@ -44,14 +44,20 @@ public static class RecentReplays
         foreach (var path in Recordings(folder)) runs.Add(new RecentRun { Path = path, StartedUtc = Started(path) });
         // Newest first by the time in the name; a file named otherwise counts from when it was last written.
         runs.Sort((a, b) => b.StartedUtc != a.StartedUtc ? b.StartedUtc.CompareTo(a.StartedUtc) : string.CompareOrdinal(b.Path, a.Path));
-        if (runs.Count > most) runs.RemoveRange(most, runs.Count - most);
-        for (int i = 0; i < runs.Count; i++)
+        var listed = new List<RecentRun>(Math.Min(most, runs.Count));
+        for (int i = 0; i < runs.Count && listed.Count < most; i++)
         {
-            runs[i] = Describe(runs[i], gameVersion, out string? problem);
-            if (problem != null) log?.Invoke($"replay: {runs[i].Path} is not listed as watchable: {problem}");
+            var run = Describe(runs[i], gameVersion, out string? problem);
+            if (problem != null) log?.Invoke($"replay: {run.Path} is not listed as watchable: {problem}");
+            // A recording whose header cannot be read yet is one another game is writing now, or one killed before its
+            // first second reached the disk: there is nothing in it to watch or to tell a player about.
+            if (run.State == RecentRunState.Unreadable && run.Path.EndsWith(PartSuffix, StringComparison.Ordinal)) continue;
+            listed.Add(run);
         }
-        return runs;
+        return listed;
     }
+
+    private const string PartSuffix = Extension + ".part";
 
     private static List<string> Recordings(string folder)
     {
@@ -60,7 +66,7 @@ public static class RecentReplays
         {
             if (!Directory.Exists(folder)) return files;
             foreach (var f in Directory.EnumerateFiles(folder))
-                if (f.EndsWith(Extension, StringComparison.Ordinal) || f.EndsWith(Extension + ".part", StringComparison.Ordinal)) files.Add(f);
+                if (f.EndsWith(Extension, StringComparison.Ordinal) || f.EndsWith(PartSuffix, StringComparison.Ordinal)) files.Add(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return files;

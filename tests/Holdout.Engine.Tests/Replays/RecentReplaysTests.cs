@@ -78,6 +78,8 @@ public class RecentReplaysTests
             File.WriteAllBytes(Path.Combine(folder, "from-a-friend.holdout-replay"), Array.Empty<byte>());
             File.SetLastWriteTimeUtc(Path.Combine(folder, "from-a-friend.holdout-replay"), new DateTime(2026, 12, 31, 19, 45, 0, DateTimeKind.Utc));
             File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a replay and not named as one");
+            // The newest: a recording another game is writing now (or one killed before its header reached the disk).
+            File.WriteAllBytes(At(folder, 58, ".holdout-replay.part"), good[..10]);
 
             var logged = new List<string>();
             var all = RecentReplays.List(folder, ReplaySamples.Version, 20, logged.Add);
@@ -101,10 +103,12 @@ public class RecentReplaysTests
                 Assert.Equal(rules, all[i].Rules);
             }
             Assert.Equal("Map1Build", all[5].Scene);
+            Assert.DoesNotContain(all, r => r.Path == At(folder, 58, ".holdout-replay.part"));
             // Each file the menus cannot offer says why in the log, in words, not as an exception.
             Assert.All(all.Where(r => r.State != RecentRunState.Watchable), r => Assert.Contains(logged, l => l.Contains(r.Path)));
             Assert.All(logged, l => Assert.DoesNotContain("Exception", l));
 
+            // The newest few are counted among the files listed, past the one left out.
             var newest = RecentReplays.List(folder, ReplaySamples.Version, 2);
             Assert.Equal(all.Take(2).Select(r => r.Path), newest.Select(r => r.Path));
 
