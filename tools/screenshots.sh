@@ -18,7 +18,8 @@ export XDG_STATE_HOME="$work/state" XDG_CONFIG_HOME="$work/config"
 shot() {
   local name="$1" quality="$2" language="$3"; shift 3
   printf '{ "graphicsQuality": %s, "language": "%s", "firstLoad": true }\n' "$quality" "$language" >"$work/$name.json"
-  xvfb-run -a -s "-screen 0 1280x720x24" "$bin" --windowed --mute --prefs "$work/$name.json" \
+  # Each shot keeps its own state, so the menus' lists do not show the recordings of the shots beside it.
+  XDG_STATE_HOME="$work/$name-state" xvfb-run -a -s "-screen 0 1280x720x24" "$bin" --windowed --mute --prefs "$work/$name.json" \
     --screenshot "$out/$name.png" "$@" >"$work/$name.log" 2>&1 || echo "$name: the run failed (see $work/$name.log)" >&2
   [ -s "$out/$name.png" ] && echo "$out/$name.png"
 }
@@ -32,9 +33,10 @@ shot room-high 2 English --scene Map1Build --seconds 6 --seed 11 --camera "$room
 wait
 # The bot in its first long exchange of fire (about two minutes in on this seed).
 shot fight 1 English --scene Map1Build --bot --seconds 123 --seed 11 &
-# From the room, facing the south-east window the first zombies make for. (Not from the yard: the map hides
-# what the player's own place cannot see, and the player stands in the room.)
-shot zombies-at-window 1 English --scene Map1Build --seconds 40 --seed 11 --camera "3.5,1.6,-1.2,180,6" &
+# From the room, facing the west window the first zombies of this seed make for, while they gather at it (later
+# they are through and on the player). Not from the yard: the map hides what the player's own place cannot see,
+# and the player stands in the room.
+shot zombies-at-window 1 English --scene Map1Build --seconds 20 --seed 11 --camera "-3.2,1.6,-2.4,-90,4" &
 # Left alone, the player falls to the first waves and the death menu stays up.
 shot death-menu-en 1 English --scene Map1Build --seconds 240 --seed 11 &
 shot death-menu-ru 1 Russian --scene Map1Build --seconds 240 --seed 11 &
