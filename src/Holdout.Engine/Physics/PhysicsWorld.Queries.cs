@@ -437,6 +437,7 @@ public sealed partial class PhysicsWorld
             var c = center.ToJ();
             GatherInCreationOrder(new JBoundingBox(c - reach, c + reach));
             bool pushed = false;
+            Vector3 shoved = Vector3.zero;
             for (int i = 0; i < gathered.Count; i++)
             {
                 var shape = gathered[i].shape;
@@ -446,7 +447,12 @@ public sealed partial class PhysicsWorld
                 var bodyPosition = body.Position;
                 if (CapsuleOf(shape, bodyOrientation, bodyPosition, out var axisA, out var axisB, out float otherRadius))
                 {
-                    if (PushOutOfCapsule(ref center, radius, halfLength, axisA, axisB, otherRadius)) pushed = true;
+                    var before = center;
+                    if (PushOutOfCapsule(ref center, radius, halfLength, axisA, axisB, otherRadius))
+                    {
+                        shoved += center - before;
+                        pushed = true;
+                    }
                     continue;
                 }
                 if (!NarrowPhase.MprEpa(capsule, shape, identity, bodyOrientation, p, bodyPosition,
@@ -458,10 +464,22 @@ public sealed partial class PhysicsWorld
                 pushed = true;
             }
             gathered.Clear();
+            // A body pressing in (a zombie walking into the player) moves us only as far as there is room: applied
+            // as it stands, a crowd's shove carried the capsule through a thin wall or a closed door.
+            if (shoved.sqrMagnitude > 1e-12f) center = center - shoved + RoomFor(self, center - shoved, shoved, radius);
             if (!pushed) break;
             moved = true;
         }
         return center;
+    }
+
+    /// <summary><paramref name="shove"/>, cut short where the capsule's side would meet what it collides with.</summary>
+    private Vector3 RoomFor(Collider self, Vector3 from, Vector3 shove, float radius)
+    {
+        float length = shove.magnitude;
+        var direction = shove / length;
+        if (!RaycastSolid(self, from, direction, length + radius, out var hit)) return shove;
+        return direction * Math.Clamp(hit.distance - radius, 0f, length);
     }
 
     /// <summary>A ray against what <paramref name="self"/> collides with (solid colliders, its layer's matrix row, no hit

@@ -68,4 +68,31 @@ public class CapsulePushTests
         s.World.Depenetrate(cc, result, 0.4f, 0.6f, out bool again);
         Assert.False(again);
     }
+
+    [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.12f)]
+    public void ACrowdPressingTheCharacterAgainstAThinDoor_NeverShovesItThrough(float stepPerFrame)
+    {
+        using var s = new PhysicsScene();
+        var door = new GameObject("Door");
+        door.transform.position = new Vector3(-0.5f, 1f, 0f);
+        door.AddComponent<BoxCollider>().size = new Vector3(0.05f, 2.2f, 2f);
+        var body = new GameObject("Player") { layer = Layers.Player };
+        body.transform.position = new Vector3(0f, 1f, 0f);
+        var cc = body.AddComponent<CharacterController>();
+        cc.radius = 0.4f;
+        cc.height = 2f;
+        var zombie = Capsule(new Vector3(0.75f, 0f, 0f), new Vector3(0f, 0.9f, 0f), 0.3f, 1.8f, 1);
+        s.Frames(3);
+
+        // The zombie's agent walks it on into the player (nothing stops a zombie at a player), frame after frame.
+        for (int frame = 0; zombie.transform.position.x > -0.2f; frame++)
+        {
+            zombie.transform.position += new Vector3(-stepPerFrame, 0f, 0f);
+            s.Frames(1);
+            cc.Move(Vector3.zero);
+            Assert.True(body.transform.position.x > -0.5f, $"shoved through the door to {body.transform.position} in frame {frame}");
+        }
+    }
 }
