@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates docs/screenshots/ from fixed seeds and camera spots, each in a real window under a virtual screen
 # (Mesa's software renderer on a machine without a graphics card): the main menu; the room at Low, Medium and
-# High; a fight (the bot playing, muzzle flash and smoke); a grenade's blast; zombies at a window; the death menu
+# High; a fight (firing at the zombies at a window, in the muzzle flash); a grenade's blast; zombies at a window; the death menu
 # in English and in Russian. Runs side by side; a few minutes.
 # Usage: tools/screenshots.sh [OUTDIR]   (default docs/screenshots)
 set -euo pipefail
@@ -31,8 +31,6 @@ shot room-low 0 English --scene Map1Build --seconds 6 --seed 11 --camera "$room"
 shot room-medium 1 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
 shot room-high 2 English --scene Map1Build --seconds 6 --seed 11 --camera "$room" &
 wait
-# The bot in its first long exchange of fire (about two minutes in on this seed).
-shot fight 1 English --scene Map1Build --bot --seconds 123 --seed 11 &
 # From the room, facing the west window the first zombies of this seed make for, while they gather at it (later
 # they are through and on the player). Not from the yard: the map hides what the player's own place cannot see,
 # and the player stands in the room.
@@ -42,31 +40,52 @@ shot death-menu-en 1 English --scene Map1Build --seconds 240 --seed 11 &
 shot death-menu-ru 1 Russian --scene Map1Build --seconds 240 --seed 11 &
 wait
 
-# The blast needs a key press, which the shared playtest tool sends (PLAYTEST, xdotool under Xvfb): a grenade
-# thrown down into the room, caught just after it goes off.
+# The fight and the blast need a person's keys and mouse, which the shared playtest tool sends (PLAYTEST, xdotool
+# under Xvfb); each takes a few pictures round its moment and keeps the brightest middle of the screen (the flash or
+# the fireball), since a loaded machine runs the game slower than the clock.
 playtest="${PLAYTEST:-/work/shared/tools/playtest.sh}"
-if [ ! -x "$playtest" ]; then echo "blast: no playtest tool at $playtest; skipped" >&2; exit 0; fi
-printf '{ "graphicsQuality": 1, "language": "English", "firstLoad": true }\n' >"$work/blast.json"
-"$playtest" "$work/blast" -- "$bin" --windowed --mute --prefs "$work/blast.json" --scene Map1Build --seed 11 <<'STEPS' >/dev/null
+if [ ! -x "$playtest" ]; then echo "fight, blast: no playtest tool at $playtest; skipped" >&2; exit 0; fi
+# name, then the steps on standard input
+played() {
+  local name="$1" best="" bestMean=-1 m f
+  printf '{ "graphicsQuality": 1, "language": "English", "firstLoad": true }\n' >"$work/$name.json"
+  XDG_STATE_HOME="$work/$name-state" "$playtest" "$work/$name" -- "$bin" --windowed --mute --prefs "$work/$name.json" \
+    --scene Map1Build --seed 11 >/dev/null
+  for f in "$work/$name"/pick*.png; do
+    m=$(convert "$f" -crop 640x360+320+180 -colorspace Gray -format "%[fx:mean]" info: 2>/dev/null || echo 0)
+    if awk -v a="$m" -v b="$bestMean" 'BEGIN { exit !(a > b) }'; then best="$f" bestMean="$m"; fi
+  done
+  [ -n "$best" ] && cp "$best" "$out/$name.png" && echo "$out/$name.png"
+}
+# A fight: turned to the west window, a few steps towards it and firing at the zombies gathered there.
+played fight <<'STEPS'
+wait 16
+move 420 0
+wait 1
+down w
+wait 1.3
+up w
+wait 0.5
+click
+shot pick1
+click
+shot pick2
+click
+shot pick3
+STEPS
+# A grenade thrown down into the room, caught just after it goes off.
+played blast <<'STEPS'
 wait 10
 move 0 120
 key g
 wait 2.7
-shot blast1
+shot pick1
 wait 0.3
-shot blast2
+shot pick2
 wait 0.3
-shot blast3
+shot pick3
 wait 0.3
-shot blast4
+shot pick4
 wait 0.3
-shot blast5
+shot pick5
 STEPS
-# A loaded machine runs the game slower than the clock: of the pictures around the fuse's end, keep the brightest
-# middle of the screen, where the fireball is.
-best="" bestMean=-1
-for f in "$work"/blast/blast*.png; do
-  m=$(convert "$f" -crop 640x360+320+180 -colorspace Gray -format "%[fx:mean]" info: 2>/dev/null || echo 0)
-  if awk -v a="$m" -v b="$bestMean" 'BEGIN { exit !(a > b) }'; then best="$f" bestMean="$m"; fi
-done
-[ -n "$best" ] && cp "$best" "$out/blast.png" && echo "$out/blast.png"
