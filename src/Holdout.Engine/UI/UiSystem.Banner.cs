@@ -27,27 +27,7 @@ public sealed partial class UiSystem
 
     private void AddBanner()
     {
-        if (bannerText == null || bannerLayout.glyphs.Count == 0) return;
-        var scaling = new UiScaling(screenWidth, screenHeight, 1280f, 720f);
-        float width = Math.Min(1276f, bannerLayout.width + 24f);
-        Rect back = scaling.ToScreen(new Rect(640f - width * 0.5f, 6f, width, 36f));
-        drawList.commands.Add(new UiDrawCommand
-        {
-            kind = UiDrawKind.Quad,
-            x = back.x, y = back.y, width = back.width, height = back.height,
-            color = BannerBack,
-            u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f,
-        });
-        Rect box = scaling.ToScreen(new Rect(10f, 8f, 1260f, 32f));
-        drawList.commands.Add(new UiDrawCommand
-        {
-            kind = UiDrawKind.Glyphs,
-            x = box.x, y = box.y, width = box.width, height = box.height,
-            color = ToastInk,
-            font = defaultFont,
-            glyphs = bannerLayout.glyphs,
-            glyphScale = scaling.scale,
-            outlineColor = new Color(0f, 0f, 0f, 0f),
-        });
+        if (bannerText == null) return;
+        AddBackedLine(bannerLayout, BannerBack, 6f, 36f, 1276f, 24f, 1260f, 32f);
     }
 }

@@ -28,25 +28,36 @@ public sealed partial class UiSystem
 
     private void AddToast()
     {
-        if (toast == null || toastLayout.glyphs.Count == 0) return;
+        if (toast == null) return;
+        AddBackedLine(toastLayout, ToastBack, 560f, 48f, 1260f, 32f, 1240f, 40f);
+    }
+
+    /// <summary>
+    /// One line of laid-out text centred on the 1280 x 720 canvas over a dark band that fits it (up to
+    /// <paramref name="widest"/>, <paramref name="padding"/> wider than the text), the band's top at <paramref name="top"/>.
+    /// </summary>
+    private void AddBackedLine(TextLayoutBuffer layout, Color back, float top, float bandHeight, float widest, float padding,
+        float lineWidth, float lineHeight)
+    {
+        if (layout.glyphs.Count == 0) return;
         var scaling = new UiScaling(screenWidth, screenHeight, 1280f, 720f);
-        float width = Math.Min(1260f, toastLayout.width + 32f);
-        Rect back = scaling.ToScreen(new Rect(640f - width * 0.5f, 560f, width, 48f));
+        float width = Math.Min(widest, layout.width + padding);
+        Rect band = scaling.ToScreen(new Rect(640f - width * 0.5f, top, width, bandHeight));
         drawList.commands.Add(new UiDrawCommand
         {
             kind = UiDrawKind.Quad,
-            x = back.x, y = back.y, width = back.width, height = back.height,
-            color = ToastBack,
+            x = band.x, y = band.y, width = band.width, height = band.height,
+            color = back,
             u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f,
         });
-        Rect box = scaling.ToScreen(new Rect(20f, 564f, 1240f, 40f));
+        Rect box = scaling.ToScreen(new Rect(640f - lineWidth * 0.5f, top + (bandHeight - lineHeight) * 0.5f, lineWidth, lineHeight));
         drawList.commands.Add(new UiDrawCommand
         {
             kind = UiDrawKind.Glyphs,
             x = box.x, y = box.y, width = box.width, height = box.height,
             color = ToastInk,
             font = defaultFont,
-            glyphs = toastLayout.glyphs,
+            glyphs = layout.glyphs,
             glyphScale = scaling.scale,
             outlineColor = new Color(0f, 0f, 0f, 0f),
         });
